@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The command line of the game. Unknown options and bad values are reported by name.</summary>
+public sealed class AppOptions
+{
+    public bool Headless;
+    public int? Frames;
+    public string? DataDir;
+    public int Seed = 1;
+    public string? ScriptFile;
+    public string? DumpStateFile;
+    public string? ScreenshotFile;
+    public int Width = 1280;
+    public int Height = 720;
+    public string? Bench;
+    public string? Scene;
+    public DateTime? Now;
+    public string LogLevel = "Info";
+    public bool Help;
+
+    public const string Usage = """
+        Ashen Roads — a third-person zombie survival shooter.
+
+        usage: AshenRoads [options]
+          --headless            no window, no GPU, no sound device; fixed frame time
+          --frames N            quit (saving) after N frames
+          --data-dir DIR        where the saved game lives
+          --seed N              seed of the random generator
+          --script FILE         play an automation script
+          --dump-state FILE     on exit, write the game state as JSON
+          --screenshot FILE     in a window, save a PNG of the last frame before quitting
+          --width W --height H  window size
+          --bench NAME          run a built-in benchmark scenario and print its figures as JSON
+          --scene NAME          start in a registered scene instead of the game's start scene
+          --now TIME            the device clock reads TIME (ISO 8601) at launch
+          --log-level L         Error, Warning, Info, Debug or Verbose
+          --help                this text
+        """;
+
+    static readonly string[] LogLevels = ["Error", "Warning", "Info", "Debug", "Verbose"];
+
+    /// <summary>Parses the arguments; on a bad one returns null with a one-line error naming it.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var parsed = ParseInner(args, out var problem);
+        error = problem;
+        return parsed;
+    }
+
+    static AppOptions? ParseInner(IReadOnlyList<string> args, out string? problemOut)
+    {
+        var o = new AppOptions();
+        string? problem = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            int? Int(string option, int min, int max)
+            {
+                var v = Value();
+                if (v is null) { problem = $"{option} needs a value"; return null; }
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                {
+                    problem = $"{option}: \"{v}\" is not a whole number from {min} to {max}";
+                    return null;
+                }
+                return n;
+            }
+            string? Text(string option)
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) problem = $"{option} needs a value";
+                return v;
+            }
+
+            switch (name)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--frames": o.Frames = Int(name, 1, int.MaxValue); break;
+                case "--seed": o.Seed = Int(name, int.MinValue, int.MaxValue) ?? 0; break;
+                case "--width": o.Width = Int(name, 320, 16384) ?? 0; break;
+                case "--height": o.Height = Int(name, 200, 16384) ?? 0; break;
+                case "--data-dir": o.DataDir = Text(name); break;
+                case "--script": o.ScriptFile = Text(name); break;
+                case "--dump-state": o.DumpStateFile = Text(name); break;
+                case "--screenshot": o.ScreenshotFile = Text(name); break;
+                case "--bench": o.Bench = Text(name); break;
+                case "--scene": o.Scene = Text(name); break;
+                case "--now":
+                {
+                    var v = Text(name);
+                    if (v is null) break;
+                    if (DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.AssumeLocal, out var t))
+                        o.Now = t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : t;
+                    else problem = $"--now: \"{v}\" is not an ISO 8601 date and time";
+                    break;
+                }
+                case "--log-level":
+                {
+                    var v = Text(name);
+                    if (v is null) break;
+                    var match = Array.Find(LogLevels, l => string.Equals(l, v, StringComparison.OrdinalIgnoreCase));
+                    if (match is null) problem = $"--log-level: \"{v}\" is not one of {string.Join(", ", LogLevels)}";
+                    else o.LogLevel = match;
+                    break;
+                }
+                default:
+                    problem = $"unknown option {name}";
+                    break;
+            }
+            if (problem is not null) { problemOut = problem; return null; }
+        }
+        problemOut = null;
+        if (o.ScriptFile is not null && !File.Exists(o.ScriptFile)) { problemOut = $"--script: file \"{o.ScriptFile}\" does not exist"; return null; }
+        return o;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Engine;
+
+namespace App;
+
+/// <summary>Runs a benchmark scenario on the host and prints its figures as one JSON line.</summary>
+internal static class BenchRunner
+{
+    public static int Run(BenchScenario bench, IHost host, AppOptions options)
+    {
+        bench.Setup();
+        for (int i = 0; i < bench.WarmupFrames; i++) Step(bench, host, i);
+
+        int frames = options.Frames ?? bench.Frames;
+        var whole = new float[frames];
+        long allocated = 0;
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            Step(bench, host, bench.WarmupFrames + i);
+            whole[i] = (float)watch.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+        var figures = new Dictionary<string, object>
+        {
+            ["scenario"] = bench.Name,
+            ["frames"] = frames,
+            ["meanMs"] = Round(Mean(whole)),
+            ["p50Ms"] = Round(Percentile(whole, 50)),
+            ["p99Ms"] = Round(Percentile(whole, 99)),
+            ["allocBytesPerFrame"] = Math.Round((double)allocated / frames, 1),
+            ["host"] = host.Name,
+        };
+        bench.AddFigures(figures);
+        Console.WriteLine(JsonSerializer.Serialize(figures));
+        return 0;
+    }
+
+    static void Step(BenchScenario bench, IHost host, int frame)
+    {
+        bench.BeforeFrame(frame);
+        EngineLoop.Frame(host.BeginFrame());
+        host.EndFrame();
+    }
+
+    public static double Round(double v) => Math.Round(v, 3);
+
+    public static float Mean(float[] v)
+    {
+        if (v.Length == 0) return 0f;
+        double s = 0;
+        foreach (var x in v) s += x;
+        return (float)(s / v.Length);
+    }
+
+    public static float Percentile(float[] v, float p)
+    {
+        if (v.Length == 0) return 0f;
+        var sorted = (float[])v.Clone();
+        Array.Sort(sorted);
+        int rank = (int)MathF.Ceiling(p / 100f * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine;
+
+namespace App;
+
+/// <summary>Boots the engine and the game on a host, runs the main loop and takes the quit path.</summary>
+public static class GameApp
+{
+    /// <summary>Runs the game. Exit codes: 0 done, 1 crashed, 2 bad command line or no display, 3 a script step failed.</summary>
+    public static int Run(string[] args)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("AshenRoads: " + error + " (see --help)");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    public static int Run(AppOptions options)
+    {
+        var launch = Stopwatch.StartNew();
+        Log.Level = Enum.Parse<LogSeverity>(options.LogLevel);
+        EngineRandom.Seed(options.Seed);
+        DeviceClock.Set(options.Now);
+        Application.DataPath = options.DataDir ?? Application.DataPath;
+
+        BenchScenario? bench = null;
+        if (options.Bench is not null)
+        {
+            Content.GameContent.RegisterAll();
+            bench = ContentRegistry.CreateBench(options.Bench);
+            if (bench is null)
+            {
+                Console.Error.WriteLine($"AshenRoads: --bench: no scenario \"{options.Bench}\" (there are: {string.Join(", ", ContentRegistry.BenchNames)})");
+                return 2;
+            }
+            if (bench.NeedsWindow && options.Headless)
+            {
+                Console.Error.WriteLine($"AshenRoads: --bench {options.Bench} measures drawing and needs a window; drop --headless");
+                return 2;
+            }
+        }
+
+        IHost host;
+        if (options.Headless)
+        {
+            host = new HeadlessHost(1f / 60f, options.Width, options.Height);
+        }
+        else
+        {
+            var window = Engine.Raylib.WindowHost.TryOpen(options.Width, options.Height, "Ashen Roads", out var windowError);
+            if (window is null)
+            {
+                Console.Error.WriteLine("AshenRoads: " + windowError);
+                return 2;
+            }
+            host = window;
+        }
+
+        using var signals = new QuitSignals();
+        int exitCode = 0;
+        try
+        {
+            PreferenceStore.Current = PreferenceStore.Open(Application.DataPath);
+            Content.GameContent.RegisterAll();
+            StateDumpSections.Register();
+
+            if (bench is not null) return BenchRunner.Run(bench, host, options);
+
+            if (options.Scene is not null)
+            {
+                if (!SceneManager.Has(options.Scene))
+                {
+                    Console.Error.WriteLine($"AshenRoads: --scene: no scene \"{options.Scene}\" (there are: {string.Join(", ", SceneManager.Names.Order())})");
+                    return 2;
+                }
+                SceneManager.LoadSceneAsync(options.Scene);
+            }
+            else
+            {
+                Content.GameContent.StartGame();
+            }
+            Content.GameContent.StartScript(options.ScriptFile);
+
+            exitCode = MainLoop(host, options, launch);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[App] the game crashed");
+            exitCode = 1;
+        }
+        finally
+        {
+            // the quit path runs even after a crash, so that what the player owns is saved
+            try { Application.RunQuitting(); }
+            catch (Exception e) { Log.Exception(e, "[App] quitting"); }
+            if (options.DumpStateFile is not null) StateDump.Write(options.DumpStateFile);
+            EngineLoop.Shutdown();
+            host.Dispose();
+        }
+        return exitCode != 0 ? exitCode : Application.ExitCode;
+    }
+
+    static int MainLoop(IHost host, AppOptions options, Stopwatch launch)
+    {
+        int frame = 0;
+        bool firstFrameLogged = false;
+        while (true)
+        {
+            bool last = options.Frames is { } n && frame + 1 >= n;
+            bool quitting = Application.QuitRequested || host.CloseRequested;
+            if (quitting && options.ScreenshotFile is not null && !Application.IsHeadless)
+            {
+                // one more frame, so that the picture is of the game as it quits
+                last = true;
+                quitting = false;
+            }
+            if (quitting) break;
+            if (last && options.ScreenshotFile is not null) host.RequestScreenshot(options.ScreenshotFile);
+
+            EngineLoop.Frame(host.BeginFrame());
+            host.EndFrame();
+            frame++;
+            if (!firstFrameLogged)
+            {
+                firstFrameLogged = true;
+                Log.Debug($"[App] first frame after {launch.Elapsed.TotalMilliseconds:0} ms");
+                FirstFrameMs = launch.Elapsed.TotalMilliseconds;
+            }
+            if (last) break;
+        }
+        return 0;
+    }
+
+    /// <summary>Milliseconds from launch to the end of the first frame.</summary>
+    public static double FirstFrameMs { get; private set; }
+
+    /// <summary>SIGINT and SIGTERM take the normal quit path instead of killing the process.</summary>
+    sealed class QuitSignals : IDisposable
+    {
+        readonly List<PosixSignalRegistration> _registrations = new();
+
+        public QuitSignals()
+        {
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            {
+                try
+                {
+                    _registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                    {
+                        context.Cancel = true;
+                        Log.Info($"[App] {context.Signal}: quitting");
+                        Application.Quit();
+                    }));
+                }
+                catch (PlatformNotSupportedException) { }
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var r in _registrations) r.Dispose();
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Engine;
+
+namespace App;
+
+/// <summary>The app's own sections of the state dump.</summary>
+internal static class StateDumpSections
+{
+    public static void Register()
+    {
+        StateDump.Register("frames", () => new
+        {
+            count = EngineLoop.FramesRun,
+            meanMs = Round(EngineLoop.Stats.Mean),
+            p99Ms = Round(EngineLoop.Stats.Percentile(99f)),
+            renderMeanMs = Round(EngineLoop.RenderStats.Mean),
+            firstFrameMs = Math.Round(GameApp.FirstFrameMs, 1),
+        });
+        StateDump.Register("timeScale", () => Time.TimeScale);
+    }
+
+    static double Round(float v) => Math.Round(v, 3);
+}

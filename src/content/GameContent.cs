@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Content;
+
+/// <summary>Registers the game's content (data folder, scenes, templates, benchmarks) and starts the game.</summary>
+public static class GameContent
+{
+    static bool _registered;
+
+    /// <summary>The folder of data assets shipped beside the executable.</summary>
+    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public static void RegisterAll()
+    {
+        if (_registered) return;
+        _registered = true;
+        Resources.AddDataFolder(DataFolder);
+        ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
+    }
+
+    /// <summary>Starts the game's own flow from its first scene.</summary>
+    public static void StartGame()
+    {
+        SceneManager.LoadSceneAsync(BootScene.Name);
+    }
+
+    /// <summary>Plays an automation script, if one was given.</summary>
+    public static void StartScript(string? file)
+    {
+        if (file is null) return;
+        Log.Error($"[Script] automation scripts are not available in this build: {file}");
+        Application.Quit(3);
+    }
+
+    /// <summary>Forgets the registration (tests boot the game several times in one process).</summary>
+    public static void ResetForTests() => _registered = false;
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>The desktop host: a resizable window, keyboard and mouse, and the frame drawn by the render
+/// passes. Escape is the game's back key, so it does not close the window.</summary>
+public sealed class WindowHost : IHost
+{
+    static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly Presenter _presenter;
+    double _last;
+    bool _closed;
+
+    WindowHost(Presenter presenter) => _presenter = presenter;
+
+    public static WindowHost? Current { get; private set; }
+    public string Name => "window";
+    public bool CloseRequested => !_closed && RL.WindowShouldClose();
+
+    /// <summary>Opens the window; null with a one-line reason when no display can be opened.</summary>
+    public static WindowHost? TryOpen(int width, int height, string title, out string error)
+    {
+        if (!NativeDisplay.CanOpen(out error)) return null;
+        NativeDisplay.TuneAllocator();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            error = "the window could not be created (no OpenGL 3.3?)";
+            return null;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(640, 360);
+        Application.IsHeadless = false;
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var presenter = new Presenter();
+        EngineLoop.AddSystem(presenter);
+        var host = new WindowHost(presenter);
+        Current = host;
+        return host;
+    }
+
+    /// <summary>Adds a layer to every drawn frame.</summary>
+    public static void AddPass(IRenderPass pass) => Presenter.AddPass(pass);
+
+    public static void RemovePass(IRenderPass pass) => Presenter.RemovePass(pass);
+
+    public float BeginFrame()
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        float dt = (float)(now - _last);
+        _last = now;
+        if (RL.IsWindowResized()) Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Application.SetFocus(RL.IsWindowFocused());
+
+        foreach (var key in AllKeys) Input.SetDeviceKey(key, RL.IsKeyDown((KeyboardKey)(int)key));
+        Input.SetDeviceMouse(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left),
+            RL.IsMouseButtonDown(MouseButton.Right), RL.IsMouseButtonDown(MouseButton.Middle), RL.GetMouseWheelMove());
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            Input.AddDeviceText(char.ConvertFromUtf32(c));
+        // the first frame has no previous one; a long stall reads as one frame of the clamp
+        return dt <= 0f ? 1f / 60f : dt;
+    }
+
+    public void EndFrame() { }
+
+    public void RequestScreenshot(string path) => _presenter.ScreenshotPath = path;
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        EngineLoop.RemoveSystem(_presenter);
+        RL.CloseWindow();
+        Current = null;
+    }
+
+    /// <summary>Draws the frame: every pass between begin and end, and the screenshot if one was asked for.</summary>
+    sealed class Presenter : EngineSystem
+    {
+        static readonly List<IRenderPass> Passes = new();
+        public string? ScreenshotPath;
+
+        public override int Order => 100_000;
+
+        public static void AddPass(IRenderPass pass)
+        {
+            if (Passes.Contains(pass)) return;
+            Passes.Add(pass);
+            Passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
+
+        public static void RemovePass(IRenderPass pass) => Passes.Remove(pass);
+
+        protected internal override void Render()
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(18, 20, 24, 255));
+            if (Passes.Count == 0) DrawIdle();
+            for (int i = 0; i < Passes.Count; i++)
+            {
+                try { Passes[i].Draw(); }
+                catch (Exception e) { Log.Exception(e, $"[Render] {Passes[i].GetType().Name}"); }
+            }
+            if (ScreenshotPath is { } path)
+            {
+                ScreenshotPath = null;
+                Rlgl.DrawRenderBatchActive();
+                var image = RL.LoadImageFromScreen();
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (RL.ExportImage(image, full)) Log.Info($"[Render] screenshot {full}");
+                else Log.Error($"[Render] could not write the screenshot {full}");
+                RL.UnloadImage(image);
+            }
+            RL.EndDrawing();
+        }
+
+        /// <summary>What a window shows before anything else draws: a dusk sky and the title.</summary>
+        static void DrawIdle()
+        {
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            RL.DrawRectangleGradientV(0, 0, w, h, new Color(40, 46, 58, 255), new Color(120, 84, 52, 255));
+            RL.DrawRectangle(0, h * 3 / 4, w, h / 4, new Color(34, 30, 28, 255));
+            const string title = "ASHEN ROADS";
+            int size = Math.Max(24, h / 10);
+            int tw = RL.MeasureText(title, size);
+            RL.DrawText(title, (w - tw) / 2, h / 3, size, new Color(236, 200, 140, 255));
+        }
+    }
+}

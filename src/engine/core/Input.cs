@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The keyboard and mouse as the game reads them this frame. The host feeds the device state in
+/// before each frame; automation scripts feed the same path, so a script acts exactly as a player does.</summary>
+public static class Input
+{
+    const int KeyCount = 400;
+    static readonly bool[] Held = new bool[KeyCount];
+    static readonly bool[] Previous = new bool[KeyCount];
+    static readonly bool[] DeviceHeld = new bool[KeyCount];
+    static readonly bool[] ScriptHeld = new bool[KeyCount];
+    static readonly bool[] ScriptPressed = new bool[KeyCount];
+    static readonly bool[] Mouse = new bool[3];
+    static readonly bool[] MousePrevious = new bool[3];
+    static readonly bool[] DeviceMouse = new bool[3];
+    static readonly bool[] ScriptMouse = new bool[3];
+    static readonly System.Text.StringBuilder Typed = new();
+    static readonly System.Text.StringBuilder DeviceTyped = new();
+    static Vector2 _deviceMouse;
+    static Vector2? _scriptMouse;
+    static float _deviceWheel;
+    static float _scriptWheel;
+
+    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MouseDelta { get; private set; }
+    public static float MouseWheel { get; private set; }
+    /// <summary>Characters typed this frame (for text entry).</summary>
+    public static string TypedText { get; private set; } = "";
+    /// <summary>Screen size in pixels, reported by the host.</summary>
+    public static Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    public static bool GetKey(Key key) => Held[Index(key)];
+    public static bool GetKeyDown(Key key) { int i = Index(key); return Held[i] && !Previous[i]; }
+    public static bool GetKeyUp(Key key) { int i = Index(key); return !Held[i] && Previous[i]; }
+    public static bool AnyKeyDown { get; private set; }
+
+    /// <summary>0 left, 1 right, 2 middle.</summary>
+    public static bool GetMouseButton(int button) => (uint)button < 3 && Mouse[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && Mouse[button] && !MousePrevious[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !Mouse[button] && MousePrevious[button];
+
+    static int Index(Key key) => (uint)key < KeyCount ? (int)key : 0;
+
+    // ---- fed by the host ----
+
+    public static void SetDeviceKey(Key key, bool down) => DeviceHeld[Index(key)] = down;
+    public static void SetDeviceMouse(Vector2 position, bool left, bool right, bool middle, float wheel)
+    {
+        _deviceMouse = position;
+        DeviceMouse[0] = left; DeviceMouse[1] = right; DeviceMouse[2] = middle;
+        _deviceWheel += wheel;
+    }
+    public static void AddDeviceText(string text) => DeviceTyped.Append(text);
+    public static void SetScreenSize(Vector2 size) => ScreenSize = size;
+
+    // ---- fed by automation ----
+
+    /// <summary>Holds or releases a key as if a player did.</summary>
+    public static void SetScriptKey(Key key, bool down) => ScriptHeld[Index(key)] = down;
+    /// <summary>Presses a key for exactly one frame.</summary>
+    public static void PressScriptKey(Key key) => ScriptPressed[Index(key)] = true;
+    public static void SetScriptMouse(Vector2? position, bool? left = null, bool? right = null)
+    {
+        _scriptMouse = position;
+        if (left is { } l) ScriptMouse[0] = l;
+        if (right is { } r) ScriptMouse[1] = r;
+    }
+    public static void AddScriptWheel(float wheel) => _scriptWheel += wheel;
+    public static void AddScriptText(string text) => DeviceTyped.Append(text);
+
+    /// <summary>Takes this frame's state from the device and automation; the engine calls it first in a frame.</summary>
+    internal static void BeginFrame()
+    {
+        bool any = false;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            Previous[i] = Held[i];
+            // a one-frame press shows as held this frame, even if a hold released it the frame before
+            Held[i] = DeviceHeld[i] || ScriptHeld[i] || ScriptPressed[i];
+            ScriptPressed[i] = false;
+            if (Held[i] && !Previous[i]) any = true;
+        }
+        AnyKeyDown = any;
+        for (int i = 0; i < 3; i++)
+        {
+            MousePrevious[i] = Mouse[i];
+            Mouse[i] = DeviceMouse[i] || ScriptMouse[i];
+        }
+        var position = _scriptMouse ?? _deviceMouse;
+        MouseDelta = position - MousePosition;
+        MousePosition = position;
+        MouseWheel = _deviceWheel + _scriptWheel;
+        _deviceWheel = _scriptWheel = 0f;
+        TypedText = DeviceTyped.Length == 0 ? "" : DeviceTyped.ToString();
+        DeviceTyped.Clear();
+    }
+
+    public static void Reset()
+    {
+        Array.Clear(Held); Array.Clear(Previous); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
+        Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse);
+        _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;
+        MousePosition = MouseDelta = default;
+        TypedText = "";
+        DeviceTyped.Clear();
+    }
+}
