@@ -70,6 +70,8 @@ public static class GameApp
         try
         {
             PreferenceStore.Current = PreferenceStore.Open(Application.DataPath);
+            EngineSetup.InstallCore();
+            if (!Application.IsHeadless) EngineSetup.InstallWindow();
             Content.GameContent.RegisterAll();
             StateDumpSections.Register();
 

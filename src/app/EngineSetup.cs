@@ -1,0 +1,18 @@
+using Engine;
+
+namespace App;
+
+/// <summary>Installs the engine's systems for a run: the ones every host has, and the window host's drawing
+/// and sound. Each subsystem adds its line here.</summary>
+internal static class EngineSetup
+{
+    /// <summary>Systems of every host (physics, navigation, interface, tweens, audio model).</summary>
+    public static void InstallCore()
+    {
+    }
+
+    /// <summary>What only the window host has: the render passes and the sound device.</summary>
+    public static void InstallWindow()
+    {
+    }
+}
