@@ -1,0 +1,41 @@
+using Engine;
+using Sources.LocalAds;
+
+namespace Sources;
+
+/// <summary>The developer console's "ads" commands: start the adapter before the tutorial would, switch load
+/// failures on and off, close the advertisement on screen.</summary>
+public static class AdsConsole
+{
+    public const string Usage = "ads init | ads fail on|off | ads close";
+
+    /// <summary>Runs "ads ..." with the words after "ads"; returns the line the console prints.</summary>
+    public static string Run(IReadOnlyList<string> args)
+    {
+        if (args.Count == 0) return Usage;
+        switch (args[0].ToLowerInvariant())
+        {
+            case "init":
+            {
+                var adapter = AdsBootstrap.EnsureAdapter();
+                if (adapter.Manager is not null) return "ads: already initialized";
+                adapter.Init();
+                return "ads: initialized";
+            }
+            case "fail" when args.Count == 2 && args[1].Equals("on", StringComparison.OrdinalIgnoreCase):
+                LocalMobileAds.Settings.FailLoads = true;
+                return "ads: loads fail from now on";
+            case "fail" when args.Count == 2 && args[1].Equals("off", StringComparison.OrdinalIgnoreCase):
+                LocalMobileAds.Settings.FailLoads = false;
+                return "ads: loads succeed from now on";
+            case "close":
+            {
+                var manager = MediationAdsNetwork.Instance?.Manager;
+                if (manager?.Overlay is null) return "ads: nothing on screen";
+                return manager.CloseAd() ? "ads: closed" : "ads: it cannot be closed yet";
+            }
+            default:
+                return "ads: unknown command; " + Usage;
+        }
+    }
+}

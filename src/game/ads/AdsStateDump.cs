@@ -1,0 +1,39 @@
+using Engine;
+using Sources.LocalAds;
+
+namespace Sources;
+
+/// <summary>The "ads" section of the state dump: readiness as the adapter last reported it and what is on screen.</summary>
+public static class AdsStateDump
+{
+    public static void Register() => StateDump.Register("ads", Produce);
+
+    static object Produce()
+    {
+        var adapter = MediationAdsNetwork.Instance;
+        var manager = adapter?.Manager;
+        var overlay = manager?.Overlay;
+        var banner = manager?.VisibleBanner;
+        return new
+        {
+            initialized = manager is not null,
+            banner = adapter?.BannerIsReady ?? false,
+            interstitial = adapter?.InterstitialIsReady ?? false,
+            rewarded = adapter?.RewardedIsReady ?? false,
+            rewardedCooldown = MathF.Round(MathF.Max(0f, adapter?.RewardCooldownLeft ?? 0f), 1),
+            onScreen = overlay is null ? "none" : overlay.Type == AdType.Rewarded ? "rewarded" : "interstitial",
+            overlay = overlay is null ? null : new
+            {
+                elapsed = MathF.Round(overlay.Elapsed, 2),
+                secondsLeft = overlay.SecondsLeft,
+                watched = overlay.Watched,
+                canClose = overlay.CanClose,
+                headline = overlay.Creative.Headline,
+            },
+            bannerShown = banner is not null,
+            bannerPosition = banner?.Position.ToString(),
+            failLoads = LocalMobileAds.Settings.FailLoads,
+            consent = LocalMobileAds.Settings.UserConsent,
+        };
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+
+namespace Sources.LocalAds;
+
+/// <summary>Drives the SDK from the engine frame: steps every live manager on real time, then raises the
+/// callbacks they queued. This is the SDK's "main thread" delivery: nothing of it runs anywhere else.</summary>
+public sealed class LocalAdsPump : EngineSystem
+{
+    static readonly LocalAdsPump Shared = new();
+    readonly List<MediationManager> _managers = new(2);
+
+    // before the game's routines of the same frame, so that a poll sees this frame's loads
+    public override int Order => -50;
+
+    internal static void Attach(MediationManager manager)
+    {
+        if (!Shared._managers.Contains(manager)) Shared._managers.Add(manager);
+        EngineLoop.AddSystem(Shared);
+    }
+
+    internal static void Detach(MediationManager manager) => Shared._managers.Remove(manager);
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        for (int i = _managers.Count - 1; i >= 0; i--)
+        {
+            if (i >= _managers.Count) continue;
+            var m = _managers[i];
+            m.Step(dt);
+            m.DeliverEvents();
+        }
+    }
+
+    protected override void Shutdown()
+    {
+        for (int i = _managers.Count - 1; i >= 0; i--) _managers[i].Destroy();
+        _managers.Clear();
+    }
+}

@@ -1,0 +1,213 @@
+using System.Collections;
+using Engine;
+using Sources.LocalAds;
+
+namespace Sources;
+
+/// <summary>The game's one way to advertisements: wraps the mediation SDK, polls its readiness and turns its
+/// callbacks into the game's notifications. Screens and windows subscribe to it through <see cref="Instance"/>.</summary>
+public sealed class MediationAdsNetwork : Component
+{
+    const float PollInterval = 0.2f;
+    static readonly WaitRealSeconds PollWait = new(PollInterval);
+
+    public static MediationAdsNetwork? Instance { get; private set; }
+
+    /// <summary>Raised when <see cref="Instance"/> has been set.</summary>
+    public static event Action OnCreateInstance = delegate { };
+
+    public bool initialShowBanner;
+    public CcpaStatus userCCPAStatus;
+    MediationManager? manager;
+    [SerializeField] int _delayBetweenShowsReward = 30;
+    bool isAppReturnEnable;
+    AdBannerView? bannerView;
+
+    public bool BannerIsReady { get; private set; }
+    public bool InterstitialIsReady { get; private set; }
+    public bool RewardedIsReady { get; private set; }
+
+    public event Action EventOnBannerIsReady = delegate { };
+    public event Action<bool> EventOnInterstitialIsReady = delegate { };
+    public event Action<bool> EventOnRewardedIsReady = delegate { };
+    /// <summary>A rewarded advertisement was watched to its end: grant its reward.</summary>
+    public event Action EventOnRewardedSuccessful = delegate { };
+    public event Action<string> EventOnRewardedAdFailedToShow = delegate { };
+    public event Action EventOnInterstitialAdShown = delegate { };
+    public event Action EventOnInterstitialAdClosed = delegate { };
+
+    float _timerDelayOfReward;
+    double _timerDelayStamp;
+
+    /// <summary>The SDK manager, once <see cref="Init"/> has run.</summary>
+    internal MediationManager? Manager => manager;
+    internal AdBannerView? BannerView => bannerView;
+    internal float RewardCooldownLeft => _timerDelayOfReward;
+    internal bool IsAppReturnEnabled => isAppReturnEnable;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        OnCreateInstance();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        ReleaseManager();
+    }
+
+    /// <summary>Connects to the SDK and starts polling its readiness. The tutorial calls it once it is complete.</summary>
+    public void Init()
+    {
+        if (manager is not null)
+        {
+            // a second connection would subscribe every callback twice and double each reward
+            Log.Info("MediationAdsNetwork is already initialized");
+            return;
+        }
+        var settings = LocalMobileAds.Settings;
+        switch (ConsentAnswer())
+        {
+            case PrivacyDataConsentAnswer.Denied: settings.UserConsent = ConsentStatus.Denied; break;
+            case PrivacyDataConsentAnswer.Granted: settings.UserConsent = ConsentStatus.Accepted; break;
+            case PrivacyDataConsentAnswer.Unknow: settings.UserConsent = ConsentStatus.Undefined; break;
+        }
+        settings.UserCcpaStatus = userCCPAStatus;
+        settings.ExecuteEventsOnMainThread = true;
+
+        manager = LocalMobileAds.BuildManager();
+        manager.Initialize();
+        manager.OnRewardedAdCompleted += OnRewardedCompleted;
+        manager.OnRewardedAdFailedToShow += OnRewardedFailedToShow;
+        manager.OnInterstitialAdShown += OnInterstitialShown;
+        manager.OnInterstitialAdClosed += OnInterstitialClosed;
+
+        bannerView = manager.GetAdView(AdSize.Banner);
+        if (initialShowBanner) ShowBanner();
+
+        StopAllRoutines();
+        StartRoutine(PollReadiness());
+    }
+
+    public void ShowBanner()
+    {
+        if (BannerIsReady) bannerView?.SetActive(true);
+    }
+
+    public void HideBanner() => bannerView?.SetActive(false);
+
+    public void SetBannerPosition(AdPosition position) => bannerView?.SetPosition(position);
+
+    public void SetBannerSize(AdSize size)
+    {
+        if (manager is null) return;
+        var view = manager.GetAdView(size);
+        // the old size would otherwise stay on screen under the new one
+        if (bannerView is not null && bannerView != view) bannerView.SetActive(false);
+        bannerView = view;
+        ShowBanner();
+    }
+
+    public void ShowInterstitial()
+    {
+        if (InterstitialIsReady && manager is not null) manager.ShowAd(AdType.Interstitial);
+        else Log.Error("Interstitial Ad are not ready. Please try again later.");
+    }
+
+    public void ShowRewarded()
+    {
+        if (RewardedIsReady && manager is not null) manager.ShowAd(AdType.Rewarded);
+        else Log.Error("Rewarded Video Ad are not ready. Please try again later.");
+    }
+
+    public void ChangeAppReturnState()
+    {
+        isAppReturnEnable = !isAppReturnEnable;
+        manager?.SetAppReturnAdsEnabled(isAppReturnEnable);
+    }
+
+    IEnumerator PollReadiness()
+    {
+        while (true)
+        {
+            Poll();
+            yield return PollWait;
+        }
+    }
+
+    void Poll()
+    {
+        if (manager is null) return;
+        if (!BannerIsReady && manager.IsReadyAd(AdType.Banner))
+        {
+            BannerIsReady = true;
+            EventOnBannerIsReady();
+        }
+        if (!InterstitialIsReady && manager.IsReadyAd(AdType.Interstitial))
+        {
+            InterstitialIsReady = true;
+            EventOnInterstitialIsReady(true);
+        }
+        if (_timerDelayOfReward > 0f)
+        {
+            // count the real time gone since the last count: a fixed 0.2 per poll would end the cool-down up to
+            // one poll early, since the first poll after a reward comes sooner than 0.2 s
+            double now = Time.RealtimeSinceStartup;
+            _timerDelayOfReward -= (float)(now - _timerDelayStamp);
+            _timerDelayStamp = now;
+        }
+        if (!RewardedIsReady && manager.IsReadyAd(AdType.Rewarded) && _timerDelayOfReward <= 0f)
+        {
+            RewardedIsReady = true;
+            EventOnRewardedIsReady(true);
+        }
+    }
+
+    void OnRewardedCompleted()
+    {
+        Log.Info("Rewarded Successful");
+        EventOnRewardedSuccessful();
+        RewardedIsReady = false;
+        _timerDelayOfReward = _delayBetweenShowsReward;
+        _timerDelayStamp = Time.RealtimeSinceStartup;
+        EventOnRewardedIsReady(false);
+    }
+
+    void OnRewardedFailedToShow(string error)
+    {
+        Log.Info("Rewarded Ad Failed To Show: " + error);
+        RewardedIsReady = false;
+        EventOnRewardedIsReady(false);
+        EventOnRewardedAdFailedToShow(error);
+    }
+
+    void OnInterstitialShown()
+    {
+        Log.Info("Interstitial Ad Shown");
+        EventOnInterstitialAdShown();
+    }
+
+    void OnInterstitialClosed()
+    {
+        Log.Info("Interstitial Ad Closed");
+        EventOnInterstitialAdClosed();
+        InterstitialIsReady = false;
+        EventOnInterstitialIsReady(false);
+    }
+
+    void ReleaseManager()
+    {
+        if (manager is null) return;
+        manager.OnRewardedAdCompleted -= OnRewardedCompleted;
+        manager.OnRewardedAdFailedToShow -= OnRewardedFailedToShow;
+        manager.OnInterstitialAdShown -= OnInterstitialShown;
+        manager.OnInterstitialAdClosed -= OnInterstitialClosed;
+        manager.Destroy();
+        manager = null;
+    }
+
+    enum PrivacyDataConsentAnswer { Unknow, Request, Granted, Denied }
+
+    static PrivacyDataConsentAnswer ConsentAnswer() => PrivacyDataConsentAnswer.Request;
+}
