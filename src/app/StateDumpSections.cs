@@ -16,6 +16,7 @@ internal static class StateDumpSections
             firstFrameMs = Math.Round(GameApp.FirstFrameMs, 1),
         });
         StateDump.Register("timeScale", () => Time.TimeScale);
+        Sources.AdsStateDump.Register();
     }
 
     static double Round(float v) => Math.Round(v, 3);
