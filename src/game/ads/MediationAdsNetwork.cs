@@ -67,12 +67,7 @@ public sealed class MediationAdsNetwork : Component
             return;
         }
         var settings = LocalMobileAds.Settings;
-        switch (ConsentAnswer())
-        {
-            case PrivacyDataConsentAnswer.Denied: settings.UserConsent = ConsentStatus.Denied; break;
-            case PrivacyDataConsentAnswer.Granted: settings.UserConsent = ConsentStatus.Accepted; break;
-            case PrivacyDataConsentAnswer.Unknow: settings.UserConsent = ConsentStatus.Undefined; break;
-        }
+        if (ConsentForSdk() is { } consent) settings.UserConsent = consent;
         settings.UserCcpaStatus = userCCPAStatus;
         settings.ExecuteEventsOnMainThread = true;
 
@@ -207,7 +202,7 @@ public sealed class MediationAdsNetwork : Component
         manager = null;
     }
 
-    enum PrivacyDataConsentAnswer { Unknow, Request, Granted, Denied }
-
-    static PrivacyDataConsentAnswer ConsentAnswer() => PrivacyDataConsentAnswer.Request;
+    /// <summary>The player's consent answer as the SDK takes it; null while the question is still pending,
+    /// so that the SDK is told nothing.</summary>
+    static ConsentStatus? ConsentForSdk() => null;
 }
