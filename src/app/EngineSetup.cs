@@ -9,6 +9,7 @@ internal static class EngineSetup
     /// <summary>Systems of every host (physics, navigation, interface, tweens, audio model).</summary>
     public static void InstallCore()
     {
+        PhysicsWorld.Install();
     }
 
     /// <summary>What only the window host has: the render passes and the sound device.</summary>

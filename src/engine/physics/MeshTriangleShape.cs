@@ -1,0 +1,11 @@
+using Jitter2.Collision.Shapes;
+
+namespace Engine;
+
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class MeshTriangleShape : TriangleShape, IColliderShape
+{
+    public MeshTriangleShape(Collider collider, TriangleMesh mesh, int index) : base(mesh, index) => Collider = collider;
+
+    public Collider Collider { get; }
+}
