@@ -15,5 +15,6 @@ internal static class EngineSetup
     /// <summary>What only the window host has: the render passes and the sound device.</summary>
     public static void InstallWindow()
     {
+        Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.WorldRenderPass());
     }
 }

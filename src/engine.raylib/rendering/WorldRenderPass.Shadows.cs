@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed partial class WorldRenderPass
+{
+    /// <summary>Depth range of the light's box around the shadowed area: narrow, so that the depth bias is
+    /// a few millimetres rather than a metre (wide ranges give acne or floating shadows).</summary>
+    const float LightDepthRange = 90f;
+
+    void DrawShadowMap(Camera camera, DirectionalLight light)
+    {
+        int size = QualitySettings.ShadowMapSize;
+        if (size != _shadowSize)
+        {
+            GpuResources.UnloadDepthTarget(_shadowTarget);
+            _shadowTarget = GpuResources.LoadDepthTarget(size);
+            _shadowSize = size;
+        }
+
+        float distance = QualitySettings.ShadowDistance;
+        float radius = distance * 0.55f;
+        var t = camera.Transform;
+        var flatForward = Mathx.NormalizedOrZero(new Vector3(t.Forward.X, 0f, t.Forward.Z));
+        var centre = t.Position + flatForward * (distance * 0.42f);
+        centre.Y = MathF.Min(centre.Y, t.Position.Y - 1f);
+
+        var dir = Mathx.NormalizedOrZero(light.Transform.Forward);
+        if (dir == Vector3.Zero) dir = -Vector3.UnitY;
+        var rotation = Mathx.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        // snap the box to whole texels in the light's plane, so that shadow edges do not crawl as the camera moves
+        float texel = 2f * radius / size;
+        var local = Vector3.Transform(centre, Quaternion.Inverse(rotation));
+        local.X = MathF.Round(local.X / texel) * texel;
+        local.Y = MathF.Round(local.Y / texel) * texel;
+        centre = Vector3.Transform(local, rotation);
+
+        var lightWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre);
+        Matrix4x4.Invert(lightWorld, out var lightView);
+        _lightViewProj = lightView * Ortho(radius, -LightDepthRange * 0.5f, LightDepthRange * 0.5f);
+
+        RenderWorld.Cull(Frustum.FromMatrix(_lightViewProj), centre, float.MaxValue, _visible, _visibleBatches);
+
+        RL.BeginTextureMode(_shadowTarget);
+        RL.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0);
+        var stats = RenderWorld.Stats;
+        _depth!.Set(_depth.ViewProj, _lightViewProj);
+        _depthSkinned!.Set(_depthSkinned.ViewProj, _lightViewProj);
+        for (int i = 0; i < _visibleBatches.Count; i++)
+        {
+            var b = _visibleBatches[i];
+            if (!b.CastShadows || b.Material.Transparent) continue;
+            DrawDepth(_depth, b.Mesh, Matrix4x4.Identity, 1f);
+            stats.ShadowDrawCalls++;
+        }
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            if (!r.CastShadows || r.Material!.Transparent || r.Opacity <= 0.01f) continue;
+            if (r is SkinnedMeshRenderer s)
+            {
+                _depthSkinned.SetParts(s.PartMatrices, _partScratch);
+                DrawDepth(_depthSkinned, s.SharedMesh!, Matrix4x4.Identity, s.Opacity);
+            }
+            else if (r is MeshRenderer m)
+            {
+                DrawDepth(_depth, m.SharedMesh!, m.LocalToWorld, m.Opacity);
+            }
+            stats.ShadowDrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        RL.EndTextureMode();
+    }
+
+    static void DrawDepth(SurfaceShader shader, Engine.Mesh mesh, in Matrix4x4 world, float opacity)
+    {
+        shader.Set(shader.Opacity, opacity);
+        RL.DrawMesh(GpuResources.Get(mesh), shader.Material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>OpenGL-style orthographic projection in row-vector form, square and centred.</summary>
+    static Matrix4x4 Ortho(float halfSize, float near, float far)
+    {
+        var m = Matrix4x4.Identity;
+        m.M11 = 1f / halfSize;
+        m.M22 = 1f / halfSize;
+        m.M33 = -2f / (far - near);
+        m.M43 = -(far + near) / (far - near);
+        return m;
+    }
+}

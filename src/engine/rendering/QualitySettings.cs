@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>How much the renderer draws, switchable at run time: shadow map size and reach, draw distance,
+/// soft shadows and multisampling.</summary>
+public static class QualitySettings
+{
+    static QualityLevel _level = QualityLevel.Medium;
+
+    public static QualityLevel Level
+    {
+        get => _level;
+        set
+        {
+            if (_level == value) return;
+            _level = value;
+            Changed?.Invoke(value);
+        }
+    }
+
+    public static event Action<QualityLevel>? Changed;
+
+    /// <summary>Side of the square shadow map in texels; 0 draws no shadows.</summary>
+    public static int ShadowMapSize => _level switch { QualityLevel.Low => 1024, QualityLevel.Medium => 2048, _ => 2048 };
+    /// <summary>How far from the camera shadows reach, in metres.</summary>
+    public static float ShadowDistance => _level switch { QualityLevel.Low => 24f, QualityLevel.Medium => 40f, _ => 60f };
+    /// <summary>Beyond this (and the camera's far plane) nothing is drawn; fog hides the edge.</summary>
+    public static float DrawDistance => _level switch { QualityLevel.Low => 70f, QualityLevel.Medium => 110f, _ => 160f };
+    /// <summary>Shadow edges filtered over 3x3 texels instead of one.</summary>
+    public static bool SoftShadows => _level != QualityLevel.Low;
+    /// <summary>Multisampled edges where the platform allows.</summary>
+    public static bool Msaa => _level == QualityLevel.High;
+    /// <summary>Particles drawn at most.</summary>
+    public static int MaxParticles => _level switch { QualityLevel.Low => 1500, QualityLevel.Medium => 4000, _ => 8000 };
+
+    public static bool TryParse(string text, out QualityLevel level) => Enum.TryParse(text, true, out level);
+}

@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>What the last drawn frame cost: draw calls and triangles per pass, and what culling kept.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls;
+    public int ShadowDrawCalls;
+    public int Triangles;
+    public int VisibleRenderers;
+    public int CulledRenderers;
+    public int Characters;
+    public int Particles;
+
+    public int TotalDrawCalls => DrawCalls + ShadowDrawCalls;
+
+    public void Clear()
+    {
+        DrawCalls = ShadowDrawCalls = Triangles = VisibleRenderers = CulledRenderers = Characters = Particles = 0;
+    }
+}
