@@ -17,6 +17,7 @@ internal static class StateDumpSections
         });
         StateDump.Register("timeScale", () => Time.TimeScale);
         Sources.AdsStateDump.Register();
+        GameFramework.FrameworkStateDump.Register();
     }
 
     static double Round(float v) => Math.Round(v, 3);

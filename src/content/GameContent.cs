@@ -18,10 +18,11 @@ public static class GameContent
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
     }
 
-    /// <summary>Starts the game's own flow from its first scene.</summary>
+    /// <summary>Starts the game: the framework's core, which reads the start-up configuration and loads the
+    /// first scene it names.</summary>
     public static void StartGame()
     {
-        SceneManager.LoadSceneAsync(BootScene.Name);
+        GameFramework.Game.InitializeFramework();
     }
 
     /// <summary>Plays an automation script, if one was given.</summary>

@@ -1,0 +1,6 @@
+namespace GameFramework;
+
+/// <summary>Marks a persisted session record.</summary>
+public interface IData
+{
+}

@@ -1,0 +1,17 @@
+namespace GameFramework;
+
+/// <summary>The container of everything that takes part in the framework's life cycle.</summary>
+public interface IGameCore : IGameContainer
+{
+    T[] GetAll<T>() where T : class;
+    T Add<T>() where T : class, new();
+    object? Add(object? obj);
+    T? GetService<T>() where T : class;
+    void Remove(object? obj);
+    bool Contains(object? obj);
+    bool Contains(Type t);
+    void Clear();
+    void Activate();
+    void SaveSessions();
+    void SaveSession(DataSession data);
+}

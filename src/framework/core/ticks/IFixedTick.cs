@@ -1,0 +1,7 @@
+namespace GameFramework;
+
+/// <summary>Each physics step.</summary>
+public interface IFixedTick : ITickable
+{
+    void OnFixedTick();
+}

@@ -1,0 +1,7 @@
+namespace GameFramework;
+
+/// <summary>A pop-up shown over the active screen.</summary>
+public interface IWindow
+{
+    void Hide();
+}
