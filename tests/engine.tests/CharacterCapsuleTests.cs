@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class CharacterCapsuleTests : EngineTest
+{
+    static SceneObject Box(string name, Vector3 position, Vector3 size, Quaternion? rotation = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        if (rotation is { } r) o.Transform.Rotation = r;
+        o.AddComponent<BoxCollider>().Size = size;
+        return o;
+    }
+
+    static CharacterCapsule Walker(Vector3 at)
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
+        var o = new SceneObject("Walker") { Layer = Layers.Player };
+        o.Transform.Position = at;
+        return o.AddComponent<CharacterCapsule>();
+    }
+
+    /// <summary>Walks at <paramref name="velocity"/> for <paramref name="seconds"/> the way a player body does: one
+    /// move per physics step.</summary>
+    static void Walk(CharacterCapsule capsule, Vector3 velocity, float seconds)
+    {
+        int steps = (int)MathF.Round(seconds / 0.02f);
+        for (int i = 0; i < steps; i++)
+        {
+            capsule.Move(velocity * 0.02f);
+            Frames(1, 0.02f);
+        }
+    }
+
+    [Fact]
+    public void FallsWithGravityAndReportsGrounded()
+    {
+        var capsule = Walker(new Vector3(0, 3, 0));
+        Frames(5, 0.02f);
+        Assert.False(capsule.IsGrounded);
+        Assert.True(capsule.Transform.Position.Y < 3f);
+        Frames(60, 0.02f);
+        Assert.True(capsule.IsGrounded);
+        Assert.Equal(0f, capsule.Transform.Position.Y, 1);
+        Assert.True(capsule.Transform.Position.Y >= 0f);
+    }
+
+    [Fact]
+    public void SlidesAlongAWallInsteadOfStopping()
+    {
+        var capsule = Walker(Vector3.Zero);
+        Box("Wall", new Vector3(0, 1.5f, -2), new Vector3(20, 3, 0.5f));
+        Frames(5, 0.02f);
+        // walking into the wall at 45 degrees: the part along the wall remains
+        Walk(capsule, new Vector3(3, 0, -3), 2f);
+        var p = capsule.Transform.Position;
+        Assert.True(p.Z > -1.75f + 0.3f - 0.05f, $"went into the wall: {p}");
+        Assert.True(p.Z < -1.3f, $"did not reach the wall: {p}");
+        Assert.True(p.X > 5f, $"did not slide along it: {p}");
+        Assert.Equal(0f, p.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.28f, true)]
+    [InlineData(0.6f, false)]
+    public void ClimbsStepsUpToTheStepHeightOnly(float stepHeight, bool climbs)
+    {
+        var capsule = Walker(Vector3.Zero);
+        Box("Step", new Vector3(0, stepHeight / 2f, -3f), new Vector3(4, stepHeight, 2));
+        Frames(5, 0.02f);
+        Walk(capsule, new Vector3(0, 0, -2), 2f);
+        var p = capsule.Transform.Position;
+        if (climbs)
+        {
+            Assert.True(p.Z < -2.5f, $"stopped at {p}");
+            Assert.Equal(stepHeight, p.Y, 1);
+            Assert.True(capsule.IsGrounded);
+        }
+        else
+        {
+            Assert.True(p.Z > -2f + 0.3f - 0.05f && p.Z < -1.5f, $"at {p}");
+            Assert.Equal(0f, p.Y, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(60f, false)]
+    public void WalksUpGentleSlopesAndNotSteepOnes(float degrees, bool climbs)
+    {
+        var capsule = Walker(Vector3.Zero);
+        float rad = degrees * MathF.PI / 180f;
+        // a long slab tilted about X, rising toward -Z from z = -2
+        var slab = Box("Ramp", Vector3.Zero, new Vector3(4, 0.2f, 10), Quaternion.CreateFromAxisAngle(Vector3.UnitX, rad));
+        slab.Transform.Position = new Vector3(0, MathF.Sin(rad) * 5f - 0.1f * MathF.Cos(rad), -2f - MathF.Cos(rad) * 5f);
+        Frames(5, 0.02f);
+        Walk(capsule, new Vector3(0, 0, -2), 3f);
+        var p = capsule.Transform.Position;
+        if (climbs) Assert.True(p.Y > 1f, $"did not climb: {p}");
+        else Assert.True(p.Y < 0.5f && p.Z > -3f, $"climbed a {degrees} degree slope: {p}");
+    }
+
+    [Fact]
+    public void PushesLooseBodiesAside()
+    {
+        var capsule = Walker(Vector3.Zero);
+        var crate = Box("Crate", new Vector3(0, 0.5f, -2), new Vector3(1, 1, 1)).AddComponent<Rigidbody>();
+        crate.Mass = 5f;
+        Frames(10, 0.02f);
+        Walk(capsule, new Vector3(0, 0, -2), 2f);
+        Assert.True(crate.Transform.Position.Z < -3f, $"crate at {crate.Transform.Position}");
+        Assert.True(capsule.Transform.Position.Z < -1.5f);
+    }
+
+    [Fact]
+    public void RaysAndTriggersSeeTheCapsule()
+    {
+        var capsule = Walker(Vector3.Zero);
+        Frames(2, 0.02f);
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 5), -Vector3.UnitZ, out var hit, 10f, 1 << Layers.Player));
+        Assert.Same(capsule, hit.Collider);
+        Assert.Equal(0.3f, hit.Point.Z, 2);
+    }
+}
