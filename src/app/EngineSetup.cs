@@ -10,11 +10,15 @@ internal static class EngineSetup
     public static void InstallCore()
     {
         PhysicsWorld.Install();
+        UiSystem.Install();
+        ImmediateUi.Install();
     }
 
     /// <summary>What only the window host has: the render passes and the sound device.</summary>
     public static void InstallWindow()
     {
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.WorldRenderPass());
+        Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.UiRenderPass());
+        Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.ImmediateRenderPass());
     }
 }

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EColor = Engine.Rgba;
+using ERect = Engine.Rect;
+
+namespace Engine.Raylib;
+
+/// <summary>Draws the interface's draw lists with raylib: rounded rectangles, textures, nine-slices, pies and
+/// text in fonts loaded at the exact pixel size each text is shown at, so glyphs stay crisp at any scale.</summary>
+public sealed class UiRenderer
+{
+    readonly Dictionary<(int Size, bool Bold), Font> _fonts = new();
+    bool _scissor;
+    ERect _scissorRect;
+
+    public static UiRenderer Shared { get; } = new();
+
+    public void Draw(UiDrawList list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            SetClip(c.HasClip, c.Clip);
+            try { DrawCommand(ref c); }
+            catch (Exception e) { Log.Exception(e, "[Ui] draw"); }
+        }
+        SetClip(false, default);
+    }
+
+    void SetClip(bool has, ERect clip)
+    {
+        if (has == _scissor && (!has || clip == _scissorRect)) return;
+        if (_scissor) RL.EndScissorMode();
+        _scissor = has;
+        _scissorRect = clip;
+        if (has)
+            RL.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y),
+                Math.Max(0, (int)MathF.Ceiling(clip.Width)), Math.Max(0, (int)MathF.Ceiling(clip.Height)));
+    }
+
+    static Raylib_cs.Color ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    void DrawCommand(ref UiDrawCommand c)
+    {
+        var m = c.Transform;
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        bool turned = MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f;
+        if (turned)
+        {
+            // draw in the element's own space under a turned frame
+            float angle = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(m.M31, m.M32, 0);
+            Rlgl.Rotatef(angle, 0, 0, 1);
+            Rlgl.Scalef(sx, sy, 1);
+            DrawLocal(ref c, c.Rect, 1f, false);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+            return;
+        }
+        var r = c.Rect;
+        var screen = new ERect(m.M31 + r.X * m.M11, m.M32 + r.Y * m.M22, r.Width * m.M11, r.Height * m.M22);
+        DrawLocal(ref c, screen, sx, true);
+    }
+
+    /// <summary>Draws a command whose rectangle is <paramref name="r"/>, where one unit is <paramref name="scale"/> screen pixels.</summary>
+    void DrawLocal(ref UiDrawCommand c, ERect r, float scale, bool snap)
+    {
+        var color = ToRl(c.Color);
+        switch (c.Kind)
+        {
+            case UiDrawKind.Rect:
+            {
+                if (c.Color.A <= 0f) return;
+                var rr = new Rectangle(r.X, r.Y, r.Width, r.Height);
+                float radius = c.Radius * scale;
+                if (radius > 0.5f)
+                {
+                    float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+                    RL.DrawRectangleRounded(rr, roundness, Segments(radius), color);
+                }
+                else RL.DrawRectangleRec(rr, color);
+                return;
+            }
+            case UiDrawKind.Outline:
+            {
+                float t = MathF.Max(1f, c.Thickness * scale);
+                float radius = c.Radius * scale;
+                // the stroke sits just inside the rectangle, so outlines never grow an element
+                var rr = new Rectangle(r.X + t * 0.5f, r.Y + t * 0.5f, r.Width - t, r.Height - t);
+                if (radius > 0.5f)
+                {
+                    float inner = MathF.Max(0f, radius - t * 0.5f);
+                    float roundness = Math.Clamp(2f * inner / MathF.Max(1f, MathF.Min(rr.Width, rr.Height)), 0f, 1f);
+                    DrawRoundedOutline(rr, roundness, Segments(radius), t, color);
+                }
+                else RL.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), t, color);
+                return;
+            }
+            case UiDrawKind.Texture:
+            {
+                if (!TryTexture(c.Texture, out var tex)) return;
+                RL.DrawTexturePro(tex, Source(c), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, color);
+                return;
+            }
+            case UiDrawKind.NineSlice:
+            {
+                if (!TryTexture(c.Texture, out var tex)) return;
+                float k = MathF.Max(0.01f, c.Thickness * scale);
+                var info = new NPatchInfo
+                {
+                    Source = Source(c),
+                    Left = (int)c.Border.X, Top = (int)c.Border.Y, Right = (int)c.Border.Z, Bottom = (int)c.Border.W,
+                    Layout = NPatchLayout.NinePatch,
+                };
+                // raylib keeps borders at texture size: draw at 1/k and scale up so corners follow the canvas
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(r.X, r.Y, 0);
+                Rlgl.Scalef(k, k, 1);
+                RL.DrawTextureNPatch(tex, info, new Rectangle(0, 0, r.Width / k, r.Height / k), Vector2.Zero, 0f, color);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+                return;
+            }
+            case UiDrawKind.Pie:
+                DrawPie(ref c, r, color);
+                return;
+            case UiDrawKind.Text:
+                DrawText(ref c, r, scale, snap, color);
+                return;
+        }
+    }
+
+    static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 4, 16);
+
+    static Rectangle Source(in UiDrawCommand c)
+        => c.Source.Width > 0 ? new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height)
+            : new Rectangle(0, 0, c.Texture!.Width, c.Texture.Height);
+
+    /// <summary>A rounded outline as straight edges plus corner arcs, so that thick strokes join cleanly.</summary>
+    static void DrawRoundedOutline(Rectangle r, float roundness, int segments, float thickness, Raylib_cs.Color color)
+        => RL.DrawRectangleRoundedLinesEx(r, roundness, segments, thickness, color);
+
+    void DrawPie(ref UiDrawCommand c, ERect r, Raylib_cs.Color color)
+    {
+        bool textured = TryTexture(c.Texture, out var tex);
+        var center = r.Center;
+        var source = textured ? Source(c) : default;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float start = c.StartAngle, sweep = c.SweepAngle;
+        float end = start + sweep;
+        float dir = MathF.Sign(sweep);
+        // walk the sweep through the rectangle's corners so that no corner is cut off
+        float a = start;
+        var prev = Edge(r, center, a);
+        while (dir * (end - a) > 1e-3f)
+        {
+            float next = NextCorner(r, a, dir);
+            if (dir * (next - end) > 0f) next = end;
+            var p = Edge(r, center, next);
+            // raylib keeps counter-clockwise triangles; on a y-down screen a clockwise sweep is reversed
+            if (dir > 0f) { Vertex(center, r, source, textured, tex); Vertex(p, r, source, textured, tex); Vertex(prev, r, source, textured, tex); }
+            else { Vertex(center, r, source, textured, tex); Vertex(prev, r, source, textured, tex); Vertex(p, r, source, textured, tex); }
+            prev = p;
+            a = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The angle of the next rectangle corner after <paramref name="from"/> in the sweep's direction.</summary>
+    static float NextCorner(ERect r, float from, float dir)
+    {
+        float cornerAngle = MathF.Atan2(r.Width, r.Height) * 180f / MathF.PI;
+        Span<float> corners = stackalloc float[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle };
+        float best = dir > 0 ? float.MaxValue : float.MinValue;
+        for (int turn = -2; turn <= 2; turn++)
+            foreach (var k in corners)
+            {
+                float v = k + turn * 360f;
+                if (dir > 0 && v > from + 1e-3f && v < best) best = v;
+                if (dir < 0 && v < from - 1e-3f && v > best) best = v;
+            }
+        return best;
+    }
+
+    static void Vertex(Vector2 p, ERect r, Rectangle source, bool textured, Texture2D tex)
+    {
+        if (textured)
+        {
+            float u = (source.X + (p.X - r.X) / MathF.Max(1e-3f, r.Width) * source.Width) / tex.Width;
+            float v = (source.Y + (p.Y - r.Y) / MathF.Max(1e-3f, r.Height) * source.Height) / tex.Height;
+            Rlgl.TexCoord2f(u, v);
+        }
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a ray from the centre at an angle (degrees clockwise from the top) leaves the rectangle.</summary>
+    static Vector2 Edge(ERect r, Vector2 center, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float hx = r.Width * 0.5f, hy = r.Height * 0.5f;
+        float tx = MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue;
+        return center + d * MathF.Min(tx, ty);
+    }
+
+    void DrawText(ref UiDrawCommand c, ERect r, float scale, bool snap, Raylib_cs.Color color)
+    {
+        if (c.Codepoints is null || c.TextLength <= 0 || c.Color.A <= 0f) return;
+        float pixelSize = c.FontSize * scale;
+        int px = Math.Max(4, (int)MathF.Round(pixelSize));
+        var font = FontFor(px, c.Bold);
+        var face = FontLibrary.Face(c.Bold);
+        bool builtIn = face.Path is null;
+        float x = r.X, y = r.Y;
+        if (snap) y = MathF.Round(y);
+        float perUnit = r.Width / MathF.Max(1e-3f, Width(c, face));
+        var cps = c.Codepoints;
+        for (int i = 0; i < c.TextLength; i++)
+        {
+            int cp = cps[c.TextStart + i];
+            if (cp != ' ')
+            {
+                var p = new Vector2(snap ? MathF.Round(x) : x, y);
+                RL.DrawTextCodepoint(font, builtIn && cp > 126 ? '?' : cp, p, builtIn ? pixelSize : px, color);
+            }
+            x += face.Advance(cp) * c.FontSize * perUnit;
+        }
+    }
+
+    static float Width(in UiDrawCommand c, FontFace face)
+    {
+        float w = 0f;
+        for (int i = 0; i < c.TextLength; i++) w += face.Advance(c.Codepoints![c.TextStart + i]) * c.FontSize;
+        return w;
+    }
+
+    unsafe Font FontFor(int px, bool bold)
+    {
+        if (_fonts.TryGetValue((px, bold), out var font)) return font;
+        var face = FontLibrary.Face(bold);
+        if (face.Path is null) font = RL.GetFontDefault();
+        else
+        {
+            var cps = FontLibrary.Codepoints;
+            font = RL.LoadFontEx(face.Path, px, cps, cps.Length);
+            if (font.Texture.Id == 0) font = RL.GetFontDefault();
+            else RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        _fonts[(px, bold)] = font;
+        return font;
+    }
+
+    static bool TryTexture(Texture? texture, out Texture2D tex)
+    {
+        tex = default;
+        if (texture is null || !texture.IsReady) return false;
+        tex = GpuResources.Get(texture);
+        return tex.Id != 0;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>How a content-size fitter sizes its element along an axis.</summary>
+public enum FitMode { Unconstrained, MinSize, PreferredSize }
