@@ -167,4 +167,27 @@ public sealed class MediationAdsNetworkTests : AdsFixture
         Assert.Equal("none", StateDump.Query("ads.onScreen"));
         Assert.Equal("ads: nothing on screen", AdsConsole.Run(["close"]));
     }
+
+    [Fact]
+    public void ReturningToTheGameShowsAnInterstitialOnlyWhileTheFeatureIsOn()
+    {
+        var ads = NewAdapter();
+        RunUntil(() => ads.InterstitialIsReady);
+        Application.SetFocus(false);
+        Application.SetFocus(true);
+        Assert.Null(ads.Manager!.Overlay);
+
+        ads.ChangeAppReturnState();
+        Application.SetFocus(false);
+        Application.SetFocus(true);
+        Assert.Equal(AdType.Interstitial, ads.Manager.Overlay?.Type);
+
+        Seconds(2.1f);
+        ads.Manager.CloseAd();
+        RunUntil(() => ads.InterstitialIsReady);
+        ads.ChangeAppReturnState();
+        Application.SetFocus(false);
+        Application.SetFocus(true);
+        Assert.Null(ads.Manager.Overlay);
+    }
 }
