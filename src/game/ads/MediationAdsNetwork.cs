@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameFramework;
 using Sources.LocalAds;
 
 namespace Sources;
@@ -202,7 +203,13 @@ public sealed class MediationAdsNetwork : Component
         manager = null;
     }
 
-    /// <summary>The player's consent answer as the SDK takes it; null while the question is still pending,
-    /// so that the SDK is told nothing.</summary>
-    static ConsentStatus? ConsentForSdk() => null;
+    /// <summary>The player's consent answer as the SDK takes it; null while the question is pending, so that
+    /// the SDK is told nothing.</summary>
+    static ConsentStatus? ConsentForSdk() => GameServiceLocator.Options?.PrivacyDataConsent switch
+    {
+        PrivacyDataConsent.Denied => ConsentStatus.Denied,
+        PrivacyDataConsent.Granted => ConsentStatus.Accepted,
+        PrivacyDataConsent.Unknow or null => ConsentStatus.Undefined,
+        _ => null,
+    };
 }

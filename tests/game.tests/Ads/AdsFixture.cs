@@ -1,4 +1,6 @@
 using Engine;
+using GameFramework;
+using FrameworkGame = GameFramework.Game;
 using Sources;
 using Sources.LocalAds;
 
@@ -15,6 +17,8 @@ public abstract class AdsFixture : IDisposable
     protected AdsFixture()
     {
         EngineLoop.ResetAll();
+        FrameworkGame.ResetForTests();
+        PreferenceStore.Current = PreferenceStore.InMemory();
         Log.ToConsole = false;
         Log.LineWritten += Capture;
         LocalMobileAds.ResetSettings();
@@ -65,10 +69,21 @@ public abstract class AdsFixture : IDisposable
         return adapter;
     }
 
+    /// <summary>Boots the framework core (options record included) with an empty start-up configuration.</summary>
+    protected static void StartFramework()
+    {
+        Resources.Register(StartupConfig.ResourceName, () => new StartupConfig());
+        FrameworkGame.InitializeFramework();
+        for (int i = 0; i < 120 && !FrameworkGame.GameState.Ready; i++) EngineLoop.Frame(Dt);
+        Assert.True(FrameworkGame.GameState.Ready, "the framework did not start");
+    }
+
     public void Dispose()
     {
         Log.LineWritten -= Capture;
         EngineLoop.ResetAll();
+        FrameworkGame.ResetForTests();
+        Resources.Reset();
         LocalMobileAds.ResetSettings();
         GC.SuppressFinalize(this);
     }

@@ -1,4 +1,5 @@
 using Engine;
+using GameFramework;
 using Sources;
 using Sources.LocalAds;
 
@@ -189,5 +190,24 @@ public sealed class MediationAdsNetworkTests : AdsFixture
         Application.SetFocus(false);
         Application.SetFocus(true);
         Assert.Null(ads.Manager.Overlay);
+    }
+
+    [Theory]
+    [InlineData(PrivacyDataConsent.Unknow, ConsentStatus.Undefined)]
+    [InlineData(PrivacyDataConsent.Granted, ConsentStatus.Accepted)]
+    [InlineData(PrivacyDataConsent.Denied, ConsentStatus.Denied)]
+    // a pending question tells the SDK nothing: it keeps what it had
+    [InlineData(PrivacyDataConsent.Request, ConsentStatus.Denied)]
+    public void InitPassesTheConsentAnswerAndPrivacyStatus(PrivacyDataConsent answer, ConsentStatus told)
+    {
+        StartFramework();
+        GameServiceLocator.Options!.PrivacyDataConsent = answer;
+        LocalMobileAds.Settings.UserConsent = ConsentStatus.Denied;
+        var ads = NewAdapter(init: false);
+        ads.userCCPAStatus = CcpaStatus.OptOutSale;
+        ads.Init();
+        Assert.Equal(told, LocalMobileAds.Settings.UserConsent);
+        Assert.Equal(CcpaStatus.OptOutSale, LocalMobileAds.Settings.UserCcpaStatus);
+        Assert.True(LocalMobileAds.Settings.ExecuteEventsOnMainThread);
     }
 }
