@@ -42,7 +42,7 @@ public class WindowScreenshotTests
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--frames", "60", "--data-dir", dir, "--screenshot", shot })
+            foreach (var a in new[] { "-a", "-n", (100 + Environment.ProcessId % 800).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", game, "--frames", "60", "--data-dir", dir, "--screenshot", shot })
                 start.ArgumentList.Add(a);
             using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEndAsync();
