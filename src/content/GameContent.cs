@@ -15,6 +15,7 @@ public static class GameContent
         if (_registered) return;
         _registered = true;
         Resources.AddDataFolder(DataFolder);
+        Sources.ItemsDatabaseLoader.RegisterResources();
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
     }
 

@@ -1,0 +1,15 @@
+namespace Sources;
+
+/// <summary>A pair of whole numbers: an item's footprint in grid cells or a cell position.</summary>
+public struct Vector2Int(int x, int y) : IEquatable<Vector2Int>
+{
+    public int x = x;
+    public int y = y;
+
+    public readonly bool Equals(Vector2Int other) => x == other.x && y == other.y;
+    public override readonly bool Equals(object? obj) => obj is Vector2Int v && Equals(v);
+    public override readonly int GetHashCode() => HashCode.Combine(x, y);
+    public static bool operator ==(Vector2Int a, Vector2Int b) => a.Equals(b);
+    public static bool operator !=(Vector2Int a, Vector2Int b) => !a.Equals(b);
+    public override readonly string ToString() => $"({x}, {y})";
+}

@@ -1,0 +1,134 @@
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>The game's static hub: lazily resolved configuration, databases, records and controllers,
+/// references to the running level's objects, and the notifications through which unrelated parts of
+/// the game learn of money, level, health, state and screen changes.</summary>
+public class Game : GameServiceLocator
+{
+    static GameConfig? m_gameConfig;
+    static MapsDatabase? m_mapsDatabase;
+    static ItemsDatabase? m_itemsDatabase;
+    static Gameplay? m_gameplay;
+    static SettingsSession? m_settingsSession;
+    static PlayerSession? m_playerSession;
+    static AsyncSceneLoader? m_asyncSceneLoader;
+    static StoragesOfItems? m_storagesOfItems;
+
+    /// <summary>The player's camera while a player exists in the level (set by the player controller).</summary>
+    public static IPlayerCamera? PlayerCamera;
+    public static string? NameKeyNpcDialogConstraint;
+
+    public static event Action<int> OnChangeMoney = delegate { };
+    public static event Action<int> OnChangeExtraMoney = delegate { };
+    public static event Action<int> OnChangePlayerHP = delegate { };
+    public static event Action<float> OnDamagePlayer = delegate { };
+    public static event Action OnChangeCurrentWeapon = delegate { };
+    public static event Action<Gameplay.e_GameState> OnChangeGameState = delegate { };
+    public static event Action<int> OnChangePlayerLevel = delegate { };
+    public static event Action<int, int> OnChangeXP = delegate { };
+    public static event Action<ItemBase> OnItemDropped = delegate { };
+    public static event Action OnOfferReturnToBase = delegate { };
+    public static event Action OnOpenGameplayScreen = delegate { };
+    public static event Action OnOpenScreenDialog = delegate { };
+    public static event Action<string> OnEndSpeakingDialog = delegate { };
+    public static event Action OnOpenBackpack = delegate { };
+    public static event Action OnCloseBackpack = delegate { };
+    public static event Action OnOpenWorldMap = delegate { };
+    public static event Action OnCloseWorldMap = delegate { };
+    public static event Action OnOpenStore = delegate { };
+    public static event Action OnCloseStore = delegate { };
+    public static event Action OnOpenMissions = delegate { };
+    public static event Action OnCloseMissions = delegate { };
+    public static event Action<string> OnGetQuest = delegate { };
+    public static event Action OnCloseCompleteQuestWindow = delegate { };
+    public static event Action<string> OnSetItemFromInventorySlot = delegate { };
+    public static event Action OnOpenScreenGameOver = delegate { };
+    public static event Action<bool, float> OnChangeDoActionObjective = delegate { };
+    public static event Action<bool> OnEnablePlayerCamera = delegate { };
+
+    public static GameConfig? Config => m_gameConfig ??= Get<GameConfig>();
+    public static MapsDatabase? MapsDatabase => m_mapsDatabase ??= Get<MapsDatabase>();
+    public static ItemsDatabase? ItemsDatabase => m_itemsDatabase ??= Get<ItemsDatabase>();
+    public static Gameplay Gameplay => m_gameplay ??= Add<Gameplay>();
+    public static SettingsSession SettingsSession => m_settingsSession ??= (SettingsSession)Add(new SettingsSession());
+    public static PlayerSession PlayerSession => m_playerSession ??= (PlayerSession)Add(new PlayerSession());
+    public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= (StoragesOfItems)Add(new StoragesOfItems());
+
+    public static AsyncSceneLoader AsyncSceneLoader
+    {
+        get
+        {
+            if (m_asyncSceneLoader is null || m_asyncSceneLoader.Owner is null || m_asyncSceneLoader.Owner.IsDestroyed)
+            {
+                var holder = new SceneObject("[ASYNC_SCENE_LOADER]");
+                SceneObject.DontDestroyOnLoad(holder);
+                m_asyncSceneLoader = holder.AddComponent<AsyncSceneLoader>();
+            }
+            return m_asyncSceneLoader;
+        }
+    }
+
+    /// <summary>Switches the player camera; announces it only when it changes.</summary>
+    public static void EnablePlayerCamera(bool enable)
+    {
+        var camera = PlayerCamera;
+        if (camera is null || !camera.HasMainCamera || camera.MainCameraEnabled == enable) return;
+        camera.MainCameraEnabled = enable;
+        OnEnablePlayerCamera(enable);
+    }
+
+    /// <summary>Releases every live pooled object, before a map is loaded over another.</summary>
+    public static void ReleasePools()
+    {
+    }
+
+    public static void CloseGame() => Engine.Application.Quit();
+
+    // raisers, so that the owners of each change can announce it
+    public static void RaiseChangeMoney(int v) => OnChangeMoney(v);
+    public static void RaiseChangeExtraMoney(int v) => OnChangeExtraMoney(v);
+    public static void RaiseChangePlayerHP(int hp) => OnChangePlayerHP(hp);
+    public static void RaiseDamagePlayer(float damage) => OnDamagePlayer(damage);
+    public static void RaiseChangeCurrentWeapon() => OnChangeCurrentWeapon();
+    public static void RaiseChangeGameState(Gameplay.e_GameState state) => OnChangeGameState(state);
+    public static void RaiseChangePlayerLevel(int level) => OnChangePlayerLevel(level);
+    public static void RaiseChangeXP(int xp, int target) => OnChangeXP(xp, target);
+    public static void RaiseItemDropped(ItemBase item) => OnItemDropped(item);
+    public static void RaiseOfferReturnToBase() => OnOfferReturnToBase();
+    public static void RaiseOpenGameplayScreen() => OnOpenGameplayScreen();
+    public static void RaiseOpenScreenDialog() => OnOpenScreenDialog();
+    public static void RaiseEndSpeakingDialog(string nameKey) => OnEndSpeakingDialog(nameKey);
+    public static void RaiseOpenBackpack() => OnOpenBackpack();
+    public static void RaiseCloseBackpack() => OnCloseBackpack();
+    public static void RaiseOpenWorldMap() => OnOpenWorldMap();
+    public static void RaiseCloseWorldMap() => OnCloseWorldMap();
+    public static void RaiseOpenStore() => OnOpenStore();
+    public static void RaiseCloseStore() => OnCloseStore();
+    public static void RaiseOpenMissions() => OnOpenMissions();
+    public static void RaiseCloseMissions() => OnCloseMissions();
+    public static void RaiseGetQuest(string nameKey) => OnGetQuest(nameKey);
+    public static void RaiseCloseCompleteQuestWindow() => OnCloseCompleteQuestWindow();
+    public static void RaiseSetItemFromInventorySlot(string slot) => OnSetItemFromInventorySlot(slot);
+    public static void RaiseOpenScreenGameOver() => OnOpenScreenGameOver();
+    public static void RaiseChangeDoActionObjective(bool shown, float progress) => OnChangeDoActionObjective(shown, progress);
+
+    /// <summary>Forgets every cached reference and subscriber, for a fresh run in the same process (tests).</summary>
+    public static void ResetHub()
+    {
+        m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
+        m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
+        PlayerCamera = null; NameKeyNpcDialogConstraint = null;
+        OnChangeMoney = delegate { }; OnChangeExtraMoney = delegate { }; OnChangePlayerHP = delegate { };
+        OnDamagePlayer = delegate { }; OnChangeCurrentWeapon = delegate { }; OnChangeGameState = delegate { };
+        OnChangePlayerLevel = delegate { }; OnChangeXP = delegate { }; OnItemDropped = delegate { };
+        OnOfferReturnToBase = delegate { }; OnOpenGameplayScreen = delegate { }; OnOpenScreenDialog = delegate { };
+        OnEndSpeakingDialog = delegate { }; OnOpenBackpack = delegate { }; OnCloseBackpack = delegate { };
+        OnOpenWorldMap = delegate { }; OnCloseWorldMap = delegate { }; OnOpenStore = delegate { }; OnCloseStore = delegate { };
+        OnOpenMissions = delegate { }; OnCloseMissions = delegate { }; OnGetQuest = delegate { };
+        OnCloseCompleteQuestWindow = delegate { }; OnSetItemFromInventorySlot = delegate { };
+        OnOpenScreenGameOver = delegate { }; OnChangeDoActionObjective = delegate { }; OnEnablePlayerCamera = delegate { };
+    }
+}

@@ -1,0 +1,54 @@
+using Engine;
+using GameFramework;
+using Sources;
+
+namespace Game.Tests;
+
+/// <summary>A fresh engine world, framework core and game hub per test, with the shipped data folder
+/// registered and quiet logs; errors logged during the test are collected.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected readonly List<string> Errors = new();
+    protected readonly List<string> Warnings = new();
+
+    protected GameTest()
+    {
+        EngineLoop.ResetAll();
+        Resources.Reset();
+        PreferenceStore.Current = PreferenceStore.InMemory();
+        Log.ToConsole = false;
+        Log.LineWritten += Capture;
+        Sources.Game.ResetHub();
+        GameServiceLocator.Core = new StubCore();
+        Content.GameContent.ResetForTests();
+        Content.GameContent.RegisterAll();
+    }
+
+    void Capture(LogSeverity severity, string line)
+    {
+        if (severity == LogSeverity.Error) Errors.Add(line);
+        if (severity == LogSeverity.Warning) Warnings.Add(line);
+    }
+
+    /// <summary>Registers the configuration and databases as the start-up configuration does.</summary>
+    protected static void RegisterData()
+    {
+        Sources.Game.Add(Resources.Load<GameConfig>("GameConfig") ?? new GameConfig());
+        Sources.Game.Add(Resources.Load<ItemsDatabase>(ItemsDatabaseLoader.DatabaseName)!);
+        Sources.Game.Add(Resources.Load<MapsDatabase>("MapsDatabase")!);
+    }
+
+    protected static ItemsDatabase Database => Sources.Game.ItemsDatabase!;
+
+    protected static void Frames(int count, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) EngineLoop.Frame(dt);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Capture;
+        EngineLoop.ResetAll();
+        GC.SuppressFinalize(this);
+    }
+}
