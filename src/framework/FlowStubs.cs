@@ -87,6 +87,11 @@ public class GameServiceLocator<TOptions> where TOptions : DataOptions
     public static IGameSound Sound => new StubSound();
     public static ILocalization? Localization => Core.Get<ILocalization>();
     public static void Remove(object o) => Core.Objects.Remove(o);
+    public static void Trace(LogLevel level, params object[] args)
+    {
+        var text = string.Concat(args.Select(a => a + " "));
+        if (level == LogLevel.Error) Log.Error(text); else if (level == LogLevel.Warning) Log.Warning(text); else Log.Debug(text);
+    }
 }
 
 public class GameServiceLocator : GameServiceLocator<DataOptions> { }
@@ -104,8 +109,20 @@ public interface IGameSound
 }
 public interface ILocalization
 {
+    void AddOnLocalize(Action handler);
+    void RemoveOnLocalize(Action handler);
+    Language[] Languages { get; }
+    Language Language { get; }
+    Language SetSystemLanguage(string systemLanguage);
+    Language Set(string key);
+    Language Set(Language lng);
     string Get(string key);
+    string Get(string key, object[] parameters);
+    string Get(string lng, string key);
+    bool Exists(string key);
+    string FindKey(string translation);
 }
+public enum LogLevel { Error, Warning, Info, Debug, Verbose }
 public sealed class StubUI : IGameUI
 {
     public readonly List<string> Shown = new();

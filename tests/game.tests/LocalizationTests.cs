@@ -1,0 +1,95 @@
+using System.Text.RegularExpressions;
+using Engine;
+using GameFramework;
+using Sources;
+
+namespace Game.Tests;
+
+public class LocalizationTests : GameTest
+{
+    static Localization Start(string? device = "English")
+    {
+        Engine.Application.SystemLanguage = device!;
+        var data = Resources.Load<DataLocalization>("DataLocalization")!;
+        Sources.Game.Add(data);
+        return (Localization)Sources.Game.Localization!;
+    }
+
+    [Fact]
+    public void EveryShippedKeyHasEnglishRussianAndSpanish()
+    {
+        var loc = Start();
+        var data = Sources.Game.Get<DataLocalization>()!;
+        Assert.Empty(Errors);
+        Assert.Equal(new[] { "english", "russian", "spanish" }, data.languages.Select(l => l.key));
+        foreach (var word in data.words)
+            for (int l = 0; l < 3; l++)
+                Assert.False(string.IsNullOrEmpty(word.translations.ElementAtOrDefault(l)), $"{word.key} has no {data.languages[l].key} text");
+        Assert.Equal("Пистолет 9 мм", loc.Get("russian", "pistol_9mm"));
+    }
+
+    [Fact]
+    public void EveryKeyTheCodeAndContentUseHasAnEnglishText()
+    {
+        Start();
+        RegisterData();
+        var keys = new HashSet<string>();
+        foreach (var item in Database.GetAllItems())
+        {
+            keys.Add(item!.NameKey);
+            if (item is AmmoItemData ammo) keys.Add(ammo.CalibrNameKey);
+        }
+        foreach (var map in Sources.Game.MapsDatabase!.Maps) keys.Add(map!.NameKey);
+        keys.Add(Sources.Game.Config!.PlayerNameKey);
+        // keys written in the code as word keys: "..._title", "..._btn" and friends passed to Get or Localize
+        var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src"));
+        var pattern = new Regex("(?:Get|Localized|Word|Key)\\(\"([a-z0-9_]+)\"\\)");
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains("/obj/") || file.Contains("/bin/")) continue;
+            foreach (Match m in pattern.Matches(File.ReadAllText(file))) keys.Add(m.Groups[1].Value);
+        }
+        keys.Remove("");
+        var data = Sources.Game.Get<DataLocalization>()!;
+        var missing = keys.Where(k => !data.GetTranslation(0, k, out _)).OrderBy(k => k).ToArray();
+        Assert.True(missing.Length == 0, "no English text for: " + string.Join(", ", missing));
+    }
+
+    [Theory]
+    [InlineData("Russian", "russian")]
+    [InlineData("Spanish", "spanish")]
+    [InlineData("Klingon", "english")]
+    [InlineData("", "english")]
+    [InlineData("Faroese", "english")]
+    public void FirstLaunchFollowsTheDeviceLanguageElseTheDefault(string device, string expected)
+        => Assert.Equal(expected, Start(device).Language.key);
+
+    [Fact]
+    public void FallsBackToTheDefaultLanguageThenToTheKey()
+    {
+        var loc = Start("Spanish");
+        var data = Sources.Game.Get<DataLocalization>()!;
+        data.ReadTable("key,english,russian\nonly_two,One,Один\n");
+        Assert.Equal("One", loc.Get("only_two"));
+        Assert.Equal("not_a_key", loc.Get("not_a_key"));
+        Assert.Equal("not_a_key", loc.Get("klingon", "not_a_key"));
+        Assert.Contains(Errors, e => e.Contains("Language [ klingon ] not found."));
+        Assert.Equal("only_two", loc.FindKey("One"));
+        Assert.Equal("Один", loc.FindKey("Один"));
+    }
+
+    [Fact]
+    public void ChoosingALanguageTellsSubscribersOnceAndIsRemembered()
+    {
+        var loc = Start();
+        int told = 0;
+        void Handler() => told++;
+        loc.AddOnLocalize(Handler);
+        loc.AddOnLocalize(Handler);
+        loc.Set("spanish");
+        Assert.Equal(1, told);
+        Assert.Equal("spanish", PreferenceStore.Current.GetString(Localization.LanguagePrefsKey));
+        Assert.Equal("Empezar", loc.Get("start_game_btn"));
+        Assert.Equal("9 of 10", loc.Get("{0} of {1}", new object[] { 9, 10 }));
+    }
+}
