@@ -90,6 +90,7 @@ public static class GameApp
             {
                 Content.GameContent.StartGame();
             }
+            Content.ScriptPlayer.RequestScreenshot = host.RequestScreenshot;
             Content.GameContent.StartScript(options.ScriptFile);
 
             exitCode = MainLoop(host, options, launch);

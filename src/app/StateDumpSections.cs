@@ -18,6 +18,7 @@ internal static class StateDumpSections
         StateDump.Register("timeScale", () => Time.TimeScale);
         Sources.AdsStateDump.Register();
         GameFramework.FrameworkStateDump.Register();
+        Sources.GameStateDump.Register();
     }
 
     static double Round(float v) => Math.Round(v, 3);

@@ -30,8 +30,7 @@ public static class GameContent
     public static void StartScript(string? file)
     {
         if (file is null) return;
-        Log.Error($"[Script] automation scripts are not available in this build: {file}");
-        Application.Quit(3);
+        ScriptPlayer.Start(file);
     }
 
     /// <summary>Forgets the registration (tests boot the game several times in one process).</summary>

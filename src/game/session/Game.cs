@@ -57,6 +57,12 @@ public class Game : GameServiceLocator
     public static PlayerSession PlayerSession => m_playerSession ??= (PlayerSession)Add(new PlayerSession());
     public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= (StoragesOfItems)Add(new StoragesOfItems());
 
+    /// <summary>The objects resolved so far, without resolving them (the state dump reads these).</summary>
+    public static Gameplay? ExistingGameplay => m_gameplay;
+    public static PlayerSession? ExistingPlayerSession => m_playerSession;
+    public static StoragesOfItems? ExistingStoragesOfItems => m_storagesOfItems;
+    public static AsyncSceneLoader? ExistingAsyncSceneLoader => m_asyncSceneLoader;
+
     public static AsyncSceneLoader AsyncSceneLoader
     {
         get

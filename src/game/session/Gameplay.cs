@@ -29,6 +29,9 @@ public class Gameplay : IAwake
     /// inventory listens here until it exists).</summary>
     public static event Action OnInventoryUpdate = delegate { };
 
+    /// <summary>Tells every inventory view to refresh.</summary>
+    public static void RaiseInventoryUpdate() => OnInventoryUpdate();
+
     /// <summary>The player character created for the level, if any.</summary>
     public SceneObject? SpawnedPlayer { get; private set; }
 

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Content;
+
+/// <summary>How the script player finds interface elements by name path: the interface installs a finder that
+/// returns the element's screen point and whether it is active and interactable.</summary>
+public static class ScriptElements
+{
+    public delegate bool Finder(string path, out Vector2 screenPoint, out bool ready);
+
+    public static Finder? Find;
+}

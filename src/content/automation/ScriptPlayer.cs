@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using Sources;
+
+namespace Content;
+
+/// <summary>Plays an automation script: a JSON array of steps run in order through the same input path a
+/// player uses. A step that times out or finds nothing stops the script naming the step, and the game
+/// quits with exit code 3.</summary>
+public sealed class ScriptPlayer
+{
+    public const int FailureExitCode = 3;
+    const float DefaultTimeout = 10f;
+
+    readonly List<JsonElement> _steps;
+    readonly string _folder;
+    int _index;
+
+    /// <summary>Asks the host for a picture of the next frame (set by the app).</summary>
+    public static Action<string>? RequestScreenshot;
+
+    /// <summary>The step being run, or the one that failed.</summary>
+    public string CurrentStep { get; private set; } = "";
+    public bool Finished { get; private set; }
+    public string? Failure { get; private set; }
+
+    ScriptPlayer(List<JsonElement> steps, string folder)
+    {
+        _steps = steps;
+        _folder = folder;
+    }
+
+    /// <summary>Reads and starts a script; null (and a log line) when the file cannot be read.</summary>
+    public static ScriptPlayer? Start(string file)
+    {
+        List<JsonElement> steps;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException("the script is not a JSON array of steps");
+            steps = new List<JsonElement>();
+            foreach (var step in doc.RootElement.EnumerateArray()) steps.Add(step.Clone());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"[Script] {file}: {e.Message}");
+            Engine.Application.Quit(FailureExitCode);
+            return null;
+        }
+        var player = new ScriptPlayer(steps, Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".");
+        Routines.Start(player.Run(), player);
+        return player;
+    }
+
+    /// <summary>Starts a script given as text (tests).</summary>
+    public static ScriptPlayer? StartText(string json)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"script-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, json);
+        return Start(file);
+    }
+
+    IEnumerator Run()
+    {
+        for (_index = 0; _index < _steps.Count; _index++)
+        {
+            var step = _steps[_index];
+            CurrentStep = $"step {_index + 1} {step.GetRawText()}";
+            Log.Info("[Script] " + CurrentStep);
+            var body = RunStep(step);
+            while (true)
+            {
+                bool more;
+                try { more = body.MoveNext(); }
+                catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException)
+                {
+                    Fail(e.Message);
+                    yield break;
+                }
+                if (!more) break;
+                yield return body.Current;
+            }
+            if (Failure is not null) yield break;
+        }
+        Finished = true;
+        Log.Info("[Script] done");
+    }
+
+    void Fail(string why)
+    {
+        Failure = $"{CurrentStep}: {why}";
+        Log.Error("[Script] failed at " + Failure);
+        Engine.Application.Quit(FailureExitCode);
+    }
+
+    static float Number(JsonElement e, string name, float fallback)
+        => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+
+    static Vector2 Pair(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw new FormatException("expected a pair [x, y]");
+        return new Vector2(v[0].GetSingle(), v[1].GetSingle());
+    }
+
+    string OutputPath(string name) => Path.IsPathRooted(name) ? name : Path.Combine(Directory.GetCurrentDirectory(), name);
+
+    IEnumerator RunStep(JsonElement step)
+    {
+        if (step.ValueKind != JsonValueKind.Object) { Fail("a step is an object"); yield break; }
+        float timeout = Number(step, "timeout", DefaultTimeout);
+
+        if (step.TryGetProperty("wait", out var wait))
+        {
+            yield return Wait.RealSeconds(wait.GetSingle());
+        }
+        else if (step.TryGetProperty("waitFor", out var waitFor))
+        {
+            var path = waitFor.GetString() ?? "";
+            float end = Time.UnscaledTime + timeout;
+            while (!Ready(path, out _))
+            {
+                if (Time.UnscaledTime > end) { Fail($"\"{path}\" did not appear within {timeout.ToString(CultureInfo.InvariantCulture)} s"); yield break; }
+                yield return null;
+            }
+        }
+        else if (step.TryGetProperty("click", out var click))
+        {
+            var path = click.GetString() ?? "";
+            float end = Time.UnscaledTime + timeout;
+            Vector2 point;
+            while (!Ready(path, out point))
+            {
+                if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
+                yield return null;
+            }
+            Input.SetScriptMouse(point, left: false);
+            yield return null;
+            Input.SetScriptMouse(point, left: true);
+            yield return null;
+            Input.SetScriptMouse(point, left: false);
+            yield return null;
+            Input.SetScriptMouse(null);
+        }
+        else if (step.TryGetProperty("waitUntil", out var until))
+        {
+            var condition = until.GetString() ?? "";
+            int eq = condition.IndexOf('=');
+            if (eq <= 0) { Fail("waitUntil needs \"path=value\""); yield break; }
+            var key = condition[..eq].Trim();
+            var expected = condition[(eq + 1)..].Trim();
+            float end = Time.UnscaledTime + timeout;
+            string? seen = null;
+            while ((seen = Query(key)) != expected)
+            {
+                if (Time.UnscaledTime > end) { Fail($"{key} is \"{seen}\", not \"{expected}\", after {timeout.ToString(CultureInfo.InvariantCulture)} s"); yield break; }
+                yield return null;
+            }
+        }
+        else if (step.TryGetProperty("key", out var keyName))
+        {
+            if (!Enum.TryParse<Key>(keyName.GetString(), true, out var key)) { Fail($"no key \"{keyName.GetString()}\""); yield break; }
+            float hold = Number(step, "hold", 0f);
+            if (hold <= 0f) { Input.PressScriptKey(key); yield return null; }
+            else
+            {
+                Input.SetScriptKey(key, true);
+                yield return Wait.RealSeconds(hold);
+                Input.SetScriptKey(key, false);
+                yield return null;
+            }
+        }
+        else if (step.TryGetProperty("joystick", out var stick))
+        {
+            var axes = Pair(stick);
+            float hold = Number(step, "hold", 0.5f);
+            ScriptJoystick.Set(axes);
+            // without an on-screen joystick listening, the same push goes through the movement keys
+            SetMoveKeys(axes, true);
+            yield return Wait.RealSeconds(hold);
+            SetMoveKeys(axes, false);
+            ScriptJoystick.Release();
+            yield return null;
+        }
+        else if (step.TryGetProperty("look", out var look))
+        {
+            var delta = Pair(look);
+            float over = Math.Max(Number(step, "over", 0.3f), 0.02f);
+            var start = new Vector2(Screen.Width * 0.7f, Screen.Height * 0.5f);
+            Input.SetScriptMouse(start, left: true);
+            yield return null;
+            float t0 = Time.UnscaledTime;
+            while (Time.UnscaledTime - t0 < over)
+            {
+                float k = Math.Clamp((Time.UnscaledTime - t0) / over, 0f, 1f);
+                Input.SetScriptMouse(start + delta * k, left: true);
+                yield return null;
+            }
+            Input.SetScriptMouse(start + delta, left: false);
+            yield return null;
+            Input.SetScriptMouse(null);
+        }
+        else if (step.TryGetProperty("console", out var line))
+        {
+            var answer = DevConsole.Execute(line.GetString() ?? "");
+            if (answer.StartsWith("unknown command", StringComparison.Ordinal)) { Fail(answer); yield break; }
+            yield return null;
+        }
+        else if (step.TryGetProperty("screenshot", out var shot))
+        {
+            var path = OutputPath(shot.GetString() ?? "screenshot.png");
+            if (RequestScreenshot is null || Engine.Application.IsHeadless) Log.Info($"[Script] no pixels on this host; {path} not taken");
+            else RequestScreenshot(path);
+            yield return null;
+            yield return null;
+        }
+        else if (step.TryGetProperty("dump", out var dump))
+        {
+            if (!StateDump.Write(OutputPath(dump.GetString() ?? "state.json"))) { Fail("the dump could not be written"); yield break; }
+        }
+        else if (step.TryGetProperty("quit", out _))
+        {
+            Engine.Application.Quit();
+            yield return null;
+        }
+        else
+        {
+            Fail("unknown step");
+        }
+    }
+
+    static void SetMoveKeys(Vector2 axes, bool down)
+    {
+        if (axes.Y > 0.3f) Input.SetScriptKey(Key.W, down);
+        if (axes.Y < -0.3f) Input.SetScriptKey(Key.S, down);
+        if (axes.X > 0.3f) Input.SetScriptKey(Key.D, down);
+        if (axes.X < -0.3f) Input.SetScriptKey(Key.A, down);
+    }
+
+    static bool Ready(string path, out Vector2 point)
+    {
+        point = default;
+        var find = ScriptElements.Find;
+        return find is not null && find(path, out point, out bool ready) && ready;
+    }
+
+    static string? Query(string key) => StateDump.Query(key);
+}

@@ -1,0 +1,54 @@
+using Engine;
+
+namespace Sources;
+
+/// <summary>The game flow's sections of the state dump: state, screens, map, language, player and storages.</summary>
+public static class GameStateDump
+{
+    public static void Register()
+    {
+        StateDump.Register("gameState", () => Game.ExistingGameplay?.GameState.ToString() ?? Gameplay.e_GameState.START_STATE.ToString());
+        StateDump.Register("activeScreen", ActiveScreenName);
+        StateDump.Register("openWindows", OpenWindows);
+        StateDump.Register("currentMap", () => Game.ExistingAsyncSceneLoader?.CurrentMap?.Scene ?? SceneManager.ActiveScene.Name);
+        StateDump.Register("language", () => Game.Localization?.Language.key);
+        StateDump.Register("player", Player);
+        StateDump.Register("storages", Storages);
+    }
+
+    /// <summary>Supplied by the interface module: the active screen's type name and the open windows'.</summary>
+    public static Func<string?> ActiveScreenName = () => null;
+    public static Func<string[]> OpenWindows = () => [];
+
+    static object? Player()
+    {
+        var p = Game.ExistingPlayerSession;
+        if (p is null) return null;
+        return new
+        {
+            level = p.PlayerLevel,
+            xp = p.CurrentPlayerLevelXP,
+            xpNeeded = p.LevelUpValueXP,
+            money = p.Money,
+            extraMoney = p.ExtraMoney,
+            fuel = p.GazolineLiters,
+            hp = p.HP,
+            mapIndex = p.MapIndex,
+        };
+    }
+
+    static object Storages()
+    {
+        var result = new Dictionary<string, object>();
+        var registry = Game.ExistingStoragesOfItems;
+        if (registry is null) return result;
+        foreach (var storage in registry.Storages)
+        {
+            var stacks = new List<object>();
+            foreach (var s in storage.GetAllItems())
+                stacks.Add(new { key = s.ItemNameKey, count = s.ItemCount, helper = s.HelperItemCount, slot = s.StoredSlotInventory });
+            result[storage.Owner] = stacks;
+        }
+        return result;
+    }
+}
