@@ -1,25 +1,26 @@
+using Engine;
+
 namespace Sources;
 
 /// <summary>The renderer's quality level (0 low, 1 medium, 2 high) and anti-aliasing sample count as the
-/// settings see them; the renderer is told through <see cref="Changed"/>.</summary>
+/// settings see them. The quality goes straight to the renderer; the renderer's multisampling follows its
+/// quality preset, so a quality change resets the anti-aliasing to the preset's.</summary>
 public static class GraphicsSettings
 {
     public const int QualityLevels = 3;
-    static int _quality = 1;
-    static int _antialiasing;
+    static int _antialiasing = QualitySettings.Msaa ? 4 : 0;
 
     public static event Action? Changed;
 
     public static int QualityLevel
     {
-        get => _quality;
+        get => (int)QualitySettings.Level;
         set
         {
-            int v = Math.Clamp(value, 0, QualityLevels - 1);
-            if (v == _quality) return;
-            _quality = v;
-            // the engine's quality presets carry their own anti-aliasing
-            _antialiasing = v == QualityLevels - 1 ? 4 : 0;
+            var v = (Engine.QualityLevel)Math.Clamp(value, 0, QualityLevels - 1);
+            if (v == QualitySettings.Level) return;
+            QualitySettings.Level = v;
+            _antialiasing = QualitySettings.Msaa ? 4 : 0;
             Changed?.Invoke();
         }
     }
