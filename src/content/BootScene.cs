@@ -1,8 +1,10 @@
 using Engine;
 
+
 namespace Content;
 
-/// <summary>The game's first scene: an empty stage that the framework's start-up fills.</summary>
+/// <summary>The game's first scene: the hub's initializer and the interface, both of which live on through
+/// every later scene.</summary>
 public static class BootScene
 {
     public const string Name = "boot";
@@ -11,5 +13,6 @@ public static class BootScene
     static void Build(Scene scene)
     {
         _ = new SceneObject("Boot");
+        new SceneObject("[GAME]").AddComponent<Sources.GameInitializator>();
     }
 }

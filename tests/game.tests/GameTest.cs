@@ -15,14 +15,25 @@ public abstract class GameTest : IDisposable
     {
         EngineLoop.ResetAll();
         Resources.Reset();
+        SceneManager.ClearRegistrations();
+        GameFramework.Game.ResetForTests();
+        Sources.Game.ResetHub();
         PreferenceStore.Current = PreferenceStore.InMemory();
         Log.ToConsole = false;
         Log.LineWritten += Capture;
-        Sources.Game.ResetHub();
-        GameServiceLocator.Core = new StubCore();
         Content.GameContent.ResetForTests();
         Content.GameContent.RegisterAll();
+        if (StartsFramework)
+        {
+            Resources.Register(StartupConfig.ResourceName, () => new StartupConfig());
+            GameFramework.Game.InitializeFramework();
+            for (int i = 0; i < 60 && !GameFramework.Game.GameState.Awakened; i++) EngineLoop.Frame(1f / 60f);
+            Assert.True(GameFramework.Game.GameState.Awakened, "the framework did not wake");
+        }
     }
+
+    /// <summary>Whether the test runs on a started framework core (objects registered later wake at once).</summary>
+    protected virtual bool StartsFramework => true;
 
     void Capture(LogSeverity severity, string line)
     {
@@ -49,6 +60,8 @@ public abstract class GameTest : IDisposable
     {
         Log.LineWritten -= Capture;
         EngineLoop.ResetAll();
+        GameFramework.Game.ResetForTests();
+        Sources.Game.ResetHub();
         GC.SuppressFinalize(this);
     }
 }

@@ -84,8 +84,8 @@ public class LocalizationTests : GameTest
         var loc = Start();
         int told = 0;
         void Handler() => told++;
-        loc.AddOnLocalize(Handler);
-        loc.AddOnLocalize(Handler);
+        loc.OnLocalize += Handler;
+        loc.OnLocalize += Handler;
         loc.Set("spanish");
         Assert.Equal(1, told);
         Assert.Equal("spanish", PreferenceStore.Current.GetString(Localization.LanguagePrefsKey));

@@ -76,10 +76,10 @@ public class PlayerSessionTests : GameTest
     public void FirstWakeGivesStartingKitMoneyAndFullTankOnlyOnce()
     {
         RegisterData();
+        Assert.Equal(0, new PlayerSession().Money);
+        // the core is awake, so registering the record wakes it at once
         var s = Sources.Game.PlayerSession;
         Assert.Same(s, Sources.Game.PlayerSession);
-        Assert.Equal(0, s.Money);
-        s.OnAwake();
         Assert.Equal(500, s.Money);
         Assert.Equal(50f, s.GazolineLiters);
         var player = Sources.Game.StoragesOfItems.GetStorageItemsSession("player");

@@ -7,6 +7,12 @@ public delegate void OnLocalizeNotification();
 public interface ILocalization
 {
     event OnLocalizeNotification OnLocalize;
+    Language[] Languages { get; }
+    Language Language { get; }
+    /// <summary>Chooses a language by the device's name for it ("English", "Russian").</summary>
+    Language SetSystemLanguage(string systemLanguage);
+    Language Set(string key);
+    Language Set(Language lng);
     string Get(string key);
     string Get(string key, object[] parameters);
     string Get(string lng, string key);

@@ -11,11 +11,11 @@ public class Localization : ILocalization, IGameModule
     protected DataLocalization data;
     protected int current;
     protected int defaultLanguage;
-    event Action? OnLocalize;
+    public event OnLocalizeNotification? OnLocalize;
 
     public Localization()
     {
-        data = GameServiceLocator.Get<DataLocalization>() ?? new DataLocalization();
+        data = Game.Get<DataLocalization>() ?? new DataLocalization();
         var device = DeviceLanguage();
         defaultLanguage = data.Find(data.defaultLanguage);
         if (defaultLanguage < 0) defaultLanguage = 0;
@@ -31,25 +31,22 @@ public class Localization : ILocalization, IGameModule
 
     public Type ServiceInterface => typeof(ILocalization);
 
-    public void AddOnLocalize(Action handler) { OnLocalize -= handler; OnLocalize += handler; }
-    public void RemoveOnLocalize(Action handler) => OnLocalize -= handler;
-
     public Language[] Languages => data.languages;
     public Language Language => current >= 0 && current < data.languages.Length ? data.languages[current] : default;
     public int Current => current;
 
     public Language Set(string lng)
     {
-        GameServiceLocator.Trace(LogLevel.Info, "Localization find language: " + lng);
+        Game.Trace(LogLevel.Info, "Localization find language: " + lng);
         current = data.Find(lng);
         if (current < 0)
         {
-            GameServiceLocator.Trace(LogLevel.Warning, "Language [", lng, "] not found. Set default language");
+            Game.Trace(LogLevel.Warning, "Language [", lng, "] not found. Set default language");
             current = defaultLanguage;
         }
         var language = Language;
-        GameServiceLocator.Trace(LogLevel.Info, "Localization set language: " + language.key);
-        OnLocalize?.Invoke();
+        Game.Trace(LogLevel.Info, "Localization set language: " + language.key);
+        OnLocalize.FireUnique(null);
         if (language.key is not null) PreferenceStore.Current.SetString(LanguagePrefsKey, language.key);
         return language;
     }
@@ -76,7 +73,7 @@ public class Localization : ILocalization, IGameModule
         int i = data.Find(lng);
         if (i < 0)
         {
-            GameServiceLocator.Trace(LogLevel.Error, "Language [", lng, "] not found.");
+            Game.Trace(LogLevel.Error, "Language [", lng, "] not found.");
             return key;
         }
         return data.GetTranslation(i, key, out var text) ? text : key;

@@ -13,7 +13,8 @@ public class StoragesOfItems
     {
         foreach (var storage in m_storagesItemsSession)
             if (storage.Owner == owner) return storage;
-        var created = (StorageItemsSession)Game.Add(new StorageItemsSession(owner));
+        var fresh = new StorageItemsSession(owner);
+        var created = Game.Add(fresh) as StorageItemsSession ?? fresh;
         created.InitStorageItems();
         m_storagesItemsSession.Add(created);
         return created;

@@ -39,7 +39,7 @@ public class AsyncSceneLoader : Component
 
     IEnumerator Loading(MapData map)
     {
-        Game.UI.Show<ScreenProgressLoading>();
+        Game.UI?.Show<ScreenProgressLoading>();
         if (CurrentMap is not null)
         {
             Game.ReleasePools();
@@ -53,9 +53,9 @@ public class AsyncSceneLoader : Component
             OnAsyncLoadLevelProgress(operation.Progress);
             yield return null;
         }
-        Game.Sound.StopMusic(0.5f);
+        Game.Sound?.StopMusic(0.5f);
         yield return Wait.Seconds(SettleDelay);
-        Game.Sound.PlayMusic(map.AmbientMusic, 1f);
+        Game.Sound?.PlayMusic(map.AmbientMusic, 1f);
         OnAsyncLoadLevelProgress(1f);
         Game.Gameplay.GameState = Gameplay.e_GameState.PREPARING_LEVEL;
         yield return Wait.Seconds(StepDelay);

@@ -52,10 +52,13 @@ public class Game : GameServiceLocator
     public static GameConfig? Config => m_gameConfig ??= Get<GameConfig>();
     public static MapsDatabase? MapsDatabase => m_mapsDatabase ??= Get<MapsDatabase>();
     public static ItemsDatabase? ItemsDatabase => m_itemsDatabase ??= Get<ItemsDatabase>();
-    public static Gameplay Gameplay => m_gameplay ??= Add<Gameplay>();
-    public static SettingsSession SettingsSession => m_settingsSession ??= (SettingsSession)Add(new SettingsSession());
-    public static PlayerSession PlayerSession => m_playerSession ??= (PlayerSession)Add(new PlayerSession());
-    public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= (StoragesOfItems)Add(new StoragesOfItems());
+    // without a core (before the framework starts) the objects still exist, only unregistered and unsaved
+    public static Gameplay Gameplay => m_gameplay ??= Add<Gameplay>() ?? new Gameplay();
+    public static SettingsSession SettingsSession => m_settingsSession ??= Register(new SettingsSession());
+    public static PlayerSession PlayerSession => m_playerSession ??= Register(new PlayerSession());
+    public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= Register(new StoragesOfItems());
+
+    static T Register<T>(T created) where T : class => Add(created) as T ?? created;
 
     /// <summary>The objects resolved so far, without resolving them (the state dump reads these).</summary>
     public static Gameplay? ExistingGameplay => m_gameplay;
@@ -127,6 +130,7 @@ public class Game : GameServiceLocator
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null;
+        MainAudioListener.ResetForTests();
         OnChangeMoney = delegate { }; OnChangeExtraMoney = delegate { }; OnChangePlayerHP = delegate { };
         OnDamagePlayer = delegate { }; OnChangeCurrentWeapon = delegate { }; OnChangeGameState = delegate { };
         OnChangePlayerLevel = delegate { }; OnChangeXP = delegate { }; OnItemDropped = delegate { };

@@ -55,10 +55,10 @@ public class Gameplay : IAwake
                     OnInventoryUpdate();
                     break;
                 case e_GameState.GAMEPLAY_PROCESS:
-                    Game.UI.Show<ScreenGameplay>();
+                    Game.UI?.Show<ScreenGameplay>();
                     break;
                 case e_GameState.PLAYER_DEAD:
-                    Game.UI.Show<ScreenGameOver>();
+                    Game.UI?.Show<ScreenGameOver>();
                     break;
             }
         }

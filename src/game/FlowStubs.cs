@@ -1,6 +1,0 @@
-// TEMPORARY stand-ins for the screens until the interface toolkit lands; removed before landing.
-namespace Sources;
-
-public class ScreenGameplay { }
-public class ScreenGameOver { }
-public class ScreenProgressLoading { }
