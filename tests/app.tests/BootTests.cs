@@ -42,8 +42,9 @@ public class BootTests : IDisposable
         foreach (var flag in new[] { "created", "initialized", "ready", "awakened", "quitting" })
             Assert.True(framework.GetProperty(flag).GetBoolean(), flag);
         Assert.Equal(1, State.GetProperty("launches").GetProperty("Launches").GetInt32());
-        Assert.Equal(new[] { "GameFramework.DataOptions", "GameFramework.Data.DataLaunches" },
-            State.GetProperty("records").EnumerateArray().Select(e => e.GetString()));
+        var records = State.GetProperty("records").EnumerateArray().Select(e => e.GetString()).ToArray();
+        Assert.Equal(new[] { "GameFramework.DataOptions", "GameFramework.Data.DataLaunches" }, records.Take(2));
+        Assert.Contains("Sources.PlayerSession", records);
 
         var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "prefs.json"))).RootElement;
         Assert.True(prefs.TryGetProperty("GameFramework.DataOptions", out _));
