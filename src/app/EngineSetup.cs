@@ -12,6 +12,7 @@ internal static class EngineSetup
         PhysicsWorld.Install();
         UiSystem.Install();
         ImmediateUi.Install();
+        NavigationSystem.Install();
     }
 
     /// <summary>What only the window host has: the render passes and the sound device.</summary>

@@ -184,11 +184,51 @@ public sealed class PhysicsWorld : EngineSystem
         return true;
     }
 
+    internal bool QueryStaticOnly;
+
     internal bool Accepts(Collider c)
     {
+        if (QueryStaticOnly && (c.OwnBody is null || c.OwnBody.MotionType != MotionType.Static)) return false;
         if ((QueryMask & (1 << (c.Owner.Layer & 31))) == 0) return false;
         if (c.IsTrigger && !QueryTriggers) return false;
         return c != QueryExclude;
+    }
+
+    /// <summary>Box around the static, solid colliders of the given layers.</summary>
+    internal bool StaticBounds(int layerMask, out Vector3 min, out Vector3 max)
+    {
+        Flush();
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        bool any = false;
+        for (int i = 0; i < _ownBodies.Count; i++)
+        {
+            var c = _ownBodies[i];
+            if (c.IsTrigger || c.OwnBody is not { MotionType: MotionType.Static } || (layerMask & (1 << (c.Owner.Layer & 31))) == 0) continue;
+            for (int k = 0; k < c.Shapes.Count; k++)
+            {
+                var b = c.Shapes[k].WorldBoundingBox;
+                min = Vector3.Min(min, b.Min);
+                max = Vector3.Max(max, b.Max);
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>A ray straight down against static, solid geometry only (for baking the walkable grid).</summary>
+    internal bool RaycastStatic(Vector3 from, float length, int layerMask, out Vector3 point, out Vector3 normal)
+    {
+        Flush();
+        QueryMask = layerMask;
+        QueryTriggers = false;
+        QueryExclude = null;
+        QueryStaticOnly = true;
+        bool hit = World.DynamicTree.RayCast(from, -JVector.UnitY, length, RayPre, RayPostClosest, out _, out var n, out float lambda);
+        QueryStaticOnly = false;
+        point = from - new Vector3(0f, lambda, 0f);
+        normal = n;
+        return hit;
     }
 
     // ---------------------------------------------------------------- registration
