@@ -2,11 +2,12 @@ using Engine;
 
 namespace Sources.LocalAds;
 
-/// <summary>Drives the SDK from the engine frame: steps every live manager on real time, then raises the
-/// callbacks they queued. This is the SDK's "main thread" delivery: nothing of it runs anywhere else.</summary>
+/// <summary>Drives the SDK from the engine frame: steps every live manager on real time, raises the callbacks
+/// they queued, and has the interface draw what they show. This is the SDK's "main thread" delivery: nothing of it runs anywhere else.</summary>
 public sealed class LocalAdsPump : EngineSystem
 {
     static readonly LocalAdsPump Shared = new();
+    static readonly Action DrawCallback = Draw;
     readonly List<MediationManager> _managers = new(2);
 
     // before the game's routines of the same frame, so that a poll sees this frame's loads
@@ -16,6 +17,14 @@ public sealed class LocalAdsPump : EngineSystem
     {
         if (!Shared._managers.Contains(manager)) Shared._managers.Add(manager);
         EngineLoop.AddSystem(Shared);
+        ImmediateUi.Add(DrawCallback);
+    }
+
+    /// <summary>The overlays and banners, drawn by the interface's immediate-mode pass.</summary>
+    static void Draw()
+    {
+        var managers = Shared._managers;
+        for (int i = 0; i < managers.Count; i++) AdOverlayPainter.Draw(managers[i], ImmediateAdCanvas.Shared);
     }
 
     internal static void Detach(MediationManager manager) => Shared._managers.Remove(manager);
