@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace Content.Locations;
+
+/// <summary>Every location of the maps database in order, and the hooks list written from their plans.</summary>
+public static class LocationCatalog
+{
+    /// <summary>Plans in maps-database order: index 0 is the shelter.</summary>
+    public static IReadOnlyList<LocationPlan> All() =>
+    [
+        ShelterLocation.Plan(),
+        GasStationLocation.Plan(),
+        OldTownLocation.Plan(),
+        FieldHospitalLocation.Plan(),
+    ];
+
+    public static LocationPlan? Find(string scene)
+    {
+        foreach (var p in All()) if (p.Scene == scene) return p;
+        return null;
+    }
+
+    /// <summary>The text of LOCATIONS.md: every hook of every location with its name, kind, position and parameters.</summary>
+    public static string Markdown()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("# Locations and their hooks\n\n");
+        sb.Append("Written from the location plans in `src/content/locations` (a test fails when this file and the plans disagree;\n");
+        sb.Append("run the location tests with `ASHEN_WRITE_LOCATIONS=1` to rewrite it). Quest content refers to hooks by name:\n");
+        sb.Append("objective helpers (`_kill`, `_action`, `_reach`) and zombie spawners (`_spawner`) per objective spot, doors by\n");
+        sb.Append("door identifier, chests by chest identifier. Positions are world metres (x east, y up, z south).\n");
+        sb.Append("Kill helpers and spawners carry children `SpawnPoint_N`, routes `Waypoint_N`, do-action helpers a child `Circle`,\n");
+        sb.Append("doors a child `Leaf`. Names in the table are unique in their location except `ExplosiveBarrel`, `Target`,\n");
+        sb.Append("`GasTank` and `Drop_*`.\n");
+        foreach (var plan in All())
+        {
+            sb.Append(ci, $"\n## `{plan.Scene}` — {plan.Title}\n\n");
+            sb.Append(ci, $"Playable area x {plan.BoundsMin.X:0} … {plan.BoundsMax.X:0}, z {plan.BoundsMin.Y:0} … {plan.BoundsMax.Y:0}.\n\n");
+            sb.Append("| name | kind | position | id | parameters |\n|---|---|---|---|---|\n");
+            foreach (var h in plan.Hooks)
+            {
+                sb.Append(ci, $"| `{h.Name}` | {h.Kind} | ({h.Position.X:0.#}, {h.Position.Y:0.#}, {h.Position.Z:0.#}) | ");
+                sb.Append(h.Id.Length > 0 ? $"`{h.Id}`" : "");
+                sb.Append(" | ");
+                sb.Append(Parameters(h, ci));
+                sb.Append(" |\n");
+            }
+        }
+        return sb.ToString();
+    }
+
+    static string Parameters(HookSpec h, CultureInfo ci)
+    {
+        var parts = new List<string>();
+        if (h.Points.Count > 0) parts.Add(string.Create(ci, $"{h.Points.Count} {h.PointName.ToLowerInvariant()}s"));
+        if (h.Radius > 0f) parts.Add(string.Create(ci, $"radius {h.Radius:0.#}"));
+        if (h.Kind == LocationHookKind.PlayerSpawn || h.Kind == LocationHookKind.MapCar || h.Kind == LocationHookKind.CharacterStand)
+            parts.Add(string.Create(ci, $"yaw {h.Yaw:0}"));
+        if (h.Items.Length > 0) parts.Add(string.Join(", ", h.Items.Select(i => i.ToString())));
+        if (h.Note.Length > 0) parts.Add(h.Note);
+        if (h.Kind == LocationHookKind.PlayableArea) parts.Add(string.Create(ci, $"size {h.Size.X:0} × {h.Size.Z:0}"));
+        return string.Join("; ", parts);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Content.Locations;
+
+/// <summary>A whole location as data: its geometry, its hooks and its playable area. Scenes are built
+/// from it, the hooks list is written from it, and tests check it without loading a window.</summary>
+public sealed class LocationPlan
+{
+    public LocationPlan(string scene, string title, Vector2 boundsMin, Vector2 boundsMax)
+    {
+        Scene = scene;
+        Title = title;
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
+    }
+
+    /// <summary>Scene name, as the maps database names it.</summary>
+    public string Scene { get; }
+    public string Title { get; }
+    /// <summary>Playable area on the ground plane (X, Z); the player cannot leave it.</summary>
+    public Vector2 BoundsMin { get; }
+    public Vector2 BoundsMax { get; }
+    public List<KitPiece> Pieces { get; } = new();
+    public List<HookSpec> Hooks { get; } = new();
+    /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>
+    public Vector3 SkyColor = new(0.56f, 0.62f, 0.66f);
+    public float FogStart = 35f;
+    public float FogEnd = 140f;
+    /// <summary>Direction the sunlight travels (evening: low and from the west).</summary>
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.55f, -0.6f, 0.35f));
+    public Vector3 SunColor = new(1f, 0.86f, 0.7f);
+    public Vector3 AmbientColor = new(0.36f, 0.38f, 0.42f);
+
+    public HookSpec? FindHook(string name)
+    {
+        foreach (var h in Hooks) if (h.Name == name) return h;
+        return null;
+    }
+
+    public HookSpec Spawn
+    {
+        get
+        {
+            foreach (var h in Hooks) if (h.Kind == LocationHookKind.PlayerSpawn) return h;
+            throw new InvalidOperationException($"location {Scene} has no player spawn");
+        }
+    }
+
+    public bool Contains(Vector3 p, float margin = 0f)
+        => p.X >= BoundsMin.X + margin && p.X <= BoundsMax.X - margin && p.Z >= BoundsMin.Y + margin && p.Z <= BoundsMax.Y - margin;
+}
