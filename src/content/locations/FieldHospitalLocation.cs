@@ -21,8 +21,8 @@ public static class FieldHospitalLocation
         var plan = new LocationPlan(Scene, "Field Hospital", new Vector2(-62f, -62f), new Vector2(62f, 62f))
         {
             SkyColor = new Vector3(0.5f, 0.57f, 0.58f),
-            FogStart = 28f,
-            FogEnd = 115f,
+            FogStart = 18f,
+            FogEnd = 95f,
             AmbientColor = new Vector3(0.33f, 0.37f, 0.38f),
             SunColor = new Vector3(0.95f, 0.82f, 0.7f),
         };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using P = Content.Locations.LevelPalette;
 using S = Content.Locations.SurfaceTag;
+using Side = Content.Locations.LevelKit.Side;
 
 namespace Content.Locations;
 
@@ -20,8 +21,8 @@ public static class GasStationLocation
         var plan = new LocationPlan(Scene, "Route 9 Gas Station", new Vector2(-62f, -62f), new Vector2(62f, 62f))
         {
             SkyColor = new Vector3(0.55f, 0.6f, 0.64f),
-            FogStart = 40f,
-            FogEnd = 150f,
+            FogStart = 25f,
+            FogEnd = 105f,
         };
         var k = new LevelKit(plan, "gas");
 
@@ -67,12 +68,13 @@ public static class GasStationLocation
         k.Lamp(21f, 8f, 7f, -45f);
         // the price sign by the road
         k.Block("price_sign", -16f, 8f, 0.4f, 0.4f, 5f, 0f, P.MetalDark, S.Metal);
-        k.Block("price_sign", -16f, 8f, 3f, 0.3f, 2.2f, 90f, P.PaintRed, S.Metal, baseY: 5f);
-        k.Block("price_sign", -16f, 8f, 2.6f, 0.34f, 0.6f, 90f, P.PaintWhite, S.Metal, baseY: 5.9f, solid: false);
+        k.Block("price_sign", -16f, 8f, 3.4f, 0.3f, 2.4f, 0f, P.PaintRed, S.Metal, baseY: 5f);
+        for (int i = 0; i < 3; i++)
+            k.Block("price_sign", -16f, 8f, 2.8f, 0.36f, 0.45f, 0f, P.PaintWhite, S.Metal, baseY: 5.25f + i * 0.7f, solid: false);
 
         // --- the shop: front door to the forecourt, back door to the yard
         var shopDoors = k.Building("gas_shop", 6f, -32f, 20f, 12f, 4.2f, P.Plaster, P.Roof, P.Concrete,
-            (LevelKit.Side.South, -5f, 1.6f), (LevelKit.Side.East, 2f, 1.4f));
+            (Side.South, -5f, 1.6f), (Side.East, 2f, 1.4f));
         k.Block("gas_shop", 9f, -26.1f, 8f, 0.1f, 1.6f, 0f, P.Glass, S.Metal, baseY: 1.0f, solid: false);
         k.Block("gas_shop", 6f, -25.7f, 14f, 0.2f, 0.9f, 0f, P.PaintRed, S.Metal, baseY: 3.2f, solid: false);
         k.Block("gas_shop_in", 8f, -29f, 5f, 0.9f, 1.1f, 0f, P.WoodDark, S.Default);
@@ -85,7 +87,7 @@ public static class GasStationLocation
 
         // --- the garage: a wide open bay, a car on the ramp, a locked office at the back (the dead end)
         k.Building("gas_garage", 31f, -31f, 16f, 14f, 5f, P.Brick, P.Roof, P.ConcreteDark,
-            (LevelKit.Side.South, -2f, 7f));
+            (Side.South, -2f, 7f));
         k.Wall("gas_garage", new Vector2(34f, -38f), new Vector2(34f, -31f), 3f, 0.2f, P.Plaster, S.Concrete, 0f, (3.5f, 1.3f, 2.4f));
         k.Wall("gas_garage", new Vector2(34f, -31f), new Vector2(39f, -31f), 3f, 0.2f, P.Plaster, S.Concrete);
         k.Door("garage_office_door", "gas_garage_office", new Vector2(34f, -35.15f), new Vector2(34f, -33.85f));
@@ -110,12 +112,17 @@ public static class GasStationLocation
         k.OilDrum(41f, -20f);
         k.OilDrum(42f, -19.4f, P.Rust);
 
-        // --- the billboard: blown down across the verge, one post snapped
+        // --- the billboard: torn off its posts, hanging from one and resting on the verge, a slanted roof to hide under
         k.Block("billboard", 38f, 6f, 0.5f, 0.5f, 7.5f, 0f, P.MetalDark, S.Metal);
-        k.Block("billboard", 50f, 6f, 0.5f, 0.5f, 2.2f, 0f, P.MetalDark, S.Metal);
-        var boardRot = Mathx.Euler(0f, -8f, 0f) * Mathx.Euler(0f, 0f, 26f);
-        k.Box("billboard", new Vector3(44f, 4.2f, 7f), new Vector3(15f, 0.35f, 5.5f), boardRot * Mathx.Euler(62f, 0f, 0f), P.PaintYellow, S.Metal);
-        k.Box("billboard", new Vector3(44f, 4.25f, 7.2f), new Vector3(12f, 0.36f, 2f), boardRot * Mathx.Euler(62f, 0f, 0f), P.PaintRed, S.Metal, solid: false);
+        k.Block("billboard", 50f, 6f, 0.5f, 0.5f, 3.2f, 0f, P.MetalDark, S.Metal);
+        k.Box("billboard", new Vector3(44f, 4.6f, 6f), new Vector3(13f, 0.3f, 0.3f), 0f, P.MetalDark, S.Metal, solid: false);
+        var boardRot = Mathx.Euler(0f, -6f, 0f) * Mathx.Euler(0f, 0f, -7f) * Mathx.Euler(38f, 0f, 0f);
+        var boardCenter = new Vector3(44f, 2.3f, 7.9f);
+        var boardFace = Vector3.Transform(Vector3.UnitZ, boardRot);
+        k.Box("billboard", boardCenter, new Vector3(15f, 5.6f, 0.3f), boardRot, P.PaintYellow, S.Metal);
+        k.Box("billboard", boardCenter + boardFace * 0.17f + Vector3.Transform(new Vector3(-2f, 0.9f, 0f), boardRot), new Vector3(8f, 1.6f, 0.05f), boardRot, P.PaintRed, S.Metal, solid: false);
+        k.Box("billboard", boardCenter + boardFace * 0.17f + Vector3.Transform(new Vector3(3.5f, -1.2f, 0f), boardRot), new Vector3(5f, 1.2f, 0.05f), boardRot, P.PaintWhite, S.Metal, solid: false);
+        k.Box("billboard", boardCenter - boardFace * 0.2f, new Vector3(14f, 0.2f, 0.2f), boardRot, P.MetalDark, S.Metal, solid: false);
         k.Crates(40f, 14f, 30f, 2);
         k.ExplosiveBarrel(47f, 13f);
         k.Drop("fuel_canister", 1, 45f, 11.5f);
@@ -159,7 +166,7 @@ public static class GasStationLocation
         // --- the field west of the road: a farm fence, bare trees, a shed
         k.Fence("farm_fence", new Vector2(-40f, -58f), new Vector2(-40f, -12f), 1.3f);
         k.Fence("farm_fence", new Vector2(-40f, -4f), new Vector2(-40f, 58f), 1.3f);
-        k.Building("farm_shed", -52f, 20f, 8f, 6f, 3f, P.WoodDark, P.Rust, P.Dirt, (LevelKit.Side.East, 0f, 2f));
+        k.Building("farm_shed", -52f, 20f, 8f, 6f, 3f, P.WoodDark, P.Rust, P.Dirt, (Side.East, 0f, 2f));
         k.Crates(-55f, 18.5f, 0f, 2);
         k.Drop("grenade_frag", 1, -54f, 22f);
         foreach (var (x, z, h) in new[] { (-50f, -40f, 8f), (-56f, -20f, 9f), (-46f, 0f, 7f), (-58f, 40f, 9f), (-48f, 50f, 8f), (58f, -52f, 8f), (56f, 20f, 9f), (-8f, 56f, 7f), (6f, 58f, 9f) })
@@ -168,9 +175,54 @@ public static class GasStationLocation
             k.Tree(x, z, 12f, pine: true);
         k.Fence("east_fence", new Vector2(60f, -40f), new Vector2(60f, 60f), 2.2f);
 
+        // --- the diner between the forecourt and the lorry lot: booths inside, a back door to the lot
+        var diner = k.Building("diner", 6f, 18f, 18f, 8f, 3.8f, P.PlasterBlue, P.Roof, P.PaintWhite,
+            (Side.North, -4f, 1.6f), (Side.South, 6f, 1.4f));
+        k.Windows("diner", 6f, 18f, 18f, 8f, 3.8f);
+        k.Block("diner", 6f, 13.8f, 18.4f, 0.25f, 0.6f, 0f, P.PaintRed, S.Metal, baseY: 3.3f, solid: false);
+        for (int i = 0; i < 4; i++)
+        {
+            k.Block("diner_in", -0.5f + i * 3.6f, 20.6f, 1.4f, 1f, 0.8f, 0f, P.WoodDark, S.Default);
+            k.Block("diner_in", -0.5f + i * 3.6f, 21.5f, 1.6f, 0.5f, 1.1f, 0f, P.PaintRed, S.Default);
+        }
+        k.Block("diner_in", 11f, 16f, 5f, 0.9f, 1.1f, 0f, P.PaintWhite, S.Default);
+        k.Door("diner_door", "gas_diner_front", diner[0].Hinge, diner[0].Jamb, P.Glass);
+        k.Door("diner_back_door", "gas_diner_back", diner[1].Hinge, diner[1].Jamb);
+        k.Drop("canned_food", 2, 12.5f, 19f);
+        k.Car(-4f, 12f, 100f, P.Rust);
+
+        // --- an abandoned camp in the field: tents round a cold fire, a caravan, cars drawn up as a wall
+        k.Tent(-52f, -34f, 3.6f, 4.5f, 2.4f, 20f, P.Tarp);
+        k.Tent(-46f, -40f, 3.2f, 4f, 2.2f, 80f, P.Canvas);
+        k.Tent(-56f, -42f, 3.2f, 4f, 2.2f, -30f, P.Tarp);
+        k.Cylinder("campfire", -51f, -40f, 1.2f, 0.25f, P.Stone, S.Concrete, solid: false);
+        k.Block("caravan", -46f, -28f, 2.4f, 6f, 2.6f, 75f, P.PaintWhite, S.Metal, baseY: 0.3f);
+        k.Block("caravan", -46f, -28f, 2.5f, 6.1f, 0.5f, 75f, P.PaintBlue, S.Metal, baseY: 1.2f, solid: false);
+        k.Car(-58f, -30f, 150f, P.MetalGrey);
+        k.Car(-42f, -47f, 60f, P.PaintGreen);
+        k.Chest("camp_crate", "chest_gas_camp", -53.5f, -44.5f, 30f,
+            new LocationItem("ammo_12g", 10), new LocationItem("canned_food", 2));
+        k.ExplosiveBarrel(-48f, -35.5f);
+
+        // --- the farm ruin south-west: broken walls, hay bales, crop rows
+        k.Wall("farm_ruin", new Vector2(-58f, 30f), new Vector2(-46f, 30f), 3.2f, 0.5f, P.Brick, S.Concrete, 0f, (6f, 2.2f, 3.2f));
+        k.Wall("farm_ruin", new Vector2(-58f, 30f), new Vector2(-58f, 40f), 2.2f, 0.5f, P.Brick, S.Concrete);
+        k.Wall("farm_ruin", new Vector2(-46f, 30f), new Vector2(-46f, 35f), 1.4f, 0.5f, P.Brick, S.Concrete);
+        for (int i = 0; i < 5; i++)
+            k.Box("hay", new Vector3(-50f + i * 2.1f, 0.7f, 46f + (i % 2) * 1.5f), new Vector3(1.4f, 1.4f, 1.6f), Mathx.Euler(0f, i * 17f, 90f), P.PaintYellow, S.Dirt).Shape = KitShape.Cylinder;
+        for (int i = 0; i < 6; i++)
+            k.Block("crops", -52f + i * 2.2f, 54f, 0.7f, 10f, 0.35f, 0f, P.Dirt, S.Dirt, solid: false);
+
+        // --- clutter: worn ground, dry grass, bushes along the fences
+        k.Scatter(-62f, -62f, 62f, 62f, 60, 260, 11, P.Dirt, P.GrassDry,
+            (-35f, -110f, -19f, 110f), (-13f, -24f, 23f, 10f), (6f, 21f, 54f, 55f), (-4f, -38f, 39f, -24f));
+        for (int i = 0; i < 18; i++) k.Bush(58f - LevelKit.Hash01(i, 3) * 2f, -40f + i * 5.5f, 1.2f + LevelKit.Hash01(i, 4));
+        for (int i = 0; i < 12; i++) k.Bush(-4f + i * 5f, -46f - LevelKit.Hash01(i, 5) * 3f, 1.4f + LevelKit.Hash01(i, 6), P.Pine);
+        foreach (var (x, z) in new[] { (-20f, -56f), (0f, -58f), (20f, -55f), (40f, -58f) }) k.Tree(x, z, 11f, pine: true);
+
         // --- hooks
         k.PlayerSpawn(-18f, 50f, 0f);
-        k.MapCar(-14f, 54f, 0f);
+        k.MapCar(-13f, 56f, 10f);
         k.ObjectiveSpot("pumps", new Vector2(6f, -7f), new Vector2(6f, -12.5f), 1.7f,
             [new(-8f, -18f), new(20f, -19f), new(22f, 6f), new(-6f, 8f)],
             [new(-14f, -14f), new(24f, -10f), new(10f, 10f)], "walker,runner");

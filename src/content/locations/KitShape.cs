@@ -6,4 +6,6 @@ public enum KitShape
     Box,
     Cylinder,
     Cone,
+    /// <summary>An ellipsoid filling the box (tree crowns, bushes, rocks).</summary>
+    Sphere,
 }

@@ -366,7 +366,7 @@ public sealed class LevelKit
         Box(g, new Vector3(x, h - 0.14f, z) + Vector3.Transform(new Vector3(0, 0, -0.7f), rot), new Vector3(0.5f, 0.06f, 0.7f), rot, P.LampGlow, SurfaceTag.Metal, solid: false);
     }
 
-    /// <summary>A bare autumn tree (few leaves left) or a dark pine.</summary>
+    /// <summary>An autumn tree (a few ochre crowns), a dead one (bare branches) or a dark pine.</summary>
     public void Tree(float x, float z, float h, bool pine = false)
     {
         var g = Next("tree");
@@ -377,16 +377,61 @@ public sealed class LevelKit
             Cylinder(g, x, z, h * 0.3f, h * 0.4f, P.Pine, SurfaceTag.Default, baseY: h * 0.5f, solid: false, shape: KitShape.Cone);
             return;
         }
-        Cylinder(g, x, z, 0.4f, h * 0.55f, P.Bark, SurfaceTag.Default);
-        int seed = (int)(MathF.Abs(x * 7.3f + z * 3.1f)) % 360;
+        int seed = (int)MathF.Abs(x * 7.3f + z * 3.1f);
+        bool dead = seed % 3 == 0;
+        Cylinder(g, x, z, 0.42f, h * 0.6f, P.Bark, SurfaceTag.Default);
         for (int i = 0; i < 3; i++)
         {
-            float a = seed + i * 120f;
-            var q = Yaw(a) * Mathx.Euler(-35f, 0f, 0f);
-            var tip = new Vector3(x, h * 0.5f, z) + Vector3.Transform(new Vector3(0, h * 0.18f, -h * 0.14f), q);
-            Box(g, tip, new Vector3(0.18f, 0.18f, h * 0.45f), q, P.Bark, SurfaceTag.Default, solid: false);
+            float a = seed * 37 % 360 + i * 120f;
+            var q = Yaw(a) * Mathx.Euler(-40f, 0f, 0f);
+            var tip = new Vector3(x, h * 0.55f, z) + Vector3.Transform(new Vector3(0, h * 0.14f, -h * 0.1f), q);
+            Box(g, tip, new Vector3(0.16f, 0.16f, h * 0.36f), q, P.Bark, SurfaceTag.Default, solid: false);
+            if (dead) continue;
+            var crown = new Vector3(x, h * 0.72f, z) + Vector3.Transform(new Vector3(0, 0, -h * 0.16f), Yaw(a));
+            float r = h * (0.26f + 0.05f * ((seed + i) % 3));
+            Add(new KitPiece { Name = $"{g}_crown{i}", Group = g, Shape = KitShape.Sphere, Center = crown, Size = new Vector3(r, r * 0.8f, r), Rotation = Yaw(a), Material = i == 1 ? P.LeavesDark : P.Leaves, Surface = SurfaceTag.Default, Solid = false });
         }
-        Box(g, new Vector3(x, h * 0.78f, z), new Vector3(h * 0.38f, h * 0.3f, h * 0.34f), Yaw(seed) * Mathx.Euler(0f, 0f, 12f), P.Leaves, SurfaceTag.Default, solid: false);
+    }
+
+    /// <summary>A low bush or a rock: ground clutter with no collision.</summary>
+    public void Bush(float x, float z, float size, string material = P.Pine)
+        => Add(new KitPiece { Name = $"bush_{Plan.Pieces.Count}", Group = "bushes", Shape = KitShape.Sphere, Center = new Vector3(x, size * 0.25f, z), Size = new Vector3(size, size * 0.7f, size * 0.9f), Rotation = Yaw(x * 31f + z * 17f), Material = material, Surface = SurfaceTag.Default, Solid = false });
+
+    /// <summary>A deterministic number in [0, 1) for scattering clutter (the same layout on every load).</summary>
+    public static float Hash01(int i, int salt)
+    {
+        uint h = (uint)(i * 374761393 + salt * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
+
+    /// <summary>Scatters worn patches and tufts over a rectangle, keeping clear of <paramref name="keepOut"/> rectangles
+    /// (minX, minZ, maxX, maxZ): the ground reads as ground rather than as a flat sheet.</summary>
+    public void Scatter(float minX, float minZ, float maxX, float maxZ, int patches, int tufts, int salt, string patch = P.Dirt, string tuft = P.GrassDry,
+        params (float, float, float, float)[] keepOut)
+    {
+        bool Clear(float x, float z, float margin)
+        {
+            foreach (var (a, b, c, d) in keepOut)
+                if (x > a - margin && x < c + margin && z > b - margin && z < d + margin) return false;
+            return true;
+        }
+        for (int i = 0; i < patches; i++)
+        {
+            float x = minX + (maxX - minX) * Hash01(i, salt), z = minZ + (maxZ - minZ) * Hash01(i, salt + 1);
+            float w = 2.5f + 5f * Hash01(i, salt + 2), d = 2f + 3.5f * Hash01(i, salt + 3);
+            if (!Clear(x, z, MathF.Max(w, d) * 0.5f)) continue;
+            var p = Box("ground_patches", new Vector3(x, 0.012f, z), new Vector3(w, 0.02f, d), 360f * Hash01(i, salt + 4), patch, SurfaceTag.Dirt, solid: false);
+            p.Group = "ground_patches";
+        }
+        for (int i = 0; i < tufts; i++)
+        {
+            float x = minX + (maxX - minX) * Hash01(i, salt + 7), z = minZ + (maxZ - minZ) * Hash01(i, salt + 8);
+            if (!Clear(x, z, 1f)) continue;
+            float s = 0.35f + 0.45f * Hash01(i, salt + 9);
+            Add(new KitPiece { Name = $"tuft_{i}", Group = "tufts", Shape = KitShape.Sphere, Center = new Vector3(x, s * 0.12f, z), Size = new Vector3(s * 1.6f, s * 0.55f, s), Rotation = Yaw(360f * Hash01(i, salt + 10)), Material = tuft, Surface = SurfaceTag.Default, Solid = false });
+        }
     }
 
     /// <summary>A watchtower: four legs, a platform with a parapet and a roof.</summary>

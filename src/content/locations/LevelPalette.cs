@@ -35,6 +35,8 @@ public static class LevelPalette
     public const string Fence = "fence";
     public const string Bark = "bark";
     public const string Leaves = "leaves";
+    public const string LeavesDark = "leaves_dark";
+    public const string GrassDry = "grass_dry";
     public const string Pine = "pine";
     public const string LampGlow = "lamp_glow";
     public const string Fire = "fire";
@@ -50,7 +52,7 @@ public static class LevelPalette
             [Concrete] = (132, 130, 124, 255),
             [ConcreteDark] = (98, 98, 96, 255),
             [Dirt] = (94, 82, 64, 255),
-            [Grass] = (86, 92, 64, 255),
+            [Grass] = (84, 86, 62, 255),
             [Rust] = (134, 66, 38, 255),
             [MetalGrey] = (104, 112, 116, 255),
             [MetalDark] = (62, 66, 70, 255),
@@ -75,7 +77,9 @@ public static class LevelPalette
             [Tyre] = (30, 30, 32, 255),
             [Fence] = (120, 126, 128, 110),
             [Bark] = (70, 58, 48, 255),
-            [Leaves] = (150, 104, 48, 255),
+            [Leaves] = (160, 104, 44, 255),
+            [LeavesDark] = (120, 70, 38, 255),
+            [GrassDry] = (118, 112, 70, 255),
             [Pine] = (52, 70, 56, 255),
             [LampGlow] = (255, 226, 160, 255),
             [Fire] = (255, 140, 40, 255),

@@ -24,11 +24,14 @@ public sealed class LocationPlan
     public List<HookSpec> Hooks { get; } = new();
     /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>
     public Vector3 SkyColor = new(0.56f, 0.62f, 0.66f);
-    public float FogStart = 35f;
-    public float FogEnd = 140f;
-    /// <summary>Direction the sunlight travels (evening: low and from the west).</summary>
-    public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.55f, -0.6f, 0.35f));
-    public Vector3 SunColor = new(1f, 0.86f, 0.7f);
+    public float FogStart = 30f;
+    public float FogEnd = 105f;
+    /// <summary>Direction the sunlight travels (evening: low, from the west-south-west, so faces seen from the south catch it).</summary>
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.62f, -0.48f, -0.5f));
+    public Vector3 SunColor = new(1f, 0.84f, 0.66f);
+    public float SunIntensity = 1.2f;
+    /// <summary>Colour of the sky overhead (the horizon takes the fog's).</summary>
+    public Vector3 SkyTopColor = new(0.27f, 0.32f, 0.4f);
     public Vector3 AmbientColor = new(0.36f, 0.38f, 0.42f);
 
     public HookSpec? FindHook(string name)

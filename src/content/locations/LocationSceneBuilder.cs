@@ -3,29 +3,144 @@ using Engine;
 
 namespace Content.Locations;
 
-/// <summary>Turns a <see cref="LocationPlan"/> into a scene over several loading steps: the static geometry
-/// (blockers tagged by surface), then the hooks with their points and props.</summary>
+/// <summary>Turns a <see cref="LocationPlan"/> into a scene over several loading steps: light and air, the
+/// static geometry (one vertex-coloured mesh per prop and material, merged further by region when first
+/// drawn), its colliders tagged by surface, then the hooks with their points and props.</summary>
 public static class LocationSceneBuilder
 {
     public const string GeometryName = "Geometry";
+    public const string CollidersName = "Colliders";
     public const string HooksName = "Hooks";
 
     public static IEnumerable<float> Build(Scene scene, LocationPlan plan)
     {
         var root = new SceneObject(plan.Scene);
+        SetAir(plan);
+        AddSun(plan, root.Transform);
+        AddViewCamera(plan, root.Transform);
+
         var geometry = new SceneObject(GeometryName, root.Transform);
+        BuildGeometry(plan, geometry.Transform);
+        yield return 0.35f;
+
+        var colliders = new SceneObject(CollidersName, root.Transform);
         foreach (var piece in plan.Pieces)
-        {
-            if (!piece.Solid) continue;
-            var o = new SceneObject(piece.Name, geometry.Transform) { Tag = piece.Surface };
-            o.Transform.Position = piece.Center;
-            o.Transform.Rotation = piece.Rotation;
-        }
-        yield return 0.4f;
+            if (piece.Solid) AddCollider(piece, colliders.Transform, IsGround(piece) ? Layers.Ground : Layers.Environment);
+        yield return 0.6f;
 
         var hooks = new SceneObject(HooksName, root.Transform);
         foreach (var spec in plan.Hooks) CreateHook(spec, hooks.Transform);
         yield return 1f;
+    }
+
+    static bool IsGround(KitPiece p) => p.Size.Y <= 1.01f && p.Rotation == Quaternion.Identity && p.Center.Y + p.Size.Y * 0.5f <= 0.2f;
+
+    static void SetAir(LocationPlan plan)
+    {
+        var sky = Color32.FromFloats(plan.SkyColor.X, plan.SkyColor.Y, plan.SkyColor.Z);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = sky;
+        RenderSettings.FogStart = plan.FogStart;
+        RenderSettings.FogEnd = plan.FogEnd;
+        RenderSettings.SkyHorizon = sky;
+        RenderSettings.SkyTop = Color32.FromFloats(plan.SkyTopColor.X, plan.SkyTopColor.Y, plan.SkyTopColor.Z);
+        RenderSettings.AmbientSky = Color32.FromFloats(plan.AmbientColor.X, plan.AmbientColor.Y, plan.AmbientColor.Z);
+        RenderSettings.AmbientGround = Color32.FromFloats(plan.AmbientColor.X * 0.62f, plan.AmbientColor.Y * 0.56f, plan.AmbientColor.Z * 0.5f);
+        RenderSettings.AmbientIntensity = 1.1f;
+    }
+
+    static void AddSun(LocationPlan plan, Transform parent)
+    {
+        var sun = new SceneObject("Sun", parent);
+        sun.Transform.Rotation = Mathx.LookRotation(plan.SunDirection);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = Color32.FromFloats(plan.SunColor.X, plan.SunColor.Y, plan.SunColor.Z);
+        light.Intensity = plan.SunIntensity;
+    }
+
+    /// <summary>The level's own camera, behind the start point, until the player's camera takes over.</summary>
+    static void AddViewCamera(LocationPlan plan, Transform parent)
+    {
+        var spawn = plan.Spawn;
+        var rot = Mathx.Euler(0f, spawn.Yaw, 0f);
+        var cam = new SceneObject("Main Camera", parent) { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = spawn.Position + Vector3.Transform(new Vector3(0.8f, 3.2f, 6.5f), rot);
+        cam.Transform.Rotation = rot * Mathx.Euler(12f, 0f, 0f);
+        cam.AddComponent<Camera>().FieldOfView = 60f;
+    }
+
+    static readonly MeshBuilder Builder = new();
+
+    /// <summary>One renderer per prop and material: the batcher merges neighbouring props of a material into one call.</summary>
+    static void BuildGeometry(LocationPlan plan, Transform parent)
+    {
+        var groups = new Dictionary<(string Group, Material Material), List<KitPiece>>();
+        var order = new List<(string, Material)>();
+        foreach (var p in plan.Pieces)
+        {
+            if (!p.Visible) continue;
+            var key = (p.Group, LevelMaterials.For(p.Material));
+            if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<KitPiece>(); order.Add(key); }
+            list.Add(p);
+        }
+        foreach (var key in order)
+        {
+            var list = groups[key];
+            var origin = list[0].Center;
+            var mesh = BuildMesh(key.Item1, list, origin, Quaternion.Identity);
+            var o = new SceneObject(key.Item1, parent);
+            o.Transform.Position = origin;
+            var r = o.AddComponent<MeshRenderer>();
+            r.SharedMesh = mesh;
+            r.Material = key.Item2;
+            r.CastShadows = !key.Item2.Transparent && key.Item1 != "ground";
+            // blended batches are never drawn, so see-through props stay single renderers
+            r.IsStatic = !key.Item2.Transparent;
+        }
+    }
+
+    /// <summary>The pieces as one flat-shaded mesh relative to <paramref name="origin"/> in the frame <paramref name="frame"/>.</summary>
+    static Mesh BuildMesh(string name, List<KitPiece> pieces, Vector3 origin, Quaternion frame)
+    {
+        var b = Builder;
+        b.Clear();
+        var inv = Quaternion.Inverse(frame);
+        foreach (var p in pieces)
+        {
+            b.Color = LevelMaterials.ColorOf(p.Material);
+            var rot = inv * p.Rotation;
+            var at = Vector3.Transform(p.Center - origin, inv);
+            b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(at);
+            switch (p.Shape)
+            {
+                case KitShape.Cylinder:
+                    Primitives.AddCylinder(b, Vector3.Zero, p.Size.X * 0.5f, p.Size.Y, p.Size.X > 1.5f ? 14 : 8);
+                    break;
+                case KitShape.Sphere:
+                    Primitives.AddEllipsoid(b, Vector3.Zero, p.Size * 0.5f, 7, 4);
+                    break;
+                case KitShape.Cone:
+                    Primitives.AddCone(b, Vector3.Zero, p.Size.X * 0.5f, p.Size.Y, 7);
+                    break;
+                default:
+                    float min = MathF.Min(p.Size.X, MathF.Min(p.Size.Y, p.Size.Z));
+                    float max = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z));
+                    // small props get a bevel that catches the light; walls and slabs stay crisp and cheap
+                    if (min >= 0.25f && max <= 8f) Primitives.AddBevelledBox(b, Vector3.Zero, p.Size, MathF.Min(0.08f, min * 0.12f));
+                    else Primitives.AddBox(b, Vector3.Zero, p.Size);
+                    break;
+            }
+        }
+        b.Transform = Matrix4x4.Identity;
+        return b.ToMesh(name);
+    }
+
+    static void AddCollider(KitPiece piece, Transform parent, int layer)
+    {
+        var o = new SceneObject(piece.Name, parent) { Tag = piece.Surface, Layer = layer };
+        o.Transform.Position = piece.Center;
+        o.Transform.Rotation = piece.Rotation;
+        o.AddComponent<BoxCollider>().Size = piece.Size;
     }
 
     static SceneObject CreateHook(HookSpec spec, Transform parent)
@@ -46,16 +161,65 @@ public static class LocationSceneBuilder
             p.Transform.Position = spec.Points[i];
             p.Transform.Rotation = Mathx.LookRotation(new Vector3(spec.Position.X - spec.Points[i].X, 0f, spec.Position.Z - spec.Points[i].Z));
         }
+        var carrier = o.Transform;
         if (spec.Kind == LocationHookKind.DoActionHelper)
         {
             var circle = new SceneObject("Circle", o.Transform);
+            AddCircle(circle, spec.Radius);
             circle.SetActive(false);
         }
         if (spec.Kind == LocationHookKind.Door)
         {
             var leaf = new SceneObject("Leaf", o.Transform);
             leaf.Transform.LocalRotation = Mathx.Euler(0f, -90f, 0f);
+            carrier = leaf.Transform;
         }
+        if (spec.Visuals.Count > 0) AddVisuals(spec, carrier);
         return o;
+    }
+
+    /// <summary>The hook's own props: drawn as one mesh on <paramref name="carrier"/>, solid parts as colliders
+    /// tagged like the hook (a barrel's collider says "ExplosiveBarrel" to the bullet that hits it).</summary>
+    static void AddVisuals(HookSpec spec, Transform carrier)
+    {
+        var mesh = BuildMesh(spec.Name, spec.Visuals, Vector3.Zero, Quaternion.Identity);
+        var visual = new SceneObject("Visual", carrier);
+        var r = visual.AddComponent<MeshRenderer>();
+        r.SharedMesh = mesh;
+        r.Material = LevelMaterials.For(spec.Visuals[0].Material == LevelPalette.Marker ? LevelPalette.Marker : LevelPalette.Concrete);
+        // props that stay put merge with the level; barrels, targets and doors move or vanish
+        r.IsStatic = spec.Kind is LocationHookKind.Chest or LocationHookKind.MapCar or LocationHookKind.CharacterStand;
+        string tag = spec.Tag != "Untagged" ? spec.Tag : SurfaceTag.Metal;
+        foreach (var v in spec.Visuals)
+        {
+            if (!v.Solid) continue;
+            var c = new SceneObject(v.Name, carrier) { Tag = spec.Tag != "Untagged" ? tag : v.Surface, Layer = Layers.Environment };
+            c.Transform.LocalPosition = v.Center;
+            c.Transform.LocalRotation = v.Rotation;
+            c.AddComponent<BoxCollider>().Size = v.Size;
+        }
+    }
+
+    /// <summary>A flat ring on the ground that shows where to stand for a do-action objective.</summary>
+    static void AddCircle(SceneObject circle, float radius)
+    {
+        var b = Builder;
+        b.Clear();
+        b.Color = LevelMaterials.ColorOf(LevelPalette.Marker);
+        const int segments = 24;
+        float inner = MathF.Max(0.1f, radius - 0.15f);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var o0 = new Vector3(MathF.Cos(a0) * radius, 0.06f, MathF.Sin(a0) * radius);
+            var o1 = new Vector3(MathF.Cos(a1) * radius, 0.06f, MathF.Sin(a1) * radius);
+            var i0 = new Vector3(MathF.Cos(a0) * inner, 0.06f, MathF.Sin(a0) * inner);
+            var i1 = new Vector3(MathF.Cos(a1) * inner, 0.06f, MathF.Sin(a1) * inner);
+            b.QuadOutward(i0, o0, o1, i1, new Vector3(0f, -1f, 0f));
+        }
+        var r = circle.AddComponent<MeshRenderer>();
+        r.SharedMesh = b.ToMesh("action circle");
+        r.Material = LevelMaterials.Marker;
+        r.CastShadows = false;
     }
 }

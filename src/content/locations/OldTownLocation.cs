@@ -21,8 +21,8 @@ public static class OldTownLocation
         var plan = new LocationPlan(Scene, "Old Town", new Vector2(-62f, -62f), new Vector2(62f, 62f))
         {
             SkyColor = new Vector3(0.5f, 0.56f, 0.6f),
-            FogStart = 30f,
-            FogEnd = 120f,
+            FogStart = 20f,
+            FogEnd = 100f,
             AmbientColor = new Vector3(0.34f, 0.37f, 0.41f),
         };
         var k = new LevelKit(plan, "town");

@@ -21,8 +21,8 @@ public static class ShelterLocation
         var plan = new LocationPlan(Scene, "The Shelter", new Vector2(-35f, -28f), new Vector2(35f, 28f))
         {
             SkyColor = new Vector3(0.58f, 0.56f, 0.54f),
-            FogStart = 40f,
-            FogEnd = 130f,
+            FogStart = 28f,
+            FogEnd = 105f,
             SunColor = new Vector3(1f, 0.8f, 0.6f),
             AmbientColor = new Vector3(0.42f, 0.38f, 0.34f),
         };
