@@ -60,7 +60,7 @@ public sealed class LevelKit
         => Box(group, new Vector3(x, top - 0.1f, z), new Vector3(w, 0.2f, d), yaw, material, surface);
 
     /// <summary>Invisible walls around the playable area, so that nothing walks or falls out of the world.</summary>
-    public void EdgeWalls(float height = 6f)
+    public void EdgeWalls(float height = 40f)
     {
         var min = Plan.BoundsMin;
         var max = Plan.BoundsMax;

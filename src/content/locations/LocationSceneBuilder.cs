@@ -155,6 +155,7 @@ public static class LocationSceneBuilder
         hook.Size = spec.Size;
         hook.Items = spec.Items;
         hook.Note = spec.Note;
+        if (spec.Kind == LocationHookKind.PlayerSpawn) o.AddComponent<Sources.PlayerSpawnManager>();
         for (int i = 0; i < spec.Points.Count; i++)
         {
             var p = new SceneObject($"{spec.PointName}_{i}", o.Transform);
