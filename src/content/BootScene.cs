@@ -13,6 +13,9 @@ public static class BootScene
     static void Build(Scene scene)
     {
         _ = new SceneObject("Boot");
-        new SceneObject("[GAME]").AddComponent<Sources.GameInitializator>();
+        var game = new SceneObject("[GAME]");
+        game.AddComponent<Sources.GameInitializator>();
+        // the one ad adapter, published at launch so that its users can subscribe before it is initialized
+        game.AddComponent<Sources.MediationAdsNetwork>();
     }
 }
