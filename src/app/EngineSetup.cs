@@ -21,5 +21,6 @@ internal static class EngineSetup
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.WorldRenderPass());
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.UiRenderPass());
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.ImmediateRenderPass());
+        GameFramework.ScreenSaver.Capture = static path => Engine.Raylib.WindowHost.Current?.RequestScreenshot(path);
     }
 }

@@ -24,6 +24,9 @@ public static class GameContent
     public static void StartGame()
     {
         GameFramework.Game.InitializeFramework();
+        // the developer's screenshot key, where there are pixels to save
+        if (!Application.IsHeadless && GameFramework.Game.Core is GameFramework.GameCore core)
+            core.Owner.AddComponent<GameFramework.ScreenSaver>();
     }
 
     /// <summary>Plays an automation script, if one was given.</summary>
