@@ -139,6 +139,8 @@ public sealed class MediationAdsNetwork : Component
         {
             BannerIsReady = true;
             EventOnBannerIsReady();
+            // at Init the banner has not loaded yet, so the initial show happens here, once it has
+            if (initialShowBanner) ShowBanner();
         }
         if (!InterstitialIsReady && manager.IsReadyAd(AdType.Interstitial))
         {

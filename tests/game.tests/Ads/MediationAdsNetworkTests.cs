@@ -105,7 +105,7 @@ public sealed class MediationAdsNetworkTests : AdsFixture
     }
 
     [Fact]
-    public void BannerShowsOnceReadyAndStaysReadyWhenHidden()
+    public void InitialBannerShowsOnceLoadedAndStaysReadyWhenHidden()
     {
         var ads = NewAdapter(init: false);
         ads.initialShowBanner = true;
@@ -114,7 +114,7 @@ public sealed class MediationAdsNetworkTests : AdsFixture
         Assert.Null(ads.Manager!.VisibleBanner);
         RunUntil(() => ads.BannerIsReady);
         Assert.Equal(["banner ready"], Events);
-        ads.ShowBanner();
+        Assert.Same(ads.BannerView, ads.Manager.VisibleBanner);
         ads.SetBannerPosition(AdPosition.TopCenter);
         Assert.Equal(AdPosition.TopCenter, ads.Manager.VisibleBanner!.Position);
 

@@ -3,7 +3,8 @@ using Engine;
 namespace Sources.LocalAds;
 
 /// <summary>Drives the SDK from the engine frame: steps every live manager on real time, raises the callbacks
-/// they queued, and has the interface draw what they show. This is the SDK's "main thread" delivery: nothing of it runs anywhere else.</summary>
+/// they queued, and has the interface draw what they show. This is the SDK's "main thread" delivery: nothing
+/// of it runs anywhere else.</summary>
 public sealed class LocalAdsPump : EngineSystem
 {
     static readonly LocalAdsPump Shared = new();
