@@ -9,6 +9,7 @@ internal static class EngineSetup
     /// <summary>Systems of every host (physics, navigation, interface, tweens, audio model).</summary>
     public static void InstallCore()
     {
+        EngineLoop.AddSystem(new AnimationSystem());
         PhysicsWorld.Install();
         UiSystem.Install();
         ImmediateUi.Install();

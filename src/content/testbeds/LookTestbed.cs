@@ -16,9 +16,11 @@ public static class LookTestbed
         Outside();
         BuildStreet();
 
+        BuildCharacters();
+
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(-1.5f, 3.6f, 12f);
-        cam.Transform.Rotation = Mathx.Euler(12f, -8f, 0f);
+        cam.Transform.Position = new Vector3(-0.6f, 2.3f, 8.2f);
+        cam.Transform.Rotation = Mathx.Euler(9f, -2f, 0f);
         cam.AddComponent<Camera>().FieldOfView = 55f;
 
         var sun = new SceneObject("Sun");
@@ -38,6 +40,56 @@ public static class LookTestbed
         RenderSettings.FogEnd = 95f;
         RenderSettings.SkyTop = Color32.Hex(0x465466);
         RenderSettings.SkyHorizon = Color32.Hex(0x8E959A);
+    }
+
+    static void BuildCharacters()
+    {
+        var acts = new (LookActor.Act act, string? weapon)[]
+        {
+            (LookActor.Act.Idle, null), (LookActor.Act.PistolFire, "pistol_9mm"), (LookActor.Act.RifleReload, "rifle_assault"),
+            (LookActor.Act.MachineGun, "smg_compact"), (LookActor.Act.Grenade, null), (LookActor.Act.Melee, "pistol_9mm"),
+            (LookActor.Act.Falling, null), (LookActor.Act.Holster, "shotgun_pump"),
+        };
+        for (int i = 0; i < acts.Length; i++)
+        {
+            var o = CharacterBuilder.Survivor(CharacterLook.Survivor(i));
+            o.Transform.Position = new Vector3(-5.6f + i * 1.5f, acts[i].act == LookActor.Act.Falling ? 0.6f : 0f, 2.5f);
+            o.Transform.Rotation = Mathx.Euler(0, 180f + (i - 3.5f) * 6f, 0);
+            var actor = o.AddComponent<LookActor>();
+            actor.Action = acts[i].act;
+            actor.Phase = i * 0.37f;
+            if (acts[i].weapon is { } w)
+            {
+                var gun = SceneObject.Instantiate(ItemModels.Template(w), o.GetComponent<HumanoidRig>()!.WeaponSocket);
+                gun.Transform.LocalPosition = Vector3.Zero;
+            }
+        }
+        var walkers = new (LookActor.Act act, Vector3 at)[]
+        {
+            (LookActor.Act.WalkCircle, new Vector3(-2.5f, 0, -3f)), (LookActor.Act.RunCircle, new Vector3(2.6f, 0, -5.5f)),
+            (LookActor.Act.StrafeCircle, new Vector3(-0.2f, 0, -1.5f)),
+        };
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            var o = CharacterBuilder.Survivor(CharacterLook.Survivor(i + 1));
+            o.Transform.Position = walkers[i].at;
+            o.Transform.Rotation = Mathx.Euler(0, i * 90f, 0);
+            o.AddComponent<LookActor>().Action = walkers[i].act;
+        }
+        var zombies = new (ZombieKind kind, LookActor.Act act)[]
+        {
+            (ZombieKind.Walker, LookActor.Act.ZombieWalk), (ZombieKind.Walker, LookActor.Act.ZombieIdle), (ZombieKind.Runner, LookActor.Act.ZombieWalk),
+            (ZombieKind.Spitter, LookActor.Act.ZombieAttack), (ZombieKind.Brute, LookActor.Act.ZombieAttack), (ZombieKind.Brute, LookActor.Act.ZombieWalk),
+        };
+        for (int i = 0; i < zombies.Length; i++)
+        {
+            var o = CharacterBuilder.Zombie(zombies[i].kind);
+            o.Transform.Position = new Vector3(-4.5f + i * 1.9f, 0, -8.5f - (i % 2) * 1.2f);
+            o.Transform.Rotation = Mathx.Euler(0, 180f - (i - 2.5f) * 10f, 0);
+            var actor = o.AddComponent<LookActor>();
+            actor.Action = zombies[i].act;
+            actor.Phase = i * 0.21f;
+        }
     }
 
     static void BuildStreet()

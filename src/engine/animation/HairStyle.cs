@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum HairStyle
+{
+    Bald,
+    Short,
+    Long,
+}

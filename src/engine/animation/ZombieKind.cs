@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum ZombieKind
+{
+    Walker,
+    Runner,
+    Spitter,
+    Brute,
+}
