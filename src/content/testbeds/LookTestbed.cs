@@ -17,10 +17,11 @@ public static class LookTestbed
         BuildStreet();
 
         BuildCharacters();
+        BuildEffects();
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(-0.6f, 2.3f, 8.2f);
-        cam.Transform.Rotation = Mathx.Euler(9f, -2f, 0f);
+        cam.Transform.Position = new Vector3(0f, 2.9f, 10.5f);
+        cam.Transform.Rotation = Mathx.Euler(11f, 0f, 0f);
         cam.AddComponent<Camera>().FieldOfView = 55f;
 
         var sun = new SceneObject("Sun");
@@ -53,8 +54,8 @@ public static class LookTestbed
         for (int i = 0; i < acts.Length; i++)
         {
             var o = CharacterBuilder.Survivor(CharacterLook.Survivor(i));
-            o.Transform.Position = new Vector3(-5.6f + i * 1.5f, acts[i].act == LookActor.Act.Falling ? 0.6f : 0f, 2.5f);
-            o.Transform.Rotation = Mathx.Euler(0, 180f + (i - 3.5f) * 6f, 0);
+            o.Transform.Position = new Vector3(-6.3f + i * 1.8f, acts[i].act == LookActor.Act.Falling ? 0.6f : 0f, 3f - (i % 2) * 0.6f);
+            o.Transform.Rotation = Mathx.Euler(0, 180f + (i % 2 == 0 ? -38f : 38f), 0);
             var actor = o.AddComponent<LookActor>();
             actor.Action = acts[i].act;
             actor.Phase = i * 0.37f;
@@ -90,6 +91,41 @@ public static class LookTestbed
             actor.Action = zombies[i].act;
             actor.Phase = i * 0.21f;
         }
+    }
+
+    static void Loop(ParticleSystem ps, Vector3 at, Quaternion rotation, float interval, float delay = 0f)
+    {
+        ps.Transform.Position = at;
+        ps.Transform.Rotation = rotation;
+        var loop = ps.Owner.AddComponent<EffectLoop>();
+        loop.Interval = interval;
+        loop.Delay = delay;
+    }
+
+    static void BuildEffects()
+    {
+        var up = Mathx.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var toCamera = Mathx.LookRotation(new Vector3(0.3f, 0.5f, 1f));
+        Loop(ParticleEffects.Impact(SurfaceKind.Concrete), new Vector3(-3.4f, 0.02f, -0.5f), up, 0.9f);
+        Loop(ParticleEffects.Impact(SurfaceKind.Metal), new Vector3(2.2f, 1.0f, -4.0f), toCamera, 0.35f, 0.1f);
+        Loop(ParticleEffects.Impact(SurfaceKind.Dirt), new Vector3(-1.4f, 0.02f, -0.2f), up, 1.1f, 0.3f);
+        Loop(ParticleEffects.Impact(SurfaceKind.Flesh), new Vector3(0.8f, 1.3f, -8.2f), toCamera, 0.8f, 0.2f);
+        Loop(ParticleEffects.Blood(), new Vector3(-2.7f, 1.4f, -8.6f), toCamera, 1.2f, 0.5f);
+        Loop(ParticleEffects.Dust(), new Vector3(3.6f, 0.05f, -1.2f), up, 2.5f);
+        Loop(ParticleEffects.Explosion(), new Vector3(1.5f, 0.2f, -17f), up, 3.2f, 0.4f);
+        var muzzle = ParticleEffects.MuzzleFlash();
+        Loop(muzzle, new Vector3(4.4f, 1.35f, 0.4f), Mathx.LookRotation(new Vector3(0.2f, 0, 1f)), 0.12f);
+        var casings = ParticleEffects.ShellCasings();
+        Loop(casings, new Vector3(4.5f, 1.3f, 0.9f), Mathx.LookRotation(new Vector3(1f, 1.2f, 0.2f)), 0.12f);
+        var trail = ParticleEffects.FireballTrail();
+        trail.Transform.Position = new Vector3(-1f, 1.4f, -6f);
+        var circle = trail.Owner.AddComponent<EffectLoop>();
+        circle.Interval = 1e9f;
+        circle.CircleRadius = 1.6f;
+        circle.CircleSpeed = 5f;
+        var glow = ParticleEffects.HealingGlow();
+        glow.PlayOnEnable = true;
+        glow.Transform.Position = new Vector3(-6.3f, 0.9f, 3f);
     }
 
     static void BuildStreet()

@@ -161,7 +161,7 @@ public static class HumanoidMotions
         switch (weapon)
         {
             case 0: // pistol: both arms reach forward to a two-handed grip
-                Arms(p, 78f, -28f, 0f, 12f, 84f, -8f, 0f, 6f);
+                Arms(p, 84f, -16f, 0f, 8f, 88f, -4f, 0f, 4f);
                 p.Rotations[LH] = E(0, 0, 20f);
                 p.Rotations[Chest] = E(0, -8f, 0);
                 break;
