@@ -18,6 +18,8 @@ public sealed class AppOptions
     public string? Scene;
     public DateTime? Now;
     public string LogLevel = "Info";
+    /// <summary>True when --log-level was given: it then also sets the framework's own trace level.</summary>
+    public bool LogLevelGiven;
     public bool Help;
 
     public const string Usage = """
@@ -108,7 +110,7 @@ public sealed class AppOptions
                     if (v is null) break;
                     var match = Array.Find(LogLevels, l => string.Equals(l, v, StringComparison.OrdinalIgnoreCase));
                     if (match is null) problem = $"--log-level: \"{v}\" is not one of {string.Join(", ", LogLevels)}";
-                    else o.LogLevel = match;
+                    else { o.LogLevel = match; o.LogLevelGiven = true; }
                     break;
                 }
                 default:

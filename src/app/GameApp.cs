@@ -28,6 +28,7 @@ public static class GameApp
     {
         var launch = Stopwatch.StartNew();
         Log.Level = Enum.Parse<LogSeverity>(options.LogLevel);
+        GameFramework.Game.LogLevelOverride = options.LogLevelGiven ? Enum.Parse<GameFramework.LogLevel>(options.LogLevel) : null;
         EngineRandom.Seed(options.Seed);
         DeviceClock.Set(options.Now);
         Application.DataPath = options.DataDir ?? Application.DataPath;

@@ -12,6 +12,9 @@ public class Game : GameServiceLocator<DataOptions>
 
     protected Game() { }
 
+    /// <summary>A trace level that wins over the start-up configuration's (the command line's --log-level).</summary>
+    public static LogLevel? LogLevelOverride { get; set; }
+
     /// <summary>The one core; set when the core component is created.</summary>
     public static IGameCore? Core { get; internal set; }
 
@@ -40,6 +43,7 @@ public class Game : GameServiceLocator<DataOptions>
     /// <summary>Creates the core on a new object; the engine calls it once, before the first scene loads.</summary>
     public static void InitializeFramework()
     {
+        if (LogLevelOverride is { } level) _state.FrameworkLogLevel = level;
         var obj = new SceneObject("[CORE]");
         obj.AddComponent<GameCore>();
     }
@@ -49,6 +53,7 @@ public class Game : GameServiceLocator<DataOptions>
     public static void ResetForTests()
     {
         Core = null;
+        LogLevelOverride = null;
         _state = new GameState();
         _application = new ApplicationEvents();
         GameBinding.ResetForTests();

@@ -88,7 +88,7 @@ public sealed class GameCore : Component, IGameCore, IGlobal
             yield break;
         }
 
-        State.FrameworkLogLevel = config.FrameworkLogLevel;
+        State.FrameworkLogLevel = Game.LogLevelOverride ?? config.FrameworkLogLevel;
         switch (config.Input)
         {
             case GameInput.InputMode.Mode2D: AddInput(GameInput.Create2D); break;
