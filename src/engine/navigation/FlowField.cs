@@ -23,7 +23,9 @@ internal sealed class FlowField
         _cost = new int[grid.CellCount];
         _building = new int[grid.CellCount];
         Array.Fill(_cost, Unreached);
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new int[64];
+        // a bucket holds one ring of the wavefront; sized for the longest ring so that builds never grow it
+        int ring = 2 * (grid.Width + grid.Depth) + 64;
+        for (int i = 0; i < BucketCount; i++) _buckets[i] = new int[ring];
     }
 
     public NavGrid Grid => _grid;

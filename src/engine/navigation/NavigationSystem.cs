@@ -61,7 +61,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Destinations this close to each other share a flow field.</summary>
     public float ShareRadius { get; set; } = 1.5f;
     /// <summary>Cells of flow field settled per frame.</summary>
-    public int FlowBudgetPerFrame { get; set; } = 30000;
+    public int FlowBudgetPerFrame { get; set; } = 8000;
     /// <summary>A* expansions per frame.</summary>
     public int PathBudgetPerFrame { get; set; } = 4000;
     /// <summary>Strength of the push that keeps agents apart, relative to their speed.</summary>
