@@ -75,6 +75,15 @@ public class UtilityTests : FrameworkTest
     }
 
     [Fact]
+    public void TheFrameRateCounterWritesRoundedFramesPerRealSecond()
+    {
+        var counter = new SceneObject("fps").AddComponent<FPSCounter>();
+        counter.text = counter.Owner.AddComponent<Text>();
+        Frames(40, 1f / 40f);
+        Assert.Equal("40 fps", counter.text.Value);
+    }
+
+    [Fact]
     public void RoutineHostsLiveUnderTheirParents()
     {
         CreateCore();
@@ -85,13 +94,18 @@ public class UtilityTests : FrameworkTest
         Assert.Equal("[CORE]", global.Transform.Parent!.Name);
         Assert.Same(Game.Core, global.Transform.Parent.Owner.GetComponent<GameCore>());
 
+        ImmediateUi.Install();
         int calls = 0;
         var gui = HandleGui.CreateGlobal("Test");
-        HandleGui.DrawAll();
+        Frames(1);
         gui.SetCallback(() => calls++);
-        HandleGui.DrawAll();
+        Frames(2);
         gui.SetCallback(null);
-        HandleGui.DrawAll();
-        Assert.Equal(1, calls);
+        Frames(1);
+        Assert.Equal(2, calls);
+        gui.SetCallback(() => calls++);
+        gui.Owner.SetActive(false);
+        Frames(1);
+        Assert.Equal(2, calls);
     }
 }

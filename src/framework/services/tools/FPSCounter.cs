@@ -7,10 +7,11 @@ public sealed class FPSCounter : Component
 {
     public float frequency = 0.5f;
 
-    /// <summary>Where the text goes (a text element's setter).</summary>
-    public Action<string>? SetText;
+    /// <summary>The text element the figure is written into.</summary>
+    public Text? text;
 
-    public string Text { get; private set; } = "";
+    /// <summary>The figure last written.</summary>
+    public string Shown { get; private set; } = "";
 
     int _frames;
     float _elapsed;
@@ -27,7 +28,7 @@ public sealed class FPSCounter : Component
         // the text is made only when the figure changes
         if (fps == _shown) return;
         _shown = fps;
-        Text = fps + " fps";
-        SetText?.Invoke(Text);
+        Shown = fps + " fps";
+        if (text is not null) text.Value = Shown;
     }
 }
