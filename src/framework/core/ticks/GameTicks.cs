@@ -70,60 +70,36 @@ public sealed class GameTicks : IGlobal, IDisposable, IGameModule
     /// <summary>The frame's tick with a given frame time.</summary>
     public void OnTick(float dt)
     {
-        for (int i = _ticks.Count - 1; i >= 0; i--)
+        Walk(_ticks, new TickCall(dt), "[ITick] ");
+        Walk(_secondsTicks, new SecondsCall(dt), "[ISecondsTick] ");
+    }
+
+    public void OnEndTick() => Walk(_endTicks, default(EndTickCall), "[IEndTick] ");
+    public void OnFixedTick() => Walk(_fixedTicks, default(FixedTickCall), "[IFixedTick] ");
+    public void OnLateTick() => Walk(_lateTicks, default(LateTickCall), "[ILateTick] ");
+
+    /// <summary>The backward walk shared by every list; the call is a struct so that each walk compiles to a
+    /// direct interface call without a delegate.</summary>
+    static void Walk<T, TCall>(List<T?> list, TCall call, string tag) where T : class where TCall : struct, ICall<T>
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
         {
-            // a callback may have removed several entries below it; the index can now be past the end
-            if (i >= _ticks.Count) continue;
-            var t = _ticks[i];
-            if (t is null) { _ticks.RemoveAt(i); continue; }
-            try { t.OnTick(dt); }
-            catch (Exception e) { Log.Exception(e, "[ITick] " + t.GetType().Name); }
-        }
-        for (int i = _secondsTicks.Count - 1; i >= 0; i--)
-        {
-            if (i >= _secondsTicks.Count) continue;
-            var s = _secondsTicks[i];
-            if (s is null) { _secondsTicks.RemoveAt(i); continue; }
-            try { s.Tick(dt); }
-            catch (Exception e) { Log.Exception(e, "[ISecondsTick] " + s.tick.GetType().Name); }
+            // a callback may have emptied the list (a scene change); the index can then be past its end
+            if (i >= list.Count) continue;
+            var item = list[i];
+            if (item is null) { list.RemoveAt(i); continue; }
+            try { call.Call(item); }
+            catch (Exception e) { Log.Exception(e, tag + item.GetType().Name); }
         }
     }
 
-    public void OnEndTick()
-    {
-        for (int i = _endTicks.Count - 1; i >= 0; i--)
-        {
-            if (i >= _endTicks.Count) continue;
-            var t = _endTicks[i];
-            if (t is null) { _endTicks.RemoveAt(i); continue; }
-            try { t.OnEndTick(); }
-            catch (Exception e) { Log.Exception(e, "[IEndTick] " + t.GetType().Name); }
-        }
-    }
+    interface ICall<in T> { void Call(T item); }
 
-    public void OnFixedTick()
-    {
-        for (int i = _fixedTicks.Count - 1; i >= 0; i--)
-        {
-            if (i >= _fixedTicks.Count) continue;
-            var t = _fixedTicks[i];
-            if (t is null) { _fixedTicks.RemoveAt(i); continue; }
-            try { t.OnFixedTick(); }
-            catch (Exception e) { Log.Exception(e, "[IFixedTick] " + t.GetType().Name); }
-        }
-    }
-
-    public void OnLateTick()
-    {
-        for (int i = _lateTicks.Count - 1; i >= 0; i--)
-        {
-            if (i >= _lateTicks.Count) continue;
-            var t = _lateTicks[i];
-            if (t is null) { _lateTicks.RemoveAt(i); continue; }
-            try { t.OnLateTick(); }
-            catch (Exception e) { Log.Exception(e, "[ILateTick] " + t.GetType().Name); }
-        }
-    }
+    readonly struct TickCall(float dt) : ICall<ITick> { public void Call(ITick item) => item.OnTick(dt); }
+    readonly struct SecondsCall(float dt) : ICall<SecondsTickTime> { public void Call(SecondsTickTime item) => item.Tick(dt); }
+    readonly struct EndTickCall : ICall<IEndTick> { public void Call(IEndTick item) => item.OnEndTick(); }
+    readonly struct FixedTickCall : ICall<IFixedTick> { public void Call(IFixedTick item) => item.OnFixedTick(); }
+    readonly struct LateTickCall : ICall<ILateTick> { public void Call(ILateTick item) => item.OnLateTick(); }
 
     /// <summary>Empties every list: after a scene change objects register again when they are next woken, enabled or shown.</summary>
     public void Dispose()
