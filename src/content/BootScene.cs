@@ -1,6 +1,5 @@
 using Engine;
 
-
 namespace Content;
 
 /// <summary>The game's first scene: the hub's initializer and the interface, both of which live on through
@@ -17,5 +16,6 @@ public static class BootScene
         game.AddComponent<Sources.GameInitializator>();
         // the one ad adapter, published at launch so that its users can subscribe before it is initialized
         game.AddComponent<Sources.MediationAdsNetwork>();
+        Ui.GameInterface.Build();
     }
 }

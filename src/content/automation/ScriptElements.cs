@@ -9,4 +9,7 @@ public static class ScriptElements
     public delegate bool Finder(string path, out Vector2 screenPoint, out bool ready);
 
     public static Finder? Find;
+
+    /// <summary>Clicks an element through the interface's own pointer dispatch; false when it is covered.</summary>
+    public static Func<string, bool>? Click;
 }

@@ -136,13 +136,21 @@ public sealed class ScriptPlayer
                 if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
                 yield return null;
             }
-            Input.SetScriptMouse(point, left: false);
-            yield return null;
-            Input.SetScriptMouse(point, left: true);
-            yield return null;
-            Input.SetScriptMouse(point, left: false);
-            yield return null;
-            Input.SetScriptMouse(null);
+            if (ScriptElements.Click is { } clickElement)
+            {
+                if (!clickElement(path)) { Fail($"\"{path}\" is covered by something else"); yield break; }
+                yield return null;
+            }
+            else
+            {
+                Input.SetScriptMouse(point, left: false);
+                yield return null;
+                Input.SetScriptMouse(point, left: true);
+                yield return null;
+                Input.SetScriptMouse(point, left: false);
+                yield return null;
+                Input.SetScriptMouse(null);
+            }
         }
         else if (step.TryGetProperty("waitUntil", out var until))
         {

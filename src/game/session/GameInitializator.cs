@@ -20,7 +20,7 @@ public class GameInitializator : Component, IAwake
         _ = Game.Config;
         _ = Game.ItemsDatabase;
         _ = Game.MapsDatabase;
-        _ = Game.StoragesOfItems;
+        Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
         _ = Game.PlayerSession;
         _ = Game.SettingsSession;
         _ = Game.Gameplay;

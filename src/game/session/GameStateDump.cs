@@ -8,8 +8,8 @@ public static class GameStateDump
     public static void Register()
     {
         StateDump.Register("gameState", () => Game.ExistingGameplay?.GameState.ToString() ?? Gameplay.e_GameState.START_STATE.ToString());
-        StateDump.Register("activeScreen", ActiveScreenName);
-        StateDump.Register("openWindows", OpenWindows);
+        StateDump.Register("activeScreen", () => ActiveScreenName());
+        StateDump.Register("openWindows", () => OpenWindows());
         StateDump.Register("currentMap", () => Game.ExistingAsyncSceneLoader?.CurrentMap?.Scene ?? SceneManager.ActiveScene.Name);
         StateDump.Register("language", () => Game.Localization?.Language.key);
         StateDump.Register("player", Player);

@@ -1,4 +1,110 @@
+using System.Numerics;
+using Engine;
+using GameFramework;
+
 namespace Sources;
 
-/// <summary>Placeholder until the interface toolkit carries the real screen.</summary>
-public class ScreenProgressLoading { }
+/// <summary>The loading screen between maps: a progress bar, the title of the current preparation step and,
+/// once the level is ready, the start button that begins play.</summary>
+public class ScreenProgressLoading : ScreenBase
+{
+    public Picture? m_LoadingSlider;
+    public Button? m_startGameBtn;
+    public Text? m_loadingTitle;
+    public bool _offMainCam = true;
+    AsyncSceneLoader? _loader;
+
+    public static string TitleKey(Gameplay.e_GameState state) => state switch
+    {
+        Gameplay.e_GameState.LOADING_LEVEL => "level_loading_title",
+        Gameplay.e_GameState.PREPARING_LEVEL => "level_preparation_title",
+        Gameplay.e_GameState.PREPARING_ENTITIES => "preparing_entities_title",
+        Gameplay.e_GameState.SYNCHRONIZATION_DATA => "synchronize_data_title",
+        Gameplay.e_GameState.GAMEPLAY_IS_READY => "player_wait_title",
+        _ => "",
+    };
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (_offMainCam) Game.EnablePlayerCamera(false);
+        m_startGameBtn?.Owner.SetActive(false);
+        m_loadingTitle?.Owner.SetActive(true);
+        _loader = Game.AsyncSceneLoader;
+        _loader.OnAsyncLoadLevelProgress -= OnProgress;
+        _loader.OnAsyncLoadLevelProgress += OnProgress;
+        Game.OnChangeGameState -= OnChangeGameState;
+        Game.OnChangeGameState += OnChangeGameState;
+        OnChangeGameState(Game.Gameplay.GameState);
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        Game.EnablePlayerCamera(true);
+        if (_loader is not null) _loader.OnAsyncLoadLevelProgress -= OnProgress;
+        Game.OnChangeGameState -= OnChangeGameState;
+    }
+
+    void OnProgress(float progress)
+    {
+        if (m_LoadingSlider is not null) m_LoadingSlider.FillAmount = progress;
+    }
+
+    void OnChangeGameState(Gameplay.e_GameState state)
+    {
+        var key = TitleKey(state);
+        if (key.Length > 0 && m_loadingTitle is not null)
+        {
+            m_loadingTitle.Value = Game.Localization?.Get(key) ?? key;
+            if (m_loadingTitle.GetComponent<Localize>() is { } localize) localize.key = key;
+        }
+        if (state == Gameplay.e_GameState.GAMEPLAY_IS_READY) m_startGameBtn?.Owner.SetActive(true);
+        if (_offMainCam) Game.EnablePlayerCamera(false);
+    }
+
+    public void OnStartGameplay() => Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+
+    /// <summary>The back key cannot leave the loading screen.</summary>
+    public override ScreenBase? BackScreen() => null;
+
+    public static ScreenProgressLoading Create(Transform parent)
+    {
+        var screen = UiKit.Panel<ScreenProgressLoading>(nameof(ScreenProgressLoading), parent);
+        var root = screen.Transform;
+        UiFactory.Picture("Background", root, Rgba.FromBytes(16, 18, 22));
+        var glow = UiFactory.Picture("Glow", root, Rgba.FromBytes(120, 70, 30, 60));
+        glow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(2400, 520));
+        glow.CornerRadius = 260f;
+        var road = UiFactory.Picture("Road", root, Rgba.FromBytes(44, 46, 50));
+        road.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920, 180));
+        for (int i = 0; i < 8; i++)
+        {
+            var dash = UiFactory.Picture("Dash" + i, road.Transform, Rgba.FromBytes(184, 166, 106, 200));
+            dash.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60 + i * 250, 0), new Vector2(130, 10), new Vector2(0f, 0.5f));
+        }
+
+        var title = UiKit.Label("GameTitle", root, "game_title", 96f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
+        title.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1400, 140));
+        var accent = UiFactory.Picture("TitleRule", root, UiTheme.Accent);
+        accent.RectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(0, 86), new Vector2(220, 6));
+
+        screen.m_loadingTitle = UiKit.Label(nameof(m_loadingTitle), root, "level_loading_title", UiTheme.HeadingSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
+        screen.m_loadingTitle.RectTransform.Place(new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(1200, 60));
+
+        var track = UiFactory.Picture("LoadingTrack", root, UiTheme.Track);
+        track.CornerRadius = 7f;
+        track.RectTransform.Place(new Vector2(0.5f, 0.58f), new Vector2(0, 60), new Vector2(900, 14));
+        var bar = UiFactory.Picture(nameof(m_LoadingSlider), track.Transform, UiTheme.Accent);
+        bar.CornerRadius = 7f;
+        bar.Type = PictureType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        screen.m_LoadingSlider = bar;
+
+        screen.m_startGameBtn = UiKit.Button(nameof(m_startGameBtn), root, "start_game_btn", screen.OnStartGameplay);
+        UiKit.Place(screen.m_startGameBtn, new Vector2(0.5f, 0.58f), new Vector2(0, 170), new Vector2(420, 96));
+        screen.m_startGameBtn.Owner.SetActive(false);
+        return screen;
+    }
+}

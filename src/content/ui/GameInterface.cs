@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using GameFramework;
+using Sources;
+
+namespace Content.Ui;
+
+/// <summary>Builds the game's interface once, in the first scene, on objects that live through every later
+/// scene: the screens and windows under the interface module, the framework's loading screen, the utility
+/// overlay and the developer console.</summary>
+public static class GameInterface
+{
+    public const string RootName = "[UI]";
+
+    public static GameModuleUI Build()
+    {
+        UiSystem.Install();
+        var canvas = UiFactory.Canvas(RootName, sortOrder: 10);
+        canvas.Owner.AddComponent<KeepAcrossScenes>();
+        var module = canvas.Owner.AddComponent<GameModuleUI>();
+        var root = canvas.Transform;
+
+        var loading = ScreenProgressLoading.Create(root);
+        ScreenGameplay.Create(root);
+        ScreenGameOver.Create(root);
+        WindowPause.Create(root);
+        WindowSettings.Create(root);
+        WindowExitConfirmation.Create(root);
+        module.StartScreen = loading;
+
+        var block = UiFactory.Picture("BlockObject", root, Rgba.Clear);
+        block.PointerTarget = true;
+        block.Owner.SetActive(false);
+        module.BlockObject = block.Owner;
+
+        var overlay = UiFactory.Canvas("[UTILS]", sortOrder: 100);
+        overlay.Owner.AddComponent<KeepAcrossScenes>();
+        var utils = overlay.Owner.AddComponent<UtilsCanvas>();
+        var fps = UiFactory.Label("FPSCounter", overlay.Transform, "FPS:--", UiTheme.SmallSize, TextAnchor.UpperLeft, bold: true, color: UiTheme.Good);
+        fps.RectTransform.Place(new Vector2(0f, 1f), new Vector2(16, -12), new Vector2(220, 40), new Vector2(0f, 1f));
+        var counter = fps.Owner.AddComponent<FPSCounter>();
+        counter._conter = fps;
+        utils._fpsCounter = fps.Owner;
+        fps.Owner.SetActive(false);
+        DevConsoleView.Create(overlay.Transform);
+
+        var frameworkCanvas = UiFactory.Canvas("[FRAMEWORK_LOADING]", sortOrder: 50);
+        frameworkCanvas.Owner.AddComponent<KeepAcrossScenes>();
+        ScreenFrameworkLoading.Create(frameworkCanvas.Transform);
+
+        InstallAutomation(module);
+        return module;
+    }
+
+    static readonly List<WindowBase> OpenWindows = new();
+
+    /// <summary>Lets scripts and the console reach the interface: elements by path, screens by name.</summary>
+    static void InstallAutomation(GameModuleUI module)
+    {
+        ScriptElements.Find = static (string path, out Vector2 point, out bool ready) =>
+        {
+            point = default;
+            ready = false;
+            var element = UiSystem.Find(path);
+            if (element is null) return false;
+            point = element.LocalToScreenPoint(element.Rect.Center);
+            ready = UiSystem.IsInteractable(element);
+            return true;
+        };
+        ScriptElements.Click = UiSystem.Click;
+        GameStateDump.ActiveScreenName = () => (GameModuleUI.Instance?.ActiveScreen as Component)?.GetType().Name;
+        GameStateDump.OpenWindows = () =>
+        {
+            GameModuleUI.Instance?.GetOpenWindows(OpenWindows);
+            var names = new string[OpenWindows.Count];
+            for (int i = 0; i < names.Length; i++) names[i] = OpenWindows[i].GetType().Name;
+            return names;
+        };
+        DevConsole.Register("show", "show SCREEN|WINDOW", args =>
+        {
+            if (args.Count == 0) throw new ArgumentException("missing name");
+            var ui = GameModuleUI.Instance;
+            if (ui is null) return "show: no interface";
+            foreach (var c in ui.Components)
+            {
+                if (!string.Equals(c.GetType().Name, args[0], StringComparison.OrdinalIgnoreCase)) continue;
+                c.Show();
+                return "show: " + c.GetType().Name;
+            }
+            return $"show: no screen or window \"{args[0]}\"";
+        });
+        DevConsole.Register("hide", "hide WINDOW", args =>
+        {
+            if (args.Count == 0) throw new ArgumentException("missing name");
+            foreach (var c in GameModuleUI.Instance?.Components ?? [])
+                if (c is WindowBase w && string.Equals(c.GetType().Name, args[0], StringComparison.OrdinalIgnoreCase)) { w.Hide(); return "hide: " + c.GetType().Name; }
+            return $"hide: no window \"{args[0]}\"";
+        });
+        DevConsole.Register("language", "language english|russian|spanish", args =>
+        {
+            if (args.Count == 0) throw new ArgumentException("missing language");
+            var loc = Sources.Game.Localization;
+            if (loc is null) return "language: no localization";
+            return "language: " + loc.Set(args[0]).key;
+        });
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>The pause window: stops game time and level sounds while shown; resume, settings or exit.</summary>
+public class WindowPause : WindowBase
+{
+    public Button? m_resumeBtn;
+    public Button? m_settingsBtn;
+    public Button? m_exitBtn;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        MainAudioListener.MuteAllLevelSounds(true);
+        Time.TimeScale = 0f;
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        MainAudioListener.MuteAllLevelSounds(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void OnResume() => Hide();
+
+    public void OnSettings()
+    {
+        Hide();
+        Game.UI?.Show<WindowSettings>();
+    }
+
+    public void OnExit() => Game.CloseGame();
+
+    public static WindowPause Create(Transform parent)
+    {
+        var window = UiKit.Panel<WindowPause>(nameof(WindowPause), parent);
+        var panel = UiKit.WindowFrame(window, "pause_title", new Vector2(640, 560));
+        window.m_resumeBtn = UiKit.Button(nameof(m_resumeBtn), panel.Transform, "pause_resume", window.OnResume);
+        UiKit.Place(window.m_resumeBtn, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(440, 92));
+        window.m_settingsBtn = UiKit.Button(nameof(m_settingsBtn), panel.Transform, "pause_settings", window.OnSettings, ButtonLook.Secondary);
+        UiKit.Place(window.m_settingsBtn, new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(440, 92));
+        window.m_exitBtn = UiKit.Button(nameof(m_exitBtn), panel.Transform, "pause_exit", window.OnExit, ButtonLook.Danger);
+        UiKit.Place(window.m_exitBtn, new Vector2(0.5f, 0f), new Vector2(0, 410), new Vector2(440, 92));
+        return window;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>The settings window: a general tab (music and sound volume, aiming sensitivity, language) and a
+/// graphics tab (quality, anti-aliasing, frame-rate display). Game time and level sounds stop while it is shown.</summary>
+public class WindowSettings : WindowBase
+{
+    public SceneObject? m_rootGeneralTab;
+    public SettingsSlider? m_musicVolumeSlider;
+    public SettingsSlider? m_soundVolumeSlider;
+    public SettingsSlider? m_aimingSensitivitySlider;
+    public SceneObject? m_rootGraphicsTab;
+    public SettingsSlider? m_qualitySlider;
+    public SettingsSlider? m_antialiasingSlider;
+    public SettingsToggle? m_showFPSToggle;
+    public Button? m_generalTabBtn;
+    public Button? m_graphicsTabBtn;
+    public Button? m_languageUSBtn;
+    public Button? m_languageRUBtn;
+    public Button? m_languageESBtn;
+    public Button? m_closeBtn;
+
+    static readonly int[] AntialiasingSteps = [0, 2, 4, 8];
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        OnShowGeneralSettingsTab();
+        var options = Game.Options;
+        m_musicVolumeSlider?.SetValueWithoutNotify(options?.MusicVolume ?? 1f);
+        m_soundVolumeSlider?.SetValueWithoutNotify(options?.SoundVolume ?? 1f);
+        m_aimingSensitivitySlider?.SetValueWithoutNotify(Game.PlayerSession.AimingSensitivityMultiplifier);
+        var settings = Game.SettingsSession;
+        m_qualitySlider?.SetValueWithoutNotify(settings.QualityLevel);
+        m_antialiasingSlider?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(AntialiasingSteps, settings.AntialiasingMode)));
+        m_showFPSToggle?.SetIsOnWithoutNotify(settings.ShowFPS);
+        RefreshLanguageButtons();
+        MainAudioListener.MuteAllLevelSounds(true);
+        Time.TimeScale = 0f;
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        MainAudioListener.MuteAllLevelSounds(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void OnShowGeneralSettingsTab()
+    {
+        m_rootGeneralTab?.SetActive(true);
+        m_rootGraphicsTab?.SetActive(false);
+        MarkTab(m_generalTabBtn, true);
+        MarkTab(m_graphicsTabBtn, false);
+    }
+
+    public void OnShowGraphicsSettingsTab()
+    {
+        m_rootGeneralTab?.SetActive(false);
+        m_rootGraphicsTab?.SetActive(true);
+        MarkTab(m_generalTabBtn, false);
+        MarkTab(m_graphicsTabBtn, true);
+    }
+
+    static void MarkTab(Button? tab, bool selected)
+    {
+        if (tab?.TargetGraphic is Picture p) p.Color = selected ? UiTheme.Accent : UiTheme.Secondary;
+        if (tab is not null && UiFactory.LabelOf(tab) is { } label) label.Color = selected ? UiTheme.AccentText : UiTheme.Text;
+    }
+
+    public void OnChangedMusicVolume(float value) { if (Game.Options is { } o) o.MusicVolume = value; }
+    public void OnChangedSoundVolume(float value) { if (Game.Options is { } o) o.SoundVolume = value; }
+    public void OnChangedSensitiveAim(float value) => Game.PlayerSession.AimingSensitivityMultiplifier = value;
+    public void OnChangedQuality(float value) => Game.SettingsSession.QualityLevel = (int)value;
+    public void OnChangedAntialiasing(float value)
+        => Game.SettingsSession.AntialiasingMode = AntialiasingSteps[Math.Clamp((int)value, 0, AntialiasingSteps.Length - 1)];
+    public void OnToggleShowFPS(bool value) => Game.SettingsSession.ShowFPS = value;
+
+    public void ChangeLanguageUS() => SetLanguage("english");
+    public void ChangeLanguageRU() => SetLanguage("russian");
+    public void ChangeLanguageES() => SetLanguage("spanish");
+
+    void SetLanguage(string name)
+    {
+        Game.Localization?.SetSystemLanguage(name);
+        RefreshLanguageButtons();
+    }
+
+    void RefreshLanguageButtons()
+    {
+        var current = Game.Localization?.Language.key;
+        MarkTab(m_languageUSBtn, current == "english");
+        MarkTab(m_languageRUBtn, current == "russian");
+        MarkTab(m_languageESBtn, current == "spanish");
+    }
+
+    public static WindowSettings Create(Transform parent)
+    {
+        var w = UiKit.Panel<WindowSettings>(nameof(WindowSettings), parent);
+        var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 800)).Transform;
+
+        w.m_generalTabBtn = UiKit.Button(nameof(m_generalTabBtn), panel, "settings_tab_general", w.OnShowGeneralSettingsTab, ButtonLook.Secondary);
+        UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-160, 160), new Vector2(300, 72));
+        w.m_graphicsTabBtn = UiKit.Button(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", w.OnShowGraphicsSettingsTab, ButtonLook.Secondary);
+        UiKit.Place(w.m_graphicsTabBtn, new Vector2(0.5f, 0f), new Vector2(160, 160), new Vector2(300, 72));
+
+        var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
+        general.Stretch(60, 230, 60, 130);
+        w.m_rootGeneralTab = general.Owner;
+        w.m_musicVolumeSlider = SettingsSlider.Create(nameof(m_musicVolumeSlider), general.Transform, "settings_music_volume", 0, 0f, 1f, false, w.OnChangedMusicVolume, SettingsSlider.Percent);
+        w.m_soundVolumeSlider = SettingsSlider.Create(nameof(m_soundVolumeSlider), general.Transform, "settings_sound_volume", 1, 0f, 1f, false, w.OnChangedSoundVolume, SettingsSlider.Percent);
+        w.m_aimingSensitivitySlider = SettingsSlider.Create(nameof(m_aimingSensitivitySlider), general.Transform, "settings_aiming_sensitivity", 2, 0.3f, 3f, false, w.OnChangedSensitiveAim, v => v.ToString("0.0x", System.Globalization.CultureInfo.InvariantCulture));
+
+        var languageLabel = UiKit.Label("LanguageLabel", general.Transform, "settings_language");
+        languageLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0, SettingsSlider.RowY(3)), new Vector2(300, 64), new Vector2(0f, 0.5f));
+        w.m_languageUSBtn = LanguageButton(nameof(m_languageUSBtn), general.Transform, "English", 0, w.ChangeLanguageUS);
+        w.m_languageRUBtn = LanguageButton(nameof(m_languageRUBtn), general.Transform, "Русский", 1, w.ChangeLanguageRU);
+        w.m_languageESBtn = LanguageButton(nameof(m_languageESBtn), general.Transform, "Español", 2, w.ChangeLanguageES);
+
+        var graphics = UiFactory.Element(nameof(m_rootGraphicsTab), panel);
+        graphics.Stretch(60, 230, 60, 130);
+        w.m_rootGraphicsTab = graphics.Owner;
+        w.m_qualitySlider = SettingsSlider.Create(nameof(m_qualitySlider), graphics.Transform, "settings_quality", 0, 0f, GraphicsSettings.QualityLevels - 1, true, w.OnChangedQuality, QualityName);
+        w.m_antialiasingSlider = SettingsSlider.Create(nameof(m_antialiasingSlider), graphics.Transform, "settings_antialiasing", 1, 0f, AntialiasingSteps.Length - 1, true, w.OnChangedAntialiasing,
+            v => (int)v == 0 ? Game.Localization?.Get("antialiasing_off") ?? "Off" : AntialiasingSteps[Math.Clamp((int)v, 0, 3)] + "x");
+        w.m_showFPSToggle = SettingsToggle.Create(nameof(m_showFPSToggle), graphics.Transform, "settings_show_fps", 2, w.OnToggleShowFPS);
+        graphics.Owner.SetActive(false);
+
+        w.m_closeBtn = UiKit.Button(nameof(m_closeBtn), panel, "close_btn", w.Hide);
+        UiKit.Place(w.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 84));
+        return w;
+    }
+
+    static string QualityName(float v) => Game.Localization?.Get((int)v switch { 0 => "quality_low", 1 => "quality_medium", _ => "quality_high" }) ?? v.ToString();
+
+    static Button LanguageButton(string name, Transform parent, string text, int index, Action onClick)
+    {
+        var b = UiFactory.Button(name, parent, text, ButtonLook.Secondary, onClick);
+        b.Owner.AddComponent<SoundButton>().sound = UiKit.ClickSound;
+        b.Owner.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-(2 - index) * 190, SettingsSlider.RowY(3)), new Vector2(176, 64), new Vector2(1f, 0.5f));
+        return b;
+    }
+}

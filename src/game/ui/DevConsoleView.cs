@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+
+namespace Sources;
+
+/// <summary>The developer console's window: the backquote key opens and closes it; typed lines run through
+/// <see cref="DevConsole"/> and the last answers show above the input line.</summary>
+public class DevConsoleView : Component
+{
+    const int VisibleLines = 14;
+    SceneObject? _panel;
+    Text? _history;
+    Text? _input;
+    readonly StringBuilder _line = new();
+    int _shownHistory = -1;
+    string _shownLine = "\0";
+
+    public bool IsOpen => _panel is { ActiveSelf: true };
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Backquote))
+        {
+            _panel?.SetActive(!IsOpen);
+            _line.Clear();
+            return;
+        }
+        if (!IsOpen) return;
+        var typed = Input.TypedText;
+        for (int i = 0; i < typed.Length; i++)
+            if (typed[i] != '`' && typed[i] != '~' && !char.IsControl(typed[i])) _line.Append(typed[i]);
+        if (Input.GetKeyDown(Key.Backspace) && _line.Length > 0) _line.Length--;
+        if (Input.GetKeyDown(Key.Enter) && _line.Length > 0)
+        {
+            DevConsole.Execute(_line.ToString());
+            _line.Clear();
+        }
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        if (_input is not null && !_line.Equals(_shownLine))
+        {
+            _shownLine = _line.ToString();
+            _input.Value = "> " + _shownLine + "_";
+        }
+        if (_history is not null && DevConsole.History.Count != _shownHistory)
+        {
+            _shownHistory = DevConsole.History.Count;
+            var sb = new StringBuilder();
+            int from = Math.Max(0, DevConsole.History.Count - VisibleLines);
+            for (int i = from; i < DevConsole.History.Count; i++) sb.Append(DevConsole.History[i]).Append('\n');
+            _history.Value = sb.ToString();
+        }
+    }
+
+    public static DevConsoleView Create(Transform parent)
+    {
+        var holder = UiFactory.Element("DevConsole", parent);
+        var view = holder.Owner.AddComponent<DevConsoleView>();
+        var panel = UiFactory.Panel("Panel", holder.Transform, Rgba.FromBytes(8, 10, 12, 230), 0f);
+        panel.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        panel.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        panel.RectTransform.SizeDelta = new Vector2(0, 520);
+        panel.RectTransform.AnchoredPosition = Vector2.Zero;
+        view._history = UiFactory.Label("History", panel.Transform, "type help", UiTheme.SmallSize, TextAnchor.LowerLeft, color: UiTheme.TextDim);
+        view._history.RectTransform.Stretch(24, 16, 24, 70);
+        view._history.Wrap = true;
+        view._input = UiFactory.Label("Input", panel.Transform, "> _", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
+        view._input.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        view._input.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        view._input.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        view._input.RectTransform.SizeDelta = new Vector2(-48, 60);
+        view._input.RectTransform.AnchoredPosition = new Vector2(0, -6);
+        view._panel = panel.Owner;
+        panel.Owner.SetActive(false);
+        return view;
+    }
+}
