@@ -43,11 +43,17 @@ public class LocalizationTests : GameTest
         keys.Add(Sources.Game.Config!.PlayerNameKey);
         // keys written in the code as word keys: "..._title", "..._btn" and friends passed to Get or Localize
         var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src"));
-        var pattern = new Regex("(?:Get|Localized|Word|Key)\\(\"([a-z0-9_]+)\"\\)");
+        // word keys are the lower-case literals with underscores on lines that translate or build translated widgets
+        var literal = new Regex("\"([a-z0-9]+(?:_[a-z0-9]+)+)\"");
+        string[] markers = ["UiKit.", "Localization", "SettingsSlider.Create", "SettingsToggle.Create", "Gameplay.e_GameState.", ".Get("];
         foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
         {
-            if (file.Contains("/obj/") || file.Contains("/bin/")) continue;
-            foreach (Match m in pattern.Matches(File.ReadAllText(file))) keys.Add(m.Groups[1].Value);
+            if (file.Contains("/obj/") || file.Contains("/bin/") || file.Contains("/engine")) continue;
+            foreach (var line in File.ReadLines(file))
+            {
+                if (!markers.Any(line.Contains) || line.Contains("PrefsKey")) continue;
+                foreach (Match m in literal.Matches(line)) keys.Add(m.Groups[1].Value);
+            }
         }
         keys.Remove("");
         var data = Sources.Game.Get<DataLocalization>()!;

@@ -61,13 +61,13 @@ public static class GameInterface
         {
             point = default;
             ready = false;
-            var element = UiSystem.Find(path);
+            var element = InterfacePaths.Find(path);
             if (element is null) return false;
             point = element.LocalToScreenPoint(element.Rect.Center);
             ready = UiSystem.IsInteractable(element);
             return true;
         };
-        ScriptElements.Click = UiSystem.Click;
+        ScriptElements.Click = path => InterfacePaths.Find(path) is { } element && UiSystem.Click(element);
         GameStateDump.ActiveScreenName = () => (GameModuleUI.Instance?.ActiveScreen as Component)?.GetType().Name;
         GameStateDump.OpenWindows = () =>
         {

@@ -72,29 +72,43 @@ public class ScreenProgressLoading : ScreenBase
     {
         var screen = UiKit.Panel<ScreenProgressLoading>(nameof(ScreenProgressLoading), parent);
         var root = screen.Transform;
-        UiFactory.Picture("Background", root, Rgba.FromBytes(16, 18, 22));
-        var glow = UiFactory.Picture("Glow", root, Rgba.FromBytes(120, 70, 30, 60));
-        glow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(2400, 520));
-        glow.CornerRadius = 260f;
+        UiFactory.Picture("Background", root, Rgba.FromBytes(18, 20, 26));
+        // an evening horizon: warm bands fading up from the road, dark roofs against them
+        for (int i = 0; i < 24; i++)
+        {
+            var band = UiFactory.Picture("Dusk" + i, root, Rgba.FromBytes(150, 84, 36, (byte)(72 - i * 3)));
+            band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -180 - i * 10), new Vector2(1920, 10), new Vector2(0.5f, 1f));
+        }
+        int[] roofs = [84, 40, 118, 62, 130, 48, 96, 36, 124, 70, 54, 108];
+        float x = 0;
+        for (int i = 0; i < roofs.Length; i++)
+        {
+            float width = 120 + (i * 37 % 90);
+            var house = UiFactory.Picture("Roof" + i, root, Rgba.FromBytes(24, 25, 29));
+            house.RectTransform.Place(new Vector2(0f, 1f), new Vector2(x, -180), new Vector2(width, roofs[i]), new Vector2(0f, 1f));
+            x += width + 14 + (i % 3) * 30;
+        }
         var road = UiFactory.Picture("Road", root, Rgba.FromBytes(44, 46, 50));
         road.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920, 180));
+        var kerb = UiFactory.Picture("Kerb", road.Transform, Rgba.FromBytes(92, 88, 80));
+        kerb.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1920, 8), new Vector2(0.5f, 0f));
         for (int i = 0; i < 8; i++)
         {
             var dash = UiFactory.Picture("Dash" + i, road.Transform, Rgba.FromBytes(184, 166, 106, 200));
-            dash.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60 + i * 250, 0), new Vector2(130, 10), new Vector2(0f, 0.5f));
+            dash.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60 + i * 250, 10), new Vector2(130, 10), new Vector2(0f, 0.5f));
         }
 
         var title = UiKit.Label("GameTitle", root, "game_title", 96f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
-        title.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1400, 140));
+        title.RectTransform.Place(new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(1400, 140));
         var accent = UiFactory.Picture("TitleRule", root, UiTheme.Accent);
-        accent.RectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(0, 86), new Vector2(220, 6));
+        accent.RectTransform.Place(new Vector2(0.5f, 0.22f), new Vector2(0, 124), new Vector2(220, 6));
 
         screen.m_loadingTitle = UiKit.Label(nameof(m_loadingTitle), root, "level_loading_title", UiTheme.HeadingSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
-        screen.m_loadingTitle.RectTransform.Place(new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(1200, 60));
+        screen.m_loadingTitle.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1200, 60));
 
         var track = UiFactory.Picture("LoadingTrack", root, UiTheme.Track);
         track.CornerRadius = 7f;
-        track.RectTransform.Place(new Vector2(0.5f, 0.58f), new Vector2(0, 60), new Vector2(900, 14));
+        track.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(0, 60), new Vector2(900, 14));
         var bar = UiFactory.Picture(nameof(m_LoadingSlider), track.Transform, UiTheme.Accent);
         bar.CornerRadius = 7f;
         bar.Type = PictureType.Filled;
@@ -103,7 +117,7 @@ public class ScreenProgressLoading : ScreenBase
         screen.m_LoadingSlider = bar;
 
         screen.m_startGameBtn = UiKit.Button(nameof(m_startGameBtn), root, "start_game_btn", screen.OnStartGameplay);
-        UiKit.Place(screen.m_startGameBtn, new Vector2(0.5f, 0.58f), new Vector2(0, 170), new Vector2(420, 96));
+        UiKit.Place(screen.m_startGameBtn, new Vector2(0.5f, 0.4f), new Vector2(0, 150), new Vector2(420, 96));
         screen.m_startGameBtn.Owner.SetActive(false);
         return screen;
     }

@@ -100,15 +100,15 @@ public class WindowSettings : WindowBase
     public static WindowSettings Create(Transform parent)
     {
         var w = UiKit.Panel<WindowSettings>(nameof(WindowSettings), parent);
-        var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 800)).Transform;
+        var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 840)).Transform;
 
         w.m_generalTabBtn = UiKit.Button(nameof(m_generalTabBtn), panel, "settings_tab_general", w.OnShowGeneralSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-160, 160), new Vector2(300, 72));
+        UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-160, 150), new Vector2(300, 72));
         w.m_graphicsTabBtn = UiKit.Button(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", w.OnShowGraphicsSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_graphicsTabBtn, new Vector2(0.5f, 0f), new Vector2(160, 160), new Vector2(300, 72));
+        UiKit.Place(w.m_graphicsTabBtn, new Vector2(0.5f, 0f), new Vector2(160, 150), new Vector2(300, 72));
 
         var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
-        general.Stretch(60, 230, 60, 130);
+        general.Stretch(60, 262, 60, 140);
         w.m_rootGeneralTab = general.Owner;
         w.m_musicVolumeSlider = SettingsSlider.Create(nameof(m_musicVolumeSlider), general.Transform, "settings_music_volume", 0, 0f, 1f, false, w.OnChangedMusicVolume, SettingsSlider.Percent);
         w.m_soundVolumeSlider = SettingsSlider.Create(nameof(m_soundVolumeSlider), general.Transform, "settings_sound_volume", 1, 0f, 1f, false, w.OnChangedSoundVolume, SettingsSlider.Percent);
@@ -121,7 +121,7 @@ public class WindowSettings : WindowBase
         w.m_languageESBtn = LanguageButton(nameof(m_languageESBtn), general.Transform, "Español", 2, w.ChangeLanguageES);
 
         var graphics = UiFactory.Element(nameof(m_rootGraphicsTab), panel);
-        graphics.Stretch(60, 230, 60, 130);
+        graphics.Stretch(60, 262, 60, 140);
         w.m_rootGraphicsTab = graphics.Owner;
         w.m_qualitySlider = SettingsSlider.Create(nameof(m_qualitySlider), graphics.Transform, "settings_quality", 0, 0f, GraphicsSettings.QualityLevels - 1, true, w.OnChangedQuality, QualityName);
         w.m_antialiasingSlider = SettingsSlider.Create(nameof(m_antialiasingSlider), graphics.Transform, "settings_antialiasing", 1, 0f, AntialiasingSteps.Length - 1, true, w.OnChangedAntialiasing,

@@ -45,9 +45,9 @@ public static class UiKit
         var panel = UiFactory.Panel("Panel", root, UiTheme.PanelRaised);
         panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
         var title = Label("Title", panel.Transform, titleKey, UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(size.X - 64, 72));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(size.X - 64, 72));
         var rule = UiFactory.Picture("Rule", panel.Transform, UiTheme.Accent);
-        rule.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(120, 4));
+        rule.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 114), new Vector2(120, 4));
         return panel.RectTransform;
     }
 

@@ -1,0 +1,50 @@
+using Engine;
+using GameFramework;
+using Sources;
+
+namespace Game.Tests;
+
+/// <summary>The interface as the player meets it, on the real interface tree of the first scene.</summary>
+public class ScreenFlowTests : GameTest
+{
+    protected override bool StartsFramework => false;
+
+    static GameModuleUI Boot()
+    {
+        GameFramework.Game.InitializeFramework();
+        for (int i = 0; i < 120 && GameModuleUI.Instance is null; i++) EngineLoop.Frame(1f / 60f);
+        Frames(5);
+        return GameModuleUI.Instance!;
+    }
+
+    static bool Click(string path) => Content.Ui.InterfacePaths.Find(path) is { } e && UiSystem.IsInteractable(e) && UiSystem.Click(e);
+
+    static void RunUntil(Func<bool> condition, int limit = 900)
+    {
+        for (int i = 0; i < limit && !condition(); i++) EngineLoop.Frame(1f / 60f);
+        Assert.True(condition(), "the condition was not reached");
+    }
+
+    [Fact]
+    public void PauseOpensSettingsAndClosingSettingsResumes()
+    {
+        var ui = Boot();
+        RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
+        Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
+        RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
+
+        ui.Show<WindowPause>();
+        Assert.Equal(0f, Time.TimeScale);
+        Frames(30);
+        Assert.True(Click("WindowPause/m_settingsBtn"));
+        Frames(30);
+        Assert.False(ui.Get<WindowPause>()!.Owner.ActiveSelf);
+        Assert.True(ui.Get<WindowSettings>()!.Owner.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Assert.True(Click("WindowSettings/m_closeBtn"));
+        Frames(30);
+        Assert.False(ui.Get<WindowSettings>()!.Owner.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
