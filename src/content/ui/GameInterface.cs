@@ -38,7 +38,7 @@ public static class GameInterface
         var utils = overlay.Owner.AddComponent<UtilsCanvas>();
         var fps = UiFactory.Label("FPSCounter", overlay.Transform, "FPS:--", UiTheme.SmallSize, TextAnchor.UpperLeft, bold: true, color: UiTheme.Good);
         fps.RectTransform.Place(new Vector2(0f, 1f), new Vector2(16, -12), new Vector2(220, 40), new Vector2(0f, 1f));
-        var counter = fps.Owner.AddComponent<FPSCounter>();
+        var counter = fps.Owner.AddComponent<Sources.FPSCounter>();
         counter._conter = fps;
         utils._fpsCounter = fps.Owner;
         fps.Owner.SetActive(false);

@@ -8,6 +8,12 @@ namespace Sources;
 /// the game learn of money, level, health, state and screen changes.</summary>
 public class Game : GameServiceLocator
 {
+    public static Pool FireballPool = new("FireballPool");
+    public static Pool GrenadePool = new("GrenadePool");
+    public static Pool BulletPool = new("BulletPool");
+    public static Pool ZombiePool = new("ZombiePool");
+    public static Pool DropPool = new("DropPool");
+
     static GameConfig? m_gameConfig;
     static MapsDatabase? m_mapsDatabase;
     static ItemsDatabase? m_itemsDatabase;
@@ -92,6 +98,11 @@ public class Game : GameServiceLocator
     /// <summary>Releases every live pooled object, before a map is loaded over another.</summary>
     public static void ReleasePools()
     {
+        ZombiePool.UnspawnAll();
+        BulletPool.UnspawnAll();
+        DropPool.UnspawnAll();
+        GrenadePool.UnspawnAll();
+        FireballPool.UnspawnAll();
     }
 
     public static void CloseGame() => Engine.Application.Quit();
@@ -131,6 +142,8 @@ public class Game : GameServiceLocator
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null;
         MainAudioListener.ResetForTests();
+        FireballPool = new Pool("FireballPool"); GrenadePool = new Pool("GrenadePool"); BulletPool = new Pool("BulletPool");
+        ZombiePool = new Pool("ZombiePool"); DropPool = new Pool("DropPool");
         OnChangeMoney = delegate { }; OnChangeExtraMoney = delegate { }; OnChangePlayerHP = delegate { };
         OnDamagePlayer = delegate { }; OnChangeCurrentWeapon = delegate { }; OnChangeGameState = delegate { };
         OnChangePlayerLevel = delegate { }; OnChangeXP = delegate { }; OnItemDropped = delegate { };
