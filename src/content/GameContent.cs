@@ -37,5 +37,10 @@ public static class GameContent
     }
 
     /// <summary>Forgets the registration (tests boot the game several times in one process).</summary>
-    public static void ResetForTests() => _registered = false;
+    public static void ResetForTests()
+    {
+        _registered = false;
+        Sources.Game.ResetHub();
+        Ui.GameInterface.ResetForTests();
+    }
 }

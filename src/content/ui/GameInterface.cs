@@ -54,6 +54,12 @@ public static class GameInterface
 
     static readonly List<WindowBase> OpenWindows = new();
 
+    public static void ResetForTests()
+    {
+        ScriptElements.Find = null;
+        ScriptElements.Click = null;
+    }
+
     /// <summary>Lets scripts and the console reach the interface: elements by path, screens by name.</summary>
     static void InstallAutomation(GameModuleUI module)
     {
