@@ -139,9 +139,57 @@ public static class FieldHospitalLocation
         k.Sandbags("outer_bags", new Vector2(48f, -40f), new Vector2(48f, -30f));
         k.Sandbags("outer_bags", new Vector2(-48f, -50f), new Vector2(-48f, -40f));
 
+        // --- the north of the compound: the big command tent, its generator, a field kitchen
+        k.Tent(0f, -37f, 8f, 10f, 3.8f, 90f, P.Tarp);
+        k.Block("command_tent", 0f, -37f, 3f, 1.2f, 0.8f, 0f, P.WoodDark, S.Default);
+        k.Block("generator", 8f, -42f, 2.5f, 1.4f, 1.5f, 0f, P.PaintGreen, S.Metal);
+        k.Block("generator", 8f, -42.75f, 0.5f, 0.1f, 0.3f, 0f, P.LampGlow, S.Metal, baseY: 1.1f, solid: false);
+        k.Tent(-10f, -22f, 4f, 5f, 2.8f, 0f, P.Canvas);
+        k.Crates(-12f, -30f, 20f, 4);
+        // --- triage by the gate: stretchers in rows under a tarp, sandbag rings round a gun nest
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 2; j++)
+                k.Block("stretchers", -22f + i * 2.2f, 10f + j * 3.2f, 0.8f, 2f, 0.45f, 0f, P.PaintWhite, S.Default);
+        k.Box("triage_tarp", new Vector3(-18.7f, 2.6f, 11.6f), new Vector3(10f, 0.06f, 7f), Mathx.Euler(5f, 0f, 0f), P.Tarp, S.Default, solid: false);
+        foreach (var (x, z) in new[] { (-23.5f, 8f), (-14f, 8f), (-23.5f, 15f), (-14f, 15f) }) k.Cylinder("triage_poles", x, z, 0.12f, 2.6f, P.WoodDark, S.Default, solid: false);
+        k.Sandbags("nest", new Vector2(-2f, 0f), new Vector2(2f, 0f));
+        k.Sandbags("nest", new Vector2(-2.5f, 0.5f), new Vector2(-2.5f, 4f));
+        k.Sandbags("nest", new Vector2(2.5f, 0.5f), new Vector2(2.5f, 4f));
+        k.Car(16f, 4f, 0f, P.PaintGreen, wreck: false);
+        k.Truck(-3f, -4f, 90f, P.PaintGreen, wreck: false);
+        // --- barbed wire before the fence, either side of the road
+        foreach (var (a, b) in new[] { (-34f, -12f), (12f, 34f) })
+        {
+            for (float x = a; x <= b; x += 2.5f) k.Block("wire", x, 30f, 0.1f, 0.1f, 1.1f, 0f, P.WoodDark, S.Default, solid: false);
+            k.Block("wire", (a + b) * 0.5f, 30f, b - a, 0.05f, 0.05f, 0f, P.MetalDark, S.Metal, baseY: 0.5f);
+            k.Block("wire", (a + b) * 0.5f, 30f, b - a, 0.05f, 0.05f, 0f, P.MetalDark, S.Metal, baseY: 0.95f, solid: false);
+        }
+        // --- the helicopter that never took off, down in the field east of the road
+        var heli = Mathx.Euler(0f, 35f, 0f) * Mathx.Euler(0f, 0f, 14f);
+        var heliAt = new Vector3(38f, 1.3f, 44f);
+        k.Box("helicopter", heliAt, new Vector3(3f, 2.6f, 6.5f), heli, P.PaintGreen, S.Metal);
+        k.Box("helicopter", heliAt + Vector3.Transform(new Vector3(0f, 0.4f, -3.4f), heli), new Vector3(2.4f, 1.6f, 1.2f), heli, P.Glass, S.Metal, solid: false);
+        k.Box("helicopter", heliAt + Vector3.Transform(new Vector3(0f, 0.6f, 7f), heli), new Vector3(0.7f, 0.8f, 8f), heli, P.PaintGreen, S.Metal);
+        k.Box("helicopter", heliAt + Vector3.Transform(new Vector3(0f, 1.8f, 0f), heli), new Vector3(0.5f, 0.5f, 0.5f), heli, P.MetalDark, S.Metal, solid: false);
+        k.Box("helicopter", heliAt + Vector3.Transform(new Vector3(0f, 2.05f, 0f), heli), new Vector3(12f, 0.08f, 0.5f), heli * Mathx.Euler(0f, 30f, 0f), P.MetalDark, S.Metal, solid: false);
+        k.Box("helicopter", new Vector3(33f, 0.08f, 40f), new Vector3(6f, 0.08f, 0.45f), Mathx.Euler(0f, -20f, 3f), P.MetalDark, S.Metal, solid: false);
+        k.Chest("helicopter_case", "chest_hospital_helicopter", 35f, 47.5f, 20f,
+            new LocationItem("rifle_hunting", 1), new LocationItem("ammo_762", 10));
+        // --- craters and scorch marks out in the fields, and dead trees along the road
+        foreach (var (x, z, r) in new[] { (-30f, 44f, 5f), (24f, 34f, 4f), (-48f, -10f, 6f), (48f, -20f, 5f), (-20f, -54f, 4.5f), (20f, -52f, 5f) })
+        {
+            k.Cylinder("craters", x, z, r, 0.04f, P.WoodDark, S.Dirt, solid: false);
+            k.Cylinder("craters", x, z, r * 0.6f, 0.05f, P.Roof, S.Dirt, solid: false);
+        }
+        foreach (var (x, z) in new[] { (-8f, 44f), (8f, 40f), (-9f, 30f), (9f, 60f) }) k.Tree(x, z, 6f);
+        k.Car(50f, 10f, 120f, P.Rust);
+        k.Car(-52f, -30f, 60f, P.Rust);
+        k.Scatter(-62f, -62f, 62f, 62f, 45, 170, 47, P.Grass, P.GrassDry,
+            (-41f, -46f, 41f, 22f), (-5f, 20f, 5f, 70f));
+
         // --- hooks
         k.PlayerSpawn(0f, 56f, 0f);
-        k.MapCar(-4f, 58f, 0f);
+        k.MapCar(-5.5f, 49f, -8f);
         k.ObjectiveSpot("gate", new Vector2(0f, 23f), new Vector2(2.5f, 20f), 1.7f,
             [new(-20f, 30f), new(20f, 30f), new(0f, 10f)],
             [new(-24f, 28f), new(24f, 28f), new(0f, 6f)], "walker,runner");

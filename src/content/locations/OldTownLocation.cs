@@ -31,10 +31,10 @@ public static class OldTownLocation
         k.EdgeWalls();
 
         // --- streets: main street north-south, the cross street, two back lanes, the square
-        k.Slab("street", 0f, 20f, 9f, 100f, 0f, P.Asphalt, S.Concrete);
+        k.Slab("street", 0f, 29f, 9f, 84f, 0f, P.Asphalt, S.Concrete);
         k.Slab("street", 0f, 22f, 124f, 8f, 0f, P.Asphalt, S.Concrete);
-        k.Slab("street", -21f, -4f, 6f, 60f, 0f, P.ConcreteDark, S.Concrete);
-        k.Slab("street", 21f, -4f, 6f, 60f, 0f, P.ConcreteDark, S.Concrete);
+        k.Slab("street", -21f, 2.5f, 6f, 31f, 0f, P.ConcreteDark, S.Concrete);
+        k.Slab("street", 21f, 2.5f, 6f, 31f, 0f, P.ConcreteDark, S.Concrete);
         k.Slab("square", 0f, -27f, 48f, 28f, 0f, P.Stone, S.Concrete);
         for (float z = 30f; z < 62f; z += 8f) k.Slab("street_marks", 0f, z, 0.25f, 3.5f, 0f, P.AsphaltLine, S.Concrete, 0.06f);
         // pavements
@@ -50,7 +50,7 @@ public static class OldTownLocation
         k.Block("church_altar", 0f, -57.5f, 3f, 1f, 1.1f, 0f, P.Stone, S.Concrete);
         var tower = k.Building("bell_tower", -10f, -45f, 6f, 6f, 16f, P.Stone, P.Roof, P.Stone, false, (Side.South, 0f, 1.6f));
         k.Block("bell_tower", -10f, -45f, 6.4f, 6.4f, 0.5f, 0f, P.Stone, S.Concrete, baseY: 11f, solid: false);
-        k.Block("bell_tower", -10f, -45f, 4.5f, 4.5f, 5f, 45f, P.RoofRed, S.Default, baseY: 16.3f, solid: false);
+        k.Cylinder("bell_tower", -10f, -45f, 7.4f, 6f, P.RoofRed, S.Default, baseY: 16.3f, solid: false, shape: KitShape.Cone);
         k.Block("bell_tower", -10f, -45f, 1.6f, 1.6f, 1.4f, 0f, P.Rust, S.Metal, baseY: 13f, solid: false);
         k.Block("bell_tower", -10f, -42.05f, 1.6f, 0.1f, 1.6f, 0f, P.Glass, S.Metal, baseY: 13f, solid: false);
         k.Door("church_door", "town_church_door", church[0].Hinge, church[0].Jamb);
@@ -160,9 +160,31 @@ public static class OldTownLocation
             k.Tree(x, z, 13f, pine: true);
         foreach (var (x, z) in new[] { (-26f, 32f), (26f, 50f), (-26f, 0f), (30f, -40f), (44f, 48f) }) k.Tree(x, z, 7.5f);
 
+        // --- the edges of town: a warehouse yard north-east, more houses round the outside, gardens
+        var warehouse = k.Building("warehouse", 44f, -48f, 18f, 11f, 6f, P.MetalGrey, P.Rust, P.ConcreteDark, (Side.South, -3f, 4f));
+        k.Crates(38f, -50f, 5f, 4);
+        k.Crates(48f, -45f, -10f);
+        k.Container(50f, -36f, 90f, P.PaintBlue);
+        k.ExplosiveBarrel(41f, -44.5f);
+        k.Door("warehouse_door", "town_warehouse_door", warehouse[0].Hinge, warehouse[0].Jamb, P.Rust);
+        k.Wall("warehouse_yard", new Vector2(30f, -32f), new Vector2(36f, -32f), 2f, 0.4f, P.Concrete, S.Concrete);
+        k.Wall("warehouse_yard", new Vector2(44f, -32f), new Vector2(58f, -32f), 2f, 0.4f, P.Concrete, S.Concrete);
+        k.House(54f, 30f, 9f, 10f, 6f, P.Plaster, P.Roof, Side.West);
+        k.House(54f, 48f, 9f, 12f, 7f, P.Brick, P.RoofRed, Side.West);
+        k.House(22f, 56f, 10f, 8f, 6f, P.PlasterBlue, P.RoofRed, Side.North);
+        k.House(40f, 55f, 12f, 9f, 5.5f, P.Plaster, P.Roof, Side.North);
+        k.House(-54f, 12f, 8f, 10f, 5f, P.PlasterBlue, P.Roof, Side.East);
+        k.House(-54f, -52f, 10f, 10f, 6f, P.Brick, P.Roof, Side.East);
+        k.Fence("gardens", new Vector2(24f, 44f), new Vector2(46f, 44f), 1.1f, 8f, 3f);
+        k.Fence("gardens", new Vector2(-44f, -8f), new Vector2(-44f, 4f), 1.1f);
+        foreach (var (x, z) in new[] { (30f, 48f), (36f, 47f), (-56f, 0f), (-48f, 26f), (56f, -20f), (58f, 14f), (-10f, -60f), (12f, -60f) }) k.Tree(x, z, 6.5f + (x % 2f));
+        for (int i = 0; i < 10; i++) k.Bush(-58f + i * 3f, 61f, 1.3f);
+        k.Scatter(-62f, -62f, 62f, 62f, 50, 160, 29, P.Dirt, P.GrassDry,
+            (-5f, -13f, 5f, 70f), (-62f, 18f, 62f, 26f), (-24f, -41f, 24f, -13f), (-24f, -13f, -18f, 26f), (18f, -13f, 24f, 26f));
+
         // --- hooks
         k.PlayerSpawn(0f, 56f, 0f);
-        k.MapCar(3.5f, 59f, 0f);
+        k.MapCar(2.6f, 49f, 0f);
         k.ObjectiveSpot("church", new Vector2(0f, -41.5f), new Vector2(0f, -52f), 1.7f,
             [new(-20f, -30f), new(20f, -30f), new(0f, -16f)],
             [new(-20f, -20f), new(20f, -34f), new(10f, -14f)], "walker,runner");

@@ -30,7 +30,7 @@ public static class ShelterLocation
 
         k.Ground(-110f, -110f, 110f, 110f, P.Grass, S.Dirt);
         k.Slab("yard", 0f, 0f, 70f, 56f, 0f, P.Concrete, S.Concrete);
-        k.Slab("yard_gravel", 0f, 2f, 22f, 18f, 0f, P.Dirt, S.Dirt, 0.07f);
+        k.Slab("yard_gravel", 0f, 1f, 16f, 12f, 0f, P.Dirt, S.Dirt, 0.07f);
         k.Slab("road_out", 0f, 60f, 8f, 64f, 0f, P.Asphalt, S.Concrete);
         k.EdgeWalls();
 
@@ -126,6 +126,31 @@ public static class ShelterLocation
         k.Crates(10f, 22f, 15f);
         k.Crates(-14f, -13f, -10f);
         k.Cylinder("water_tank", 11f, -26f, 2.4f, 2.6f, P.MetalGrey, S.Metal);
+
+        // --- the vegetable beds and a tarp greenhouse between the workshop and the hall
+        for (int i = 0; i < 4; i++)
+        {
+            k.Block("beds", 18f + i * 3.2f, -2f, 2f, 5f, 0.4f, 0f, P.WoodDark, S.Default);
+            k.Block("beds", 18f + i * 3.2f, -2f, 1.8f, 4.8f, 0.02f, 0f, P.Dirt, S.Dirt, baseY: 0.4f, solid: false);
+            for (int j = 0; j < 4; j++) k.Bush(18f + i * 3.2f, -3.8f + j * 1.2f, 0.7f, P.PaintGreen);
+        }
+        k.Box("greenhouse", new Vector3(26f, 2.5f, 6f), new Vector3(8f, 0.06f, 4f), Engine.Mathx.Euler(0f, 0f, 8f), P.Canvas, S.Default, solid: false);
+        foreach (var (x, z) in new[] { (22.2f, 4.2f), (29.8f, 4.2f), (22.2f, 7.8f), (29.8f, 7.8f) }) k.Cylinder("greenhouse", x, z, 0.1f, 2.5f, P.WoodDark, S.Default, solid: false);
+        k.Crates(23f, 6f, 0f);
+        // --- tyres, drums and pallets by the workshop; a laundry line behind the trading post
+        foreach (var (x, z, n) in new[] { (13f, -6f, 4), (14.2f, -7.2f, 3), (33f, -6f, 5) })
+            for (int i = 0; i < n; i++) k.Cylinder("tyres", x, z, 0.75f, 0.25f, P.Tyre, S.Default, baseY: i * 0.25f, solid: i == 0);
+        foreach (var (x, z) in new[] { (9f, -12f), (9.7f, -11.4f), (8.9f, -10.6f), (-9f, 25.5f), (-10f, 25f) }) k.OilDrum(x, z, P.Rust);
+        k.Block("pallets", 9f, -18f, 1.2f, 1.2f, 0.15f, 10f, P.Wood, S.Default);
+        k.Block("pallets", 9f, -18f, 1.2f, 1.2f, 0.15f, 25f, P.Wood, S.Default, baseY: 0.15f);
+        k.Cylinder("laundry", -15.5f, -11f, 0.1f, 2.2f, P.WoodDark, S.Default, solid: false);
+        k.Cylinder("laundry", -15.5f, 3f, 0.1f, 2.2f, P.WoodDark, S.Default, solid: false);
+        k.Block("laundry", -15.5f, -4f, 0.03f, 14f, 0.03f, 0f, P.MetalDark, S.Default, baseY: 2.1f, solid: false);
+        foreach (var (z, c) in new[] { (-9f, P.PaintBlue), (-7.5f, P.PaintWhite), (-5f, P.PaintRed), (-2f, P.Canvas), (0.5f, P.PaintGreen) })
+            k.Block("laundry", -15.5f, z, 0.05f, 0.9f, 1f, 0f, c, S.Default, baseY: 1.1f, solid: false);
+        k.Slab("oil_stains", 24f, -11f, 3f, 2f, 20f, P.Roof, S.Concrete, 0.045f);
+        k.Slab("oil_stains", -6f, 19f, 2f, 1.5f, -10f, P.Roof, S.Concrete, 0.045f);
+        k.Scatter(-110f, -110f, 110f, 110f, 40, 200, 71, P.Dirt, P.GrassDry, (-36f, -29f, 36f, 29f), (-5f, 28f, 5f, 92f));
 
         // --- the practice range, north-west: a bench, targets and gas tanks before a bank of sandbags
         k.Sandbags("range_bench", new Vector2(-12.5f, -26f), new Vector2(-12.5f, -17f), 0.9f);
