@@ -48,7 +48,7 @@ public static class GasStationLocation
         for (int sx = 0; sx < 2; sx++)
             for (int sz = 0; sz < 2; sz++)
                 k.Block("canopy", -4f + sx * 20f, -13f + sz * 12f, 0.6f, 0.6f, 5.2f, 0f, P.PaintWhite, S.Metal);
-        k.Block("canopy", 6f, -7f, 28f, 18f, 0.5f, 0f, P.PaintWhite, S.Metal, baseY: 5.2f);
+        k.Block("canopy", 6f, -7f, 28f, 18f, 0.5f, 0f, P.PaintWhite, S.Metal, baseY: 5.2f).Roof = true;
         k.Block("canopy", 6f, -16.05f, 28.2f, 0.15f, 0.8f, 0f, P.PaintRed, S.Metal, baseY: 5.0f, solid: false);
         k.Block("canopy", 6f, 2.05f, 28.2f, 0.15f, 0.8f, 0f, P.PaintRed, S.Metal, baseY: 5.0f, solid: false);
         k.Block("canopy", 6f, -7f, 26f, 16f, 0.05f, 0f, P.LampGlow, S.Metal, baseY: 5.15f, solid: false);

@@ -19,6 +19,9 @@ public sealed class KitPiece
     public string Surface = SurfaceTag.Default;
     /// <summary>Blocks bullets, characters and the walkable grid.</summary>
     public bool Solid = true;
+    /// <summary>A roof over walkable ground (building roofs, canopies, tent sheets): solid, but the walkable grid
+    /// looks through it to the floor underneath.</summary>
+    public bool Roof;
     /// <summary>False for invisible blockers (the edge of the playable area).</summary>
     public bool Visible = true;
 

@@ -141,7 +141,7 @@ public sealed class LevelKit
         Wall(group, new(x1, z0 + t * 0.5f), new(x1, z1 - t * 0.5f), h, t, wall, SurfaceTag.Concrete, 0f, Openings(Side.East, d - t));
         Wall(group, new(x0, z0 + t * 0.5f), new(x0, z1 - t * 0.5f), h, t, wall, SurfaceTag.Concrete, 0f, Openings(Side.West, d - t));
         Slab(group, x, z, w - t, d - t, 0f, floor, SurfaceTag.Concrete, 0.06f);
-        Box(group, new Vector3(x, h + 0.15f, z), new Vector3(w + 0.4f, 0.3f, d + 0.4f), 0f, roof, SurfaceTag.Concrete);
+        Box(group, new Vector3(x, h + 0.15f, z), new Vector3(w + 0.4f, 0.3f, d + 0.4f), 0f, roof, SurfaceTag.Concrete).Roof = true;
         // a low parapet breaks the flat silhouette
         if (parapet) Box(group, new Vector3(x, h + 0.45f, z0 - 0.1f), new Vector3(w + 0.4f, 0.3f, 0.2f), 0f, wall, SurfaceTag.Concrete, solid: false);
         if (parapet) Box(group, new Vector3(x, h + 0.45f, z1 + 0.1f), new Vector3(w + 0.4f, 0.3f, 0.2f), 0f, wall, SurfaceTag.Concrete, solid: false);
@@ -326,7 +326,7 @@ public sealed class LevelKit
             // open at its south end: walls, roof and floor, a dead end to loot
             Box(g, W(-1.2f, 1.3f, 0), new Vector3(0.1f, 2.6f, 6f), rot, paint, SurfaceTag.Metal);
             Box(g, W(1.2f, 1.3f, 0), new Vector3(0.1f, 2.6f, 6f), rot, paint, SurfaceTag.Metal);
-            Box(g, W(0, 2.55f, 0), new Vector3(2.5f, 0.1f, 6f), rot, paint, SurfaceTag.Metal);
+            Box(g, W(0, 2.55f, 0), new Vector3(2.5f, 0.1f, 6f), rot, paint, SurfaceTag.Metal).Roof = true;
             Box(g, W(0, 1.3f, -2.95f), new Vector3(2.5f, 2.6f, 0.1f), rot, paint, SurfaceTag.Metal);
             Box(g, W(0, 0.05f, 0), new Vector3(2.4f, 0.1f, 6f), rot, P.WoodDark, SurfaceTag.Metal);
             Box(g, W(-1.1f, 1.3f, 3.6f), new Vector3(0.08f, 2.5f, 1.2f), rot * Mathx.Euler(0f, 70f, 0f), paint, SurfaceTag.Metal, solid: false);
@@ -349,7 +349,7 @@ public sealed class LevelKit
         for (int s = -1; s <= 1; s += 2)
         {
             Box(g, W(s * half, 0.45f, 0), new Vector3(0.1f, 0.9f, length), rot, material, SurfaceTag.Default);
-            Box(g, W(s * half * 0.5f, 0.9f + (h - 0.9f) * 0.5f, 0), new Vector3(slope, 0.1f, length + 0.3f), rot * Mathx.Euler(0f, 0f, -s * angle), material, SurfaceTag.Default);
+            Box(g, W(s * half * 0.5f, 0.9f + (h - 0.9f) * 0.5f, 0), new Vector3(slope, 0.1f, length + 0.3f), rot * Mathx.Euler(0f, 0f, -s * angle), material, SurfaceTag.Default).Roof = true;
         }
         Box(g, W(0, h, 0), new Vector3(0.15f, 0.15f, length + 0.5f), rot, P.WoodDark, SurfaceTag.Default, solid: false);
         Box(g, W(0, 0.03f, 0), new Vector3(w, 0.06f, length), rot, P.Tarp, SurfaceTag.Default);

@@ -25,11 +25,13 @@ public static class LocationSceneBuilder
 
         var colliders = new SceneObject(CollidersName, root.Transform);
         foreach (var piece in plan.Pieces)
-            if (piece.Solid) AddCollider(piece, colliders.Transform, IsGround(piece) ? Layers.Ground : Layers.Environment);
+            if (piece.Solid) AddCollider(piece, colliders.Transform, piece.Roof ? LocationNavBaker.RoofLayer : IsGround(piece) ? Layers.Ground : Layers.Environment);
         yield return 0.6f;
 
         var hooks = new SceneObject(HooksName, root.Transform);
         foreach (var spec in plan.Hooks) CreateHook(spec, hooks.Transform);
+        // the walkable grid needs the colliders in the physics world, which they join when the scene starts
+        root.AddComponent<LocationNavBaker>().Plan = plan;
         yield return 1f;
     }
 

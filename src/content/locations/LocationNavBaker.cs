@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine;
+
+namespace Content.Locations;
+
+/// <summary>Bakes the location's walkable grid over its playable area when the scene starts (its colliders
+/// are in the physics world by then), looking through roofs to the floors beneath them.</summary>
+public sealed class LocationNavBaker : Component
+{
+    /// <summary>The layer of roofs: solid to bullets and bodies, left out of the walkable grid's ground.</summary>
+    public const int RoofLayer = 16;
+
+    public LocationPlan? Plan;
+
+    /// <summary>How long the last bake took, in milliseconds (reported by the benchmarks).</summary>
+    public static float LastBakeMs { get; private set; }
+
+    public static NavGridSettings SettingsFor(LocationPlan plan)
+    {
+        var s = new NavGridSettings();
+        s.LayerMask &= ~(1 << RoofLayer);
+        // exactly the playable area: the grid's own border then stands where the edge walls do
+        s.BoundsMin = new Vector3(plan.BoundsMin.X, -2f, plan.BoundsMin.Y);
+        s.BoundsMax = new Vector3(plan.BoundsMax.X, 30f, plan.BoundsMax.Y);
+        return s;
+    }
+
+    protected override void Awake()
+    {
+        if (Layers.LayerToName(RoofLayer).Length == 0) Layers.SetName(RoofLayer, "Roof");
+    }
+
+    protected override void Start()
+    {
+        if (Plan is null) return;
+        var grid = NavigationSystem.Current.Bake(SettingsFor(Plan));
+        LastBakeMs = grid.BakeMs;
+        Log.Info($"[Locations] {Plan.Scene}: walkable grid {grid.Width}x{grid.Depth}, {grid.WalkableCount} walkable cells, {grid.RegionCount} regions, baked in {grid.BakeMs:0} ms");
+    }
+}
