@@ -14,6 +14,8 @@ internal static class EngineSetup
         UiSystem.Install();
         ImmediateUi.Install();
         NavigationSystem.Install();
+        TweenSystem.Install();
+        AudioSystem.Install();
     }
 
     /// <summary>What only the window host has: the render passes and the sound device.</summary>
@@ -23,5 +25,6 @@ internal static class EngineSetup
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.UiRenderPass());
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.ImmediateRenderPass());
         GameFramework.ScreenSaver.Capture = static path => Engine.Raylib.WindowHost.Current?.RequestScreenshot(path);
+        Engine.Raylib.RaylibAudio.TryOpen();
     }
 }

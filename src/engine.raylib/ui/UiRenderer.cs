@@ -152,7 +152,8 @@ public sealed class UiRenderer
         var source = textured ? Source(c) : default;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        // quads with a repeated corner: a change of mode would drop the texture set above
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         float start = c.StartAngle, sweep = c.SweepAngle;
         float end = start + sweep;
@@ -166,8 +167,8 @@ public sealed class UiRenderer
             if (dir * (next - end) > 0f) next = end;
             var p = Edge(r, center, next);
             // raylib keeps counter-clockwise triangles; on a y-down screen a clockwise sweep is reversed
-            if (dir > 0f) { Vertex(center, r, source, textured, tex); Vertex(p, r, source, textured, tex); Vertex(prev, r, source, textured, tex); }
-            else { Vertex(center, r, source, textured, tex); Vertex(prev, r, source, textured, tex); Vertex(p, r, source, textured, tex); }
+            if (dir > 0f) { Vertex(center, r, source, textured, tex); Vertex(p, r, source, textured, tex); Vertex(prev, r, source, textured, tex); Vertex(prev, r, source, textured, tex); }
+            else { Vertex(center, r, source, textured, tex); Vertex(prev, r, source, textured, tex); Vertex(p, r, source, textured, tex); Vertex(p, r, source, textured, tex); }
             prev = p;
             a = next;
         }

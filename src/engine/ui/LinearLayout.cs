@@ -6,6 +6,13 @@ public abstract class LinearLayout : LayoutGroup
 {
     protected abstract int MainAxis { get; }
 
+    /// <summary>Children fill the layout across by default (a list's rows take its width).</summary>
+    protected LinearLayout()
+    {
+        if (MainAxis == 1) ChildForceExpandWidth = true;
+        else ChildForceExpandHeight = true;
+    }
+
     public float Spacing { get; set; }
     public bool ControlChildWidth { get; set; } = true;
     public bool ControlChildHeight { get; set; } = true;

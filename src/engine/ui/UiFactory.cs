@@ -92,4 +92,105 @@ public static class UiFactory
 
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button button) => button.Transform.Find("Text")?.Owner.GetComponent<Text>();
+
+    /// <summary>A check box with a label to its right; its child "Box/Checkmark" shows when on.</summary>
+    public static Toggle Toggle(string name, Transform parent, string text, bool isOn = false)
+    {
+        var rt = Element(name, parent);
+        rt.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(360, 56));
+        var hit = rt.Owner.AddComponent<Picture>();
+        hit.Color = Rgba.Clear;
+        var box = Panel("Box", rt.Transform, UiTheme.Secondary, 10f);
+        box.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        box.PointerTarget = false;
+        var check = Picture("Checkmark", box.Transform, UiTheme.Accent);
+        check.CornerRadius = 6f;
+        check.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(24, 24));
+        var label = Label("Text", rt.Transform, text, UiTheme.BodySize);
+        label.RectTransform.Stretch(60, 0, 0, 0);
+        var toggle = rt.Owner.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Checkmark = check;
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider: a rounded track, an accent fill and a round handle.</summary>
+    public static Slider Slider(string name, Transform parent, float min = 0f, float max = 1f, float value = 0f, bool wholeNumbers = false)
+    {
+        var rt = Element(name, parent);
+        rt.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(420, 48));
+        var hit = rt.Owner.AddComponent<Picture>();
+        hit.Color = Rgba.Clear;
+        var track = Picture("Track", rt.Transform, UiTheme.Track);
+        track.CornerRadius = 7f;
+        track.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+        track.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        track.RectTransform.SizeDelta = new Vector2(-24, 14);
+        track.RectTransform.AnchoredPosition = Vector2.Zero;
+        var fillArea = Element("FillArea", track.Transform);
+        var fill = Picture("Fill", fillArea.Transform, UiTheme.Accent);
+        fill.CornerRadius = 7f;
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var handleArea = Element("HandleArea", track.Transform);
+        var handle = Picture("Handle", handleArea.Transform, UiTheme.Text);
+        handle.CornerRadius = 17f;
+        handle.OutlineColor = UiTheme.AccentPressed;
+        handle.OutlineWidth = 3f;
+        handle.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(34, 34), new Vector2(0.5f));
+        var slider = rt.Owner.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = wholeNumbers;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    /// <summary>A vertical scroll view on a dark panel: "Viewport" clips, "Viewport/Content" stacks its
+    /// children and grows with them.</summary>
+    public static ScrollView ScrollView(string name, Transform parent, float spacing = 8f)
+    {
+        var panel = Panel(name, parent, UiTheme.PanelRaised, 12f);
+        var viewport = Element("Viewport", panel.Transform);
+        viewport.Stretch(6, 6, 6, 6);
+        viewport.Owner.AddComponent<RectMask>();
+        var content = Element("Content", viewport.Transform);
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(1, 0);
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.SizeDelta = Vector2.Zero;
+        content.AnchoredPosition = Vector2.Zero;
+        var layout = content.Owner.AddComponent<VerticalLayout>();
+        layout.Padding = new Padding(12, 10, 12, 10);
+        layout.Spacing = spacing;
+        layout.ControlChildHeight = true;
+        layout.ControlChildWidth = true;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = panel.Owner.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return scroll;
+    }
+
+    /// <summary>An on-screen stick: a translucent ring (the joystick's object) with an accent knob "Knob".</summary>
+    public static Joystick Joystick(string name, Transform parent, float size = 260f)
+    {
+        var ring = Picture(name, parent, Rgba.FromBytes(255, 255, 255, 40));
+        ring.PointerTarget = true;
+        ring.CornerRadius = size * 0.5f;
+        ring.OutlineColor = Rgba.FromBytes(255, 255, 255, 70);
+        ring.OutlineWidth = 3f;
+        ring.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size, size));
+        var knob = Picture("Knob", ring.Transform, UiTheme.Accent.WithAlpha(0.9f));
+        knob.CornerRadius = size * 0.2f;
+        knob.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.4f, size * 0.4f));
+        var stick = ring.Owner.AddComponent<Joystick>();
+        stick.Background = ring.RectTransform;
+        stick.Handle = knob.RectTransform;
+        stick.HandleRange = 0.6f;
+        return stick;
+    }
 }

@@ -304,7 +304,8 @@ public sealed class UiSystem : EngineSystem
 
         if (state.WasPressed && held && !up)
         {
-            if (pe.PointerDrag is not null && !pe.Dragging && Vector2.Distance(pe.Position, pe.PressPosition) >= DragThreshold)
+            if (pe.PointerDrag is not null && !pe.Dragging
+                && (Vector2.Distance(pe.Position, pe.PressPosition) >= DragThreshold || FindHandler<IDragWithoutThreshold>(pe.PointerDrag) == pe.PointerDrag))
             {
                 pe.Dragging = true;
                 pe.EligibleForClick = false;

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The shape of an oscillator.</summary>
+public enum Waveform { Sine, Triangle, Saw, Square, Pulse }
