@@ -380,12 +380,13 @@ public sealed class LevelKit
         int seed = (int)MathF.Abs(x * 7.3f + z * 3.1f);
         bool dead = seed % 3 == 0;
         Cylinder(g, x, z, 0.42f, h * 0.6f, P.Bark, SurfaceTag.Default);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < (dead ? 4 : 3); i++)
         {
-            float a = seed * 37 % 360 + i * 120f;
-            var q = Yaw(a) * Mathx.Euler(-40f, 0f, 0f);
-            var tip = new Vector3(x, h * 0.55f, z) + Vector3.Transform(new Vector3(0, h * 0.14f, -h * 0.1f), q);
-            Box(g, tip, new Vector3(0.16f, 0.16f, h * 0.36f), q, P.Bark, SurfaceTag.Default, solid: false);
+            float a = seed * 37 % 360 + i * (dead ? 90f : 120f);
+            // branches reach up and out: at a shallow angle two of them read as a cross from the side
+            var q = Yaw(a) * Mathx.Euler(dead ? -58f : -45f, 0f, 0f);
+            var tip = new Vector3(x, h * (dead ? 0.45f + 0.06f * i : 0.55f), z) + Vector3.Transform(new Vector3(0, 0, -h * 0.16f), q);
+            Box(g, tip, new Vector3(0.14f, 0.14f, h * (dead ? 0.3f : 0.36f)), q, P.Bark, SurfaceTag.Default, solid: false);
             if (dead) continue;
             var crown = new Vector3(x, h * 0.72f, z) + Vector3.Transform(new Vector3(0, 0, -h * 0.16f), Yaw(a));
             float r = h * (0.26f + 0.05f * ((seed + i) % 3));
@@ -394,8 +395,8 @@ public sealed class LevelKit
     }
 
     /// <summary>A low bush or a rock: ground clutter with no collision.</summary>
-    public void Bush(float x, float z, float size, string material = P.Pine)
-        => Add(new KitPiece { Name = $"bush_{Plan.Pieces.Count}", Group = "bushes", Shape = KitShape.Sphere, Center = new Vector3(x, size * 0.25f, z), Size = new Vector3(size, size * 0.7f, size * 0.9f), Rotation = Yaw(x * 31f + z * 17f), Material = material, Surface = SurfaceTag.Default, Solid = false });
+    public void Bush(float x, float z, float size, string material = P.Pine, float baseY = 0f)
+        => Add(new KitPiece { Name = $"bush_{Plan.Pieces.Count}", Group = "bushes", Shape = KitShape.Sphere, Center = new Vector3(x, baseY + size * 0.25f, z), Size = new Vector3(size, size * 0.7f, size * 0.9f), Rotation = Yaw(x * 31f + z * 17f), Material = material, Surface = SurfaceTag.Default, Solid = false });
 
     /// <summary>A deterministic number in [0, 1) for scattering clutter (the same layout on every load).</summary>
     public static float Hash01(int i, int salt)
@@ -571,9 +572,8 @@ public sealed class LevelKit
     /// <summary>A drop lying in the world: the game puts the item's own drop object here.</summary>
     public HookSpec Drop(string item, int amount, float x, float z)
     {
-        var h = AddHook(new HookSpec { Name = $"Drop_{item}", Kind = LocationHookKind.Drop, Position = new Vector3(x, 0.25f, z), Items = [new LocationItem(item, amount)] });
-        h.Visuals.Add(new KitPiece { Name = "Bundle", Group = "Drop", Center = new Vector3(0, 0.05f, 0), Size = new Vector3(0.45f, 0.3f, 0.35f), Rotation = Yaw(20f), Material = P.Marker, Surface = SurfaceTag.Default, Solid = false });
-        return h;
+        // no prop of its own: the item's drop object is put here when the location starts
+        return AddHook(new HookSpec { Name = $"Drop_{item}", Kind = LocationHookKind.Drop, Position = new Vector3(x, 0.25f, z), Items = [new LocationItem(item, amount)] });
     }
 
     /// <summary>The pickup that drives to the world map, parked with its nose along yaw.</summary>

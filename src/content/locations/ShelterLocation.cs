@@ -23,14 +23,19 @@ public static class ShelterLocation
             SkyColor = new Vector3(0.58f, 0.56f, 0.54f),
             FogStart = 28f,
             FogEnd = 105f,
-            SunColor = new Vector3(1f, 0.8f, 0.6f),
-            AmbientColor = new Vector3(0.42f, 0.38f, 0.34f),
+            SunColor = new Vector3(1f, 0.76f, 0.52f),
+            SunIntensity = 1.05f,
+            SkyTopColor = new Vector3(0.3f, 0.3f, 0.38f),
+            AmbientColor = new Vector3(0.44f, 0.38f, 0.32f),
         };
         var k = new LevelKit(plan, "shelter");
 
         k.Ground(-110f, -110f, 110f, 110f, P.Grass, S.Dirt);
         k.Slab("yard", 0f, 0f, 70f, 56f, 0f, P.Concrete, S.Concrete);
         k.Slab("yard_gravel", 0f, 1f, 16f, 12f, 0f, P.Dirt, S.Dirt, 0.07f);
+        // expansion joints of the old depot's concrete: they give the yard scale
+        for (float x = -28f; x <= 28f; x += 7f) k.Slab("yard_joints", x, 0f, 0.12f, 56f, 0f, P.ConcreteDark, S.Concrete, 0.05f);
+        for (float z = -21f; z <= 21f; z += 7f) k.Slab("yard_joints", 0f, z, 70f, 0.12f, 0f, P.ConcreteDark, S.Concrete, 0.05f);
         k.Slab("road_out", 0f, 60f, 8f, 64f, 0f, P.Asphalt, S.Concrete);
         k.EdgeWalls();
 
@@ -132,7 +137,7 @@ public static class ShelterLocation
         {
             k.Block("beds", 18f + i * 3.2f, -2f, 2f, 5f, 0.4f, 0f, P.WoodDark, S.Default);
             k.Block("beds", 18f + i * 3.2f, -2f, 1.8f, 4.8f, 0.02f, 0f, P.Dirt, S.Dirt, baseY: 0.4f, solid: false);
-            for (int j = 0; j < 4; j++) k.Bush(18f + i * 3.2f, -3.8f + j * 1.2f, 0.7f, P.PaintGreen);
+            for (int j = 0; j < 4; j++) k.Bush(18f + i * 3.2f, -3.8f + j * 1.2f, 0.8f, P.PaintGreen, baseY: 0.4f);
         }
         k.Box("greenhouse", new Vector3(26f, 2.5f, 6f), new Vector3(8f, 0.06f, 4f), Engine.Mathx.Euler(0f, 0f, 8f), P.Canvas, S.Default, solid: false);
         foreach (var (x, z) in new[] { (22.2f, 4.2f), (29.8f, 4.2f), (22.2f, 7.8f), (29.8f, 7.8f) }) k.Cylinder("greenhouse", x, z, 0.1f, 2.5f, P.WoodDark, S.Default, solid: false);
