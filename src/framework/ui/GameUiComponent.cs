@@ -107,19 +107,11 @@ public class GameUiComponent : Component, IGameUiComponent
         group.BlocksPointer = on;
     }
 
+    // a clip that does not loop reports its end through the animation routine's completion, once
     void PlayActive()
     {
         CancelAnimation();
-        if (!PlayAnimation(ActiveClipName, OnAnimationActiveComplete, null)) return;
-        if (ClipActive is not null && !ClipActive.Loop) _animationRoutine = StartRoutine(WaitActive());
-    }
-
-    IEnumerator WaitActive()
-    {
-        while (_animation!.IsPlaying) yield return null;
-        _animation.Enabled = false;
-        _animationRoutine = null;
-        OnAnimationActiveComplete();
+        PlayAnimation(ActiveClipName, OnAnimationActiveComplete, null);
     }
 
     protected void CancelAnimation()

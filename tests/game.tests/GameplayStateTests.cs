@@ -1,0 +1,127 @@
+using Engine;
+using GameFramework;
+using Sources;
+
+namespace Game.Tests;
+
+public class GameplayStateTests : GameTest
+{
+    readonly List<Gameplay.e_GameState> _seen = new();
+
+    Gameplay Holder()
+    {
+        RegisterData();
+        Sources.Game.OnChangeGameState += s => _seen.Add(s);
+        return new Gameplay();
+    }
+
+    [Fact]
+    public void SettingTheSameStateAgainRaisesNothing()
+    {
+        var g = Holder();
+        g.GameState = Gameplay.e_GameState.PLAYER_DEAD;
+        g.GameState = Gameplay.e_GameState.PLAYER_DEAD;
+        Assert.Equal(new[] { Gameplay.e_GameState.PLAYER_DEAD }, _seen);
+    }
+
+    [Fact]
+    public void WakingAnnouncesInitializationBeforeTheBaseStartsLoading()
+    {
+        RegisterData();
+        Sources.Game.OnChangeGameState += s => _seen.Add(s);
+        MapData? loadingWhenAnnounced = new MapData("x", "x");
+        Sources.Game.OnChangeGameState += _ => loadingWhenAnnounced = Sources.Game.AsyncSceneLoader.CurrentMap;
+        // the core is awake, so registering the holder wakes it
+        _ = Sources.Game.Gameplay;
+        Assert.Equal(Gameplay.e_GameState.INITIALIZATION, _seen[0]);
+        Assert.Null(loadingWhenAnnounced);
+        Frames(2);
+        Assert.Equal("shelter", Sources.Game.AsyncSceneLoader.CurrentMap!.Scene);
+        Assert.Equal(Gameplay.e_GameState.LOADING_LEVEL, _seen[1]);
+    }
+
+    [Fact]
+    public void LoadingStepsThroughThePreparationStatesOnTimeAndPlacesThePlayer()
+    {
+        var g = Sources.Game.Gameplay;
+        RegisterData();
+        Sources.Game.OnChangeGameState += s => _seen.Add(s);
+        Sources.Game.PlayerSession.HP = 0;
+        Sources.Game.AsyncSceneLoader.GotoMap(Sources.Game.MapsDatabase!.Maps[2]);
+        for (int i = 0; i < 600 && g.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
+        Assert.Equal(new[]
+        {
+            Gameplay.e_GameState.LOADING_LEVEL, Gameplay.e_GameState.PREPARING_LEVEL, Gameplay.e_GameState.PREPARING_ENTITIES,
+            Gameplay.e_GameState.SYNCHRONIZATION_DATA, Gameplay.e_GameState.GAMEPLAY_IS_READY,
+        }, _seen);
+        Assert.Equal("old_town", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, Sources.Game.PlayerSession.MapIndex);
+        Assert.Equal(20f, Sources.Game.PlayerSession.HP);
+        var spawn = SceneObject.FindObjectOfType<PlayerSpawnManager>()!;
+        Assert.Equal(spawn.Transform.Position, Sources.Game.PlayerSession.WorldPosition);
+    }
+
+    [Fact]
+    public void TravelReleasesWhatWasPooledInTheOldMap()
+    {
+        RegisterData();
+        var loader = Sources.Game.AsyncSceneLoader;
+        loader.GotoMap(Sources.Game.MapsDatabase!.Maps[0]);
+        Frames(300);
+        var template = SceneObject.CreateTemplate("Zombie");
+        var zombie = Sources.Game.ZombiePool.Spawn(template);
+        var bullet = Sources.Game.BulletPool.Spawn(template);
+        Assert.Equal(1, Sources.Game.ZombiePool.LiveCount);
+        loader.GotoMap(Sources.Game.MapsDatabase.Maps[1]);
+        Frames(1);
+        Assert.Equal(0, Sources.Game.ZombiePool.LiveCount);
+        Assert.Equal(0, Sources.Game.BulletPool.LiveCount);
+        Assert.False(zombie.ActiveSelf && bullet.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMapWithoutASceneIsIgnored()
+    {
+        RegisterData();
+        Sources.Game.AsyncSceneLoader.GotoMap(new MapData("nowhere", ""));
+        Frames(3);
+        Assert.Null(Sources.Game.AsyncSceneLoader.CurrentMap);
+    }
+
+    [Fact]
+    public void WithoutAStartPointThePlayerIsNotPlacedAndTheChainGoesOn()
+    {
+        var g = Holder();
+        g.SpawnPlayerInStartPoint();
+        Assert.Contains(Warnings, w => w.Contains("Not found PlayerSpawnManager"));
+    }
+
+    [Fact]
+    public void ReadingTheLoaderAfterItsObjectIsDestroyedMakesANewOne()
+    {
+        var first = Sources.Game.AsyncSceneLoader;
+        SceneObject.DestroyImmediate(first.Owner);
+        var second = Sources.Game.AsyncSceneLoader;
+        Assert.NotSame(first, second);
+        Assert.Equal("[ASYNC_SCENE_LOADER]", second.Owner.Name);
+    }
+
+    sealed class FakeCamera : IPlayerCamera
+    {
+        public bool HasMainCamera => true;
+        public bool MainCameraEnabled { get; set; } = true;
+    }
+
+    [Fact]
+    public void SwitchingThePlayerCameraOffTwiceAnnouncesItOnce()
+    {
+        int told = 0;
+        Sources.Game.OnEnablePlayerCamera += _ => told++;
+        Sources.Game.EnablePlayerCamera(false);
+        Assert.Equal(0, told);
+        Sources.Game.PlayerCamera = new FakeCamera();
+        Sources.Game.EnablePlayerCamera(false);
+        Sources.Game.EnablePlayerCamera(false);
+        Assert.Equal(1, told);
+    }
+}
