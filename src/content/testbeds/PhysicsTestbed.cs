@@ -31,7 +31,7 @@ public static class PhysicsTestbed
         StateDump.Register("testbedPhysics", () => Figures(target.Transform, walker));
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 46f, 40f);
+        cam.Transform.Position = new Vector3(0f, 36f, 33f);
         cam.Transform.Rotation = Mathx.Euler(50f, 0f, 0f);
         cam.AddComponent<Camera>().FieldOfView = 55f;
         var sun = new SceneObject("Sun");
@@ -104,7 +104,7 @@ public static class PhysicsTestbed
             float h = 0.2f * (s + 1);
             Solid("Step" + s, new Vector3(26, h / 2f, -12 - s * 0.8f), new Vector3(4, h, 0.8f), StepMat, visible);
         }
-        Solid("StepTop", new Vector3(26, 0.5f, -20.4f), new Vector3(6, 1f, 4.4f), StepMat, visible);
+        Solid("StepTop", new Vector3(26, 0.5f, -17.8f), new Vector3(6, 1f, 4.4f), StepMat, visible);
 
         // a ramp of triangles (a wedge mesh) rising 2 m over 8 m toward -Z, onto a platform
         var rampSize = new Vector3(4f, 2f, 8f);
@@ -207,8 +207,8 @@ public static class PhysicsTestbed
         var walker = o.AddComponent<TestbedWalker>();
         walker.Route = new[]
         {
-            new Vector3(26, 0, -8), new Vector3(26, 1, -20), new Vector3(22, 1, -20), new Vector3(22, 0, -8),
-            new Vector3(0, 0, -20), new Vector3(-26, 0, -6), new Vector3(-26, 2, -18), new Vector3(-26, 0, -4), new Vector3(20, 0, -4),
+            new Vector3(26, 0, -8), new Vector3(26, 1, -18), new Vector3(23.6f, 1, -18), new Vector3(23.6f, 0, -8),
+            new Vector3(0, 0, -20), new Vector3(-26, 0, -6), new Vector3(-26, 2, -18), new Vector3(-26, 0, -4), new Vector3(-18, 0, -7), new Vector3(20, 0, -4),
         };
         if (visible)
         {

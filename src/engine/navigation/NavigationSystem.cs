@@ -66,6 +66,8 @@ public sealed class NavigationSystem : EngineSystem
     public int PathBudgetPerFrame { get; set; } = 4000;
     /// <summary>Strength of the push that keeps agents apart, relative to their speed.</summary>
     public float SeparationWeight { get; set; } = 1.2f;
+    /// <summary>Passes that resolve overlaps left after moving.</summary>
+    public int SeparationPasses { get; set; } = 4;
 
     public int AgentCount => _agents.Count;
     public int FlowFieldCount => _fields.Count;
@@ -276,9 +278,9 @@ public sealed class NavigationSystem : EngineSystem
         {
             BuildHash();
             for (int i = 0; i < _agents.Count; i++) Steer(grid, _agents[i], dt);
-            // two passes: in a dense crowd one pass leaves part of the overlap that the neighbours pushed back
-            for (int i = 0; i < _agents.Count; i++) Separate(grid, _agents[i]);
-            for (int i = 0; i < _agents.Count; i++) Separate(grid, _agents[i]);
+            // several passes: in a dense crowd one pass leaves part of the overlap that the neighbours pushed back
+            for (int pass = 0; pass < SeparationPasses; pass++)
+                for (int i = 0; i < _agents.Count; i++) Separate(grid, _agents[i]);
             for (int i = 0; i < _agents.Count; i++) Write(_agents[i], dt);
         }
         LastFrameMs = (float)_watch.Elapsed.TotalMilliseconds;
