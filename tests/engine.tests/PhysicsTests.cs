@@ -259,4 +259,29 @@ public class PhysicsTests : EngineTest
         Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit, 10f));
         Assert.Equal("Ground", hit.Collider.Name);
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.ContinuousDynamic, true)]
+    [InlineData(CollisionDetectionMode.ContinuousSpeculative, true)]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    public void FastBulletsStopAtThinWallsOnlyWithContinuousDetection(CollisionDetectionMode mode, bool stops)
+    {
+        var wall = Box("Wall", new Vector3(0, 1, -10), new Vector3(4, 4, 0.2f));
+        var wallRec = wall.AddComponent<Recorder>();
+        var bullet = new SceneObject("Bullet") { Tag = "Bullet" };
+        bullet.Transform.Position = new Vector3(0, 1, 0);
+        bullet.AddComponent<SphereCollider>().Radius = 0.05f;
+        var rb = bullet.AddComponent<Rigidbody>();
+        rb.Mass = 0.05f;
+        rb.UseGravity = false;
+        rb.CollisionDetectionMode = mode;
+        rb.Velocity = new Vector3(0, 0, -150f);
+        Frames(30, 0.02f);
+        if (stops)
+        {
+            Assert.True(bullet.Transform.Position.Z > -10.2f, $"passed through to {bullet.Transform.Position}");
+            Assert.Contains("hit Bullet", wallRec.Events);
+        }
+        else Assert.True(bullet.Transform.Position.Z < -20f);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class NavAgent : Component
     /// <summary>How fast the agent reaches its speed or stops, in m/s².</summary>
     public float Acceleration { get; set; } = 8f;
     /// <summary>Turning speed in degrees per second (when <see cref="UpdateRotation"/>).</summary>
-    public float AngularSpeed { get; set; } = 360f;
+    public float AngularSpeed { get; set; } = 120f;
     /// <summary>The agent stops this far from its destination.</summary>
     public float StoppingDistance { get; set; }
     /// <summary>Radius agents keep between each other.</summary>

@@ -54,6 +54,16 @@ public abstract class Collider : Component
     public abstract Vector3 ClosestPoint(Vector3 point);
 
     /// <summary>World-space box around the volume.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            GetWorldBounds(out var min, out var max);
+            return new Bounds(min, max);
+        }
+    }
+
+    /// <summary>World-space box around the volume.</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
         World?.Flush();
