@@ -10,8 +10,10 @@ public class StartupTests : FrameworkTest
         public static int Made;
         public QuietSound() => Made++;
         public Type ServiceInterface => typeof(IGameSound);
+        public AudioClip? Get(string clip) => null;
         public float Play(string clip) => 1f;
         public float Play(string clip, float delay) => 1f;
+        public void Play(AudioClip clip, float vol) { }
         public void ResetConsistentClip(string clip) { }
         public void PlayMusic(string name) { }
         public void PlayMusic(string name, float fadeinTime) { }

@@ -25,7 +25,7 @@ public abstract class GameTest : IDisposable
         Content.GameContent.RegisterAll();
         if (StartsFramework)
         {
-            Resources.Register(StartupConfig.ResourceName, () => new StartupConfig());
+            Resources.Register(StartupConfig.ResourceName, () => new StartupConfig { FrameworkLogLevel = LogLevel.Warning });
             GameFramework.Game.InitializeFramework();
             for (int i = 0; i < 60 && !GameFramework.Game.GameState.Awakened; i++) EngineLoop.Frame(1f / 60f);
             Assert.True(GameFramework.Game.GameState.Awakened, "the framework did not wake");

@@ -12,6 +12,7 @@ public class WindowExitConfirmation : WindowBase
     public static WindowExitConfirmation Create(Transform parent)
     {
         var window = UiKit.Panel<WindowExitConfirmation>(nameof(WindowExitConfirmation), parent);
+        window.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(window, "exit_title", new Vector2(720, 420));
         var message = UiKit.Label("Message", panel.Transform, "exit_message", UiTheme.BodySize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
         message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(620, 60));

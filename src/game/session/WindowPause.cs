@@ -38,6 +38,7 @@ public class WindowPause : WindowBase
     public static WindowPause Create(Transform parent)
     {
         var window = UiKit.Panel<WindowPause>(nameof(WindowPause), parent);
+        window.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(window, "pause_title", new Vector2(640, 560));
         window.m_resumeBtn = UiKit.Button(nameof(m_resumeBtn), panel.Transform, "pause_resume", window.OnResume);
         UiKit.Place(window.m_resumeBtn, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(440, 92));

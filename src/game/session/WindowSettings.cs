@@ -100,6 +100,7 @@ public class WindowSettings : WindowBase
     public static WindowSettings Create(Transform parent)
     {
         var w = UiKit.Panel<WindowSettings>(nameof(WindowSettings), parent);
+        w.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 840)).Transform;
 
         w.m_generalTabBtn = UiKit.Button(nameof(m_generalTabBtn), panel, "settings_tab_general", w.OnShowGeneralSettingsTab, ButtonLook.Secondary);

@@ -9,7 +9,9 @@ public sealed class DummyGameModuleSound : IGameSound, IGameModule
 
     public Type ServiceInterface => typeof(IGameSound);
 
+    public AudioClip? Get(string clip) { Log.Warning(Message); return null; }
     public float Play(string clip) { Log.Warning(Message); return 0f; }
+    public void Play(AudioClip clip, float vol) => Log.Warning(Message);
     public float Play(string clip, float delay) { Log.Warning(Message); return 0f; }
     public void ResetConsistentClip(string clip) { }
     public void PlayMusic(string name) => Log.Warning(Message);
