@@ -23,6 +23,11 @@ public class Game : GameServiceLocator
     static AsyncSceneLoader? m_asyncSceneLoader;
     static StoragesOfItems? m_storagesOfItems;
 
+    /// <summary>The running level's player character (set by the player controller while it is enabled).</summary>
+    public static PlayerController? PlayerController;
+    /// <summary>The look area of the screen that is shown (gameplay or game over), if any.</summary>
+    public static TouchField? LookingTouckFieldHandler;
+
     /// <summary>The player's camera while a player exists in the level (set by the player controller).</summary>
     public static IPlayerCamera? PlayerCamera;
     public static string? NameKeyNpcDialogConstraint;
@@ -36,6 +41,7 @@ public class Game : GameServiceLocator
     public static event Action<int> OnChangePlayerLevel = delegate { };
     public static event Action<int, int> OnChangeXP = delegate { };
     public static event Action<ItemBase> OnItemDropped = delegate { };
+    public static event Action<ZombieController> OnKilledZombie = delegate { };
     public static event Action OnOfferReturnToBase = delegate { };
     public static event Action OnOpenGameplayScreen = delegate { };
     public static event Action OnOpenScreenDialog = delegate { };
@@ -117,6 +123,7 @@ public class Game : GameServiceLocator
     public static void RaiseChangePlayerLevel(int level) => OnChangePlayerLevel(level);
     public static void RaiseChangeXP(int xp, int target) => OnChangeXP(xp, target);
     public static void RaiseItemDropped(ItemBase item) => OnItemDropped(item);
+    public static void RaiseKilledZombie(ZombieController zombie) => OnKilledZombie(zombie);
     public static void RaiseOfferReturnToBase() => OnOfferReturnToBase();
     public static void RaiseOpenGameplayScreen() => OnOpenGameplayScreen();
     public static void RaiseOpenScreenDialog() => OnOpenScreenDialog();
@@ -141,12 +148,13 @@ public class Game : GameServiceLocator
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null;
+        PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();
         FireballPool = new Pool("FireballPool"); GrenadePool = new Pool("GrenadePool"); BulletPool = new Pool("BulletPool");
         ZombiePool = new Pool("ZombiePool"); DropPool = new Pool("DropPool");
         OnChangeMoney = delegate { }; OnChangeExtraMoney = delegate { }; OnChangePlayerHP = delegate { };
         OnDamagePlayer = delegate { }; OnChangeCurrentWeapon = delegate { }; OnChangeGameState = delegate { };
-        OnChangePlayerLevel = delegate { }; OnChangeXP = delegate { }; OnItemDropped = delegate { };
+        OnChangePlayerLevel = delegate { }; OnChangeXP = delegate { }; OnItemDropped = delegate { }; OnKilledZombie = delegate { };
         OnOfferReturnToBase = delegate { }; OnOpenGameplayScreen = delegate { }; OnOpenScreenDialog = delegate { };
         OnEndSpeakingDialog = delegate { }; OnOpenBackpack = delegate { }; OnCloseBackpack = delegate { };
         OnOpenWorldMap = delegate { }; OnCloseWorldMap = delegate { }; OnOpenStore = delegate { }; OnCloseStore = delegate { };

@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>An item lying in the world: tells the player's detector when the player comes near and leaves,
+/// and goes back to the drop pool when taken or removed.</summary>
+public class DropItemBase : Component, ILateTick, ICollisionHandler
+{
+    public int m_count = 1;
+    public float m_distanceDroping = 3f;
+    public ItemBase? m_itemData;
+    public string m_impactSound = "";
+    public string m_defaultSound = "";
+    public string m_dropSound = "";
+    public bool m_loopDefaultSound;
+    public AudioSource? m_audioSource;
+    protected bool m_notificationDrop;
+
+    public ItemBase? ItemData => m_itemData;
+    public int Count => m_count;
+    public bool NotificationDrop => m_notificationDrop;
+
+    protected override void Awake()
+    {
+        m_audioSource ??= GetComponent<AudioSource>();
+        if (m_itemData is null) Owner.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        var database = Game.ItemsDatabase;
+        if (m_itemData is not null && database is not null && database.Contains(m_itemData))
+        {
+            if (m_defaultSound.Length > 0)
+            {
+                if (m_loopDefaultSound) CombatSound.PlayLooping(m_audioSource, m_defaultSound);
+                else CombatSound.PlayOnce(m_audioSource, m_defaultSound);
+            }
+            // a unique item the player already holds enough of does not lie around twice
+            if (m_itemData.IsOnlyOne && PlayerItems.GetItem(m_itemData.NameKey) is { ItemCount: >= 2 })
+            {
+                // the pool is still handing this copy out, so it goes back once the frame is over
+                PoolReturn.AtEndOfFrame(Game.DropPool, Owner);
+                return;
+            }
+            Game.Ticks?.Add(this);
+        }
+        else StartRoutine(ReturnAtEndOfFrame());
+    }
+
+    IEnumerator ReturnAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        Game.DropPool.Unspawn(Owner);
+    }
+
+    protected override void OnDisable()
+    {
+        ReportExit();
+        Game.Ticks?.Remove(this);
+        m_notificationDrop = false;
+        StopAllRoutines();
+    }
+
+    protected static StorageItemsSession PlayerItems => Game.StoragesOfItems.GetStorageItemsSession("player");
+
+    public void OnLateTick()
+    {
+        var player = Game.PlayerController;
+        if (player is null) return;
+        float d = Vector3.Distance(player.Body.Position, Transform.Position);
+        if (d > m_distanceDroping && m_notificationDrop)
+        {
+            m_notificationDrop = false;
+            player.InteractiveObjectsDetector?.OnExitAreaDropItem(this);
+        }
+        else if (d <= m_distanceDroping && !m_notificationDrop)
+        {
+            m_notificationDrop = true;
+            player.InteractiveObjectsDetector?.OnEnterAreaDropItem(this);
+        }
+    }
+
+    protected void ReportExit()
+    {
+        Game.PlayerController?.InteractiveObjectsDetector?.OnExitAreaDropItem(this);
+    }
+
+    /// <summary>The take action.</summary>
+    public virtual void OnDpop() { }
+
+    public void RemoveDropItem()
+    {
+        ReportExit();
+        Game.Ticks?.Remove(this);
+        Game.DropPool.Unspawn(Owner);
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (m_audioSource is not null && m_impactSound.Length > 0) CombatSound.PlayOnce(m_audioSource, m_impactSound);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine;
+
+namespace Sources;
+
+/// <summary>Keyboard and mouse on top of the touch controls: W A S D give the joystick's axes, holding the
+/// right mouse button turns the view like a drag on the look field. An automation script's joystick push
+/// reads like the joystick.</summary>
+public static class DesktopControls
+{
+    /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn.</summary>
+    public const float MouseLookScale = 0.35f;
+
+    /// <summary>The movement axes in -1..1 and the stick's deflection (0 when nothing is held).</summary>
+    public static Vector2 MoveAxes(out float distance)
+    {
+        float x = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
+        float y = (Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.S) ? 1f : 0f);
+        var axes = new Vector2(x, y);
+        if (axes == Vector2.Zero && ScriptJoystick.Held) axes = ScriptJoystick.Axes;
+        float length = axes.Length();
+        if (length > 1f)
+        {
+            axes /= length;
+            length = 1f;
+        }
+        distance = length;
+        return axes;
+    }
+
+    public static Vector2 LookDrag() => Input.GetMouseButton(1) ? Input.MouseDelta * MouseLookScale : Vector2.Zero;
+}

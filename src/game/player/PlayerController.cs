@@ -1,0 +1,603 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>The player character: turns input into view angles and movement values for the animation, keeps
+/// the third-person camera, aims from the screen centre and fires automatically, takes damage through armour,
+/// dies, is reborn, throws grenades and plays the weapon change and holster animations.</summary>
+public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpawnable, IPlayerCamera
+{
+    public float m_InitialHP = 100f;
+    public AudioSource? m_audioSource;
+    public CharacterCapsule? m_characterController;
+    public int m_CollisionMask;
+    public Transform? m_headTransform;
+    public Transform? m_gimbalPivot;
+    public Transform? m_cameraHolder;
+    public Transform? m_throwItemsSpawnPoint;
+    public Transform? m_throwGrenadeSpawnPoint;
+    public Transform? m_weaponBone;
+    public Animator? m_animator;
+    public float m_rotateYOffset = 8f;
+    public float m_rotateXOffset = 3f;
+    public Transform? m_aimTarget;
+    public int m_aimMask;
+    public int m_primaryFireMask;
+    public float m_delayForFiring;
+    public Rigidbody[] m_bonesRigidbodyes = Array.Empty<Rigidbody>();
+    public float m_rotationSmooth = 0.3f;
+    public float m_sensitivityX = 2f;
+    public float m_sensitivityY = 2f;
+    public float m_invertY = -1f;
+    public float m_minimumX = -360f, m_maximumX = 360f;
+    public float m_minimumY = -35f, m_maximumY = 35f;
+    public Transform? m_healthUpEffect;
+    public string m_deathSound = "";
+
+    /// <summary>Chest bone bent toward the view pitch; found under the animated body by name when unset.</summary>
+    public Transform? m_chestBone;
+    /// <summary>Walking speed of the body at full forward value, metres per second.</summary>
+    public float m_moveSpeed = 2.4f;
+
+    Transform? m_transform;
+    Camera? m_mainCamera;
+    Quaternion m_xyQuaternion = Quaternion.Identity;
+    float m_currValDistJoystick;
+    bool m_isBusy;
+    bool m_isDead;
+    bool m_primaryFire;
+    float m_aimingWalkGain = 1f;
+    RaycastHit m_anticlipHit;
+    Vector3 m_camHolderAnticlipped;
+    float m_lerper;
+    PlayerInventory? m_playerInventory;
+    InteractiveObjectsDetector? m_interactiveObjectsDetector;
+    float m_delayForFiringTimer;
+    Routine? m_throwingGrenadeRoutine;
+    bool m_isFallingTrig;
+    bool m_woken;
+    bool m_moveInputActive;
+    Vector3 m_verticalVelocity;
+
+    const float PivotHeight = 1.4f;
+    const float AimDistance = 100f;
+
+    public Transform? HeadTransform => m_headTransform;
+    public Transform? CameraHolder => m_cameraHolder;
+    public new Transform Transform => m_transform ??= base.Transform;
+    public float InitialHP => m_InitialHP;
+    public Rigidbody[] BonesRigidbodyes => m_bonesRigidbodyes;
+    public PlayerInventory PlayerInventory => m_playerInventory ??= new PlayerInventory(this);
+    public InteractiveObjectsDetector? InteractiveObjectsDetector => m_interactiveObjectsDetector;
+    public bool PrimaryFire => m_primaryFire;
+    public AudioSource? AudioSource => m_audioSource;
+    public Animator? AnimatorPlayer => m_animator;
+    public Camera? CameraPlayer => m_mainCamera;
+    public Transform? ThrowItemsSpawnPoint => m_throwItemsSpawnPoint;
+    public Transform? WeaponBone => m_weaponBone;
+    public Transform? AimTarget => m_aimTarget;
+    public bool IsDead => m_isDead;
+    public bool IsBusy => m_isBusy;
+    public Routine? WeaponHolsterRoutineHandle { get; set; }
+    public Routine? WeaponChangeRoutineHandle { get; set; }
+    public Routine? ReloadingRoutine { get; set; }
+
+    /// <summary>The animated body: the animator's object, else the controller's own.</summary>
+    public Transform Body => m_animator is not null ? m_animator.Transform : Transform;
+
+    public float HP
+    {
+        get => Game.PlayerSession.HP;
+        set
+        {
+            var session = Game.PlayerSession;
+            if (value != session.HP)
+            {
+                session.HP = value > m_InitialHP ? m_InitialHP : value;
+                if (session.HP < 1f)
+                {
+                    session.HP = 0f;
+                    m_isBusy = false;
+                    m_isDead = true;
+                    OnDeath();
+                    if (m_audioSource is not null && m_deathSound.Length > 0) CombatSound.PlayOnce(m_audioSource, m_deathSound);
+                }
+            }
+            Game.RaiseChangePlayerHP((int)session.HP);
+        }
+    }
+
+    protected override void Awake()
+    {
+        m_transform = base.Transform;
+        m_mainCamera = Camera.Main;
+        m_chestBone ??= m_animator?.Transform.FindDeep("Chest");
+        Game.PlayerController = this;
+        Game.PlayerCamera = this;
+        Game.OnChangeGameState -= OnChangeGameState;
+        Game.OnChangeGameState += OnChangeGameState;
+    }
+
+    protected override void Start() => OnAwake();
+
+    public bool HasMainCamera => m_mainCamera is not null;
+
+    public bool MainCameraEnabled
+    {
+        get => m_mainCamera is not null && m_mainCamera.Enabled;
+        set { if (m_mainCamera is not null) m_mainCamera.Enabled = value; }
+    }
+
+    public void OnAwake()
+    {
+        if (m_woken) return;
+        m_woken = true;
+        EnableRagdoll(false);
+        m_isDead = false;
+        if (m_gimbalPivot is not null)
+        {
+            m_gimbalPivot.Position = Body.Position + Vector3.UnitY * PivotHeight;
+            if (m_mainCamera is not null)
+                m_mainCamera.Transform.Position = m_gimbalPivot.Position - 4f * Mathx.Forward + 1.3f * Mathx.Right + 0.3f * Vector3.UnitY;
+        }
+        m_interactiveObjectsDetector = new InteractiveObjectsDetector();
+        Game.Ticks?.Add(this);
+        m_animator?.SetFloat("WeaponNumber", 1f);
+        m_animator?.SetBool("NoWeapons", true);
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_woken) Game.Ticks?.Add(this);
+        Game.PlayerController = this;
+        Game.PlayerCamera = this;
+        Game.OnChangeGameState -= OnChangeGameState;
+        Game.OnChangeGameState += OnChangeGameState;
+        Game.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Game.Ticks?.Remove(this);
+        if (Game.PlayerController == this) Game.PlayerController = null;
+        if (Game.PlayerCamera == this) Game.PlayerCamera = null;
+        Game.Remove(this);
+        Game.OnChangeGameState -= OnChangeGameState;
+        StopRoutine(WeaponHolsterRoutineHandle);
+        StopRoutine(WeaponChangeRoutineHandle);
+        WeaponHolsterRoutineHandle = null;
+        WeaponChangeRoutineHandle = null;
+        StopRoutine(m_throwingGrenadeRoutine);
+    }
+
+    protected override void OnDestroy() => m_playerInventory?.ResetCallbacks();
+
+    void OnChangeGameState(Gameplay.e_GameState state)
+    {
+        if (state != Gameplay.e_GameState.GAMEPLAY_IS_READY) return;
+        m_currValDistJoystick = 0f;
+        PlayerInventory.InitInventory();
+    }
+
+    public void OnTick(float dt)
+    {
+        ReadInput();
+        if (m_isDead) return;
+        ReadActionKeys();
+        TurnBodyAndAnimate();
+    }
+
+    public void OnLateTick()
+    {
+        UpdateCamera();
+        // the controller object follows the animated body, which does not move with it
+        var bodyPosition = Body.Position;
+        if (!ReferenceEquals(Body, Transform))
+        {
+            Transform.Position = bodyPosition;
+            Body.Position = bodyPosition;
+        }
+        UpdateAutomaticFire();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (m_isDead) return;
+        MoveBody();
+        GroundTest();
+        if (m_playerInventory is not null) UpdateAim();
+    }
+
+    void ReadInput()
+    {
+        var session = Game.PlayerSession;
+        var field = Game.LookingTouckFieldHandler;
+        var drag = field is not null ? field.TouchDist : Vector2.Zero;
+        drag += DesktopControls.LookDrag();
+        if (field is not null || drag != Vector2.Zero)
+        {
+            float k = session.AimingSensitivityMultiplifier;
+            session.RotationX += drag.X * m_sensitivityX * k;
+            session.RotationY += m_invertY * (drag.Y * m_sensitivityY * k);
+            session.RotationY = m_isDead ? ClampAngle(session.RotationY, -90f, 90f) : ClampAngle(session.RotationY, m_minimumY, m_maximumY);
+            session.RotationX = ClampAngle(session.RotationX, m_minimumX, m_maximumX);
+        }
+        m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
+
+        // the on-screen joystick, W A S D and a script's joystick push all give the same axes
+        var axes = DesktopControls.MoveAxes(out float distance);
+        bool held = distance > 0f;
+        if (held) m_moveInputActive = true;
+        if (m_moveInputActive)
+        {
+            ApplyMoveAxes(session, axes.X, axes.Y, distance, held);
+            if (!held && MathF.Abs(session.Horizontal) < 0.01f && MathF.Abs(session.Vertical) < 0.01f) m_moveInputActive = false;
+        }
+    }
+
+    void ApplyMoveAxes(PlayerSession session, float horizontal, float vertical, float distance, bool touched)
+    {
+        float t = Time.DeltaTime * 6f;
+        session.Horizontal = Mathx.Lerp(session.Horizontal, horizontal == 0f ? 0f : Mathx.Clamp(horizontal * 1.5f, -2f, 2f), t);
+        session.Vertical = Mathx.Lerp(session.Vertical, vertical == 0f ? 0f : Mathx.Clamp(vertical * 1.5f, -2f, 2f), t);
+        m_currValDistJoystick = distance != 0f && touched ? distance * 1.5f : 0f;
+    }
+
+    void ReadActionKeys()
+    {
+        if (Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return;
+        if (Input.GetKeyDown(Key.R)) PlayerInventory.WeaponInstance?.Reload();
+        if (Input.GetKeyDown(Key.Q)) PlayerInventory.SwitchCurrentWeapon();
+        if (Input.GetKeyDown(Key.D1)) PlayerInventory.UseItemInLeftBeltSlot();
+        if (Input.GetKeyDown(Key.D2)) PlayerInventory.UseItemInRightBeltSlot();
+    }
+
+    void TurnBodyAndAnimate()
+    {
+        var session = Game.PlayerSession;
+        var body = Body;
+        body.Rotation = Quaternion.Slerp(body.Rotation, Mathx.Euler(0f, session.RotationX, 0f), Mathx.Clamp01(Time.DeltaTime * 8f));
+        if (m_animator is not null)
+        {
+            m_animator.SetFloat("Horizontal", m_aimingWalkGain * session.Horizontal, 0.15f, Time.DeltaTime);
+            m_animator.SetFloat("Vertical", m_aimingWalkGain * session.Vertical, 0.15f, Time.DeltaTime);
+            m_animator.SetFloat("DistanceJoystick", m_currValDistJoystick);
+        }
+        session.WorldPosition = body.Position;
+    }
+
+    /// <summary>Stands in for the walk blend's root motion: the movement values push the body's capsule.</summary>
+    void MoveBody()
+    {
+        var session = Game.PlayerSession;
+        var body = Body;
+        var local = new Vector3(session.Horizontal, 0f, -session.Vertical) * (m_moveSpeed / 1.5f * m_aimingWalkGain);
+        if (m_isBusy) local *= 0.6f;
+        var velocity = Vector3.Transform(local, body.Rotation);
+        if (m_characterController is not null && m_characterController.Enabled)
+            CharacterMotion.Move(m_characterController, velocity, ref m_verticalVelocity, Time.DeltaTime);
+        else
+            body.Position += velocity * Time.DeltaTime;
+    }
+
+    void UpdateCamera()
+    {
+        if (m_gimbalPivot is null || m_cameraHolder is null) return;
+        var follow = m_isDead && m_headTransform is not null ? m_headTransform : Body;
+        m_gimbalPivot.Position = follow.Position + Vector3.UnitY * PivotHeight;
+        m_gimbalPivot.LocalRotation = m_xyQuaternion;
+
+        var holder = m_cameraHolder.Position;
+        if (Physics.Linecast(m_gimbalPivot.Position, holder, out m_anticlipHit, m_CollisionMask, QueryTriggerInteraction.Ignore))
+        {
+            m_camHolderAnticlipped = Vector3.Lerp(m_camHolderAnticlipped, m_anticlipHit.Point + 0.5f * m_anticlipHit.Normal, 0.1f);
+            m_lerper = Mathx.Lerp(m_lerper, 0.01f, 0.3f);
+        }
+        else
+        {
+            m_lerper = Mathx.Lerp(m_lerper, 1f, 0.5f);
+            m_camHolderAnticlipped = Vector3.Lerp(m_camHolderAnticlipped, holder, m_lerper);
+        }
+
+        if (m_mainCamera is null) return;
+        var cam = m_mainCamera.Transform;
+        cam.Position = Vector3.Lerp(cam.Position, m_camHolderAnticlipped, 0.2f);
+        cam.Rotation = Quaternion.Slerp(cam.Rotation, m_cameraHolder.Rotation, m_rotationSmooth);
+    }
+
+    void UpdateAutomaticFire()
+    {
+        var weapon = m_playerInventory?.WeaponInstance;
+        if (!m_primaryFire || m_isBusy || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS)
+        {
+            weapon?.WeaponComponent?.SpawnCasing(false);
+            m_delayForFiringTimer = m_delayForFiring;
+            return;
+        }
+        if (m_delayForFiringTimer > 0f)
+        {
+            m_delayForFiringTimer -= Time.DeltaTime;
+            return;
+        }
+        if (weapon is null) return;
+        if (weapon.Fire())
+        {
+            weapon.WeaponComponent?.SpawnCasing(true);
+            Game.PlayerSession.RotationY -= weapon.WeaponData?.RecoilFactor ?? 0f;
+        }
+        else weapon.WeaponComponent?.SpawnCasing(false);
+    }
+
+    void GroundTest()
+    {
+        bool grounded = Physics.CheckSphere(Body.Position + Vector3.UnitY * 0.1f, 0.5f, m_CollisionMask, QueryTriggerInteraction.Ignore);
+        if (grounded)
+        {
+            m_animator?.SetBool("IsFalling", false);
+            m_isFallingTrig = false;
+        }
+        else if (!m_isFallingTrig)
+        {
+            m_animator?.SetBool("IsFalling", true);
+            m_isFallingTrig = true;
+        }
+    }
+
+    void UpdateAim()
+    {
+        if (m_mainCamera is null) return;
+        var ray = ScreenCentreRay(m_mainCamera);
+        var point = Physics.Raycast(ray.Origin, ray.Direction, out var hit, AimDistance, m_aimMask, QueryTriggerInteraction.Ignore)
+            ? hit.Point : ray.GetPoint(AimDistance);
+        if (m_aimTarget is not null) m_aimTarget.Position = point;
+        m_primaryFire = Physics.Raycast(ray.Origin, ray.Direction, out hit, AimDistance, ShotMask, QueryTriggerInteraction.Ignore)
+            && hit.Collider is not null && ((1 << hit.Collider.Owner.Layer) & m_primaryFireMask) != 0;
+    }
+
+    /// <summary>What shots from the camera can hit: the ordinary layers, without the player's own body, which
+    /// stands between the camera and what it looks at.</summary>
+    public const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Player) & ~(1 << Layers.Projectile);
+
+    /// <summary>The ray through the centre of the screen: the camera's own axis.</summary>
+    public static Ray ScreenCentreRay(Camera camera) => new(camera.Transform.Position, camera.Transform.Forward);
+
+    /// <summary>Bends the chest toward the view pitch; the animation pass calls it for layer 1.</summary>
+    public void ApplyChestBend(int layerIndex)
+    {
+        if (layerIndex != 1 || m_chestBone is null) return;
+        var e = Mathx.ToEuler(m_chestBone.LocalRotation);
+        m_chestBone.LocalRotation = Mathx.Euler(Game.PlayerSession.RotationY + m_rotateYOffset, e.Y + m_rotateXOffset, e.Z);
+    }
+
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Mathx.Clamp(angle, min, max);
+    }
+
+    public void Damage(Transform? source, float damage)
+    {
+        int protection = PlayerInventory.GetProtectedValueOfArmorSlots();
+        float effective = ArmourRule.EffectiveDamage(damage, protection);
+        if (effective > 0f) HP = HP - effective;
+        CombatFeedback.ShowDamageIndicator(source is not null ? source.Position : Body.Position);
+        Game.RaiseDamagePlayer(damage);
+    }
+
+    public void MedkitUse(int hp)
+    {
+        HP = HP + hp;
+        if (m_healthUpEffect is not null && !m_healthUpEffect.Owner.ActiveSelf) m_healthUpEffect.Owner.SetActive(true);
+    }
+
+    void OnDeath()
+    {
+        m_isDead = true;
+        if (m_characterController is not null) m_characterController.Enabled = false;
+        if (m_animator is not null) m_animator.Enabled = false;
+        EnableRagdoll(true);
+        Game.Gameplay.GameState = Gameplay.e_GameState.PLAYER_DEAD;
+    }
+
+    public void RebornPlayer()
+    {
+        HP = 50f;
+        m_isBusy = false;
+        m_isDead = false;
+        EnableRagdoll(false);
+        if (m_characterController is not null) m_characterController.Enabled = true;
+        if (m_animator is not null) m_animator.Enabled = true;
+        if (m_healthUpEffect is not null && !m_healthUpEffect.Owner.ActiveSelf) m_healthUpEffect.Owner.SetActive(true);
+        Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+    }
+
+    void EnableRagdoll(bool on)
+    {
+        foreach (var bone in m_bonesRigidbodyes)
+        {
+            if (bone is null) continue;
+            bone.IsKinematic = !on;
+            bone.UseGravity = on;
+        }
+    }
+
+    public void SetPositionAndRotation(PlayerSpawnManager spawnPoint) => SetPositionAndRotation(spawnPoint?.Transform);
+
+    public void SetPositionAndRotation(Transform? origin)
+    {
+        m_currValDistJoystick = 0f;
+        var session = Game.PlayerSession;
+        int mapIndex = Game.AsyncSceneLoader.CurrentAdditiveSceneIndex;
+        bool sameMap = session.MapIndex == mapIndex;
+        if (origin is not null)
+        {
+            if (sameMap && !Game.Gameplay.IsRebornInBase && session.HP > 0f)
+                PlaceBody(session.WorldPosition, Body.Rotation);
+            else
+            {
+                float yaw = Mathx.ToEuler(origin.Rotation).Y;
+                PlaceBody(origin.Position, Mathx.Euler(0f, yaw, 0f));
+                session.RotationX = yaw;
+                session.RotationY = 0f;
+                session.Horizontal = 0f;
+                session.Vertical = 0f;
+                if (session.HP <= 0f) session.HP = 20f;
+            }
+        }
+        session.MapIndex = mapIndex;
+        m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
+        OnLateTick();
+    }
+
+    void PlaceBody(Vector3 position, Quaternion rotation)
+    {
+        Body.SetPositionAndRotation(position, rotation);
+        Transform.Position = position;
+        if (m_characterController is not null) CharacterMotion.Teleport(m_characterController, position);
+    }
+
+    public bool ItemThrow(ItemBase? itemData)
+    {
+        if (itemData is null) return false;
+        if (Game.StoragesOfItems.GetStorageItemsSession("player").GetItem(itemData.NameKey) is null) return false;
+        if (m_isBusy) return false;
+        if (m_playerInventory?.WeaponInstance is { WeaponInstanceState: e_WeaponInstanceState.RELOADING }) return false;
+        m_throwingGrenadeRoutine = StartRoutine(ItemThrowingRoutine(itemData));
+        return true;
+    }
+
+    IEnumerator ItemThrowingRoutine(ItemBase item)
+    {
+        m_isBusy = true;
+        TweenUpperBodyLayer(0f);
+        m_animator?.SetBool("IsGrenade", true);
+        yield return Wait.Seconds(0.6f);
+
+        m_animator?.SetBool("IsGrenade", false);
+        var aim = m_aimTarget is not null ? m_aimTarget.Position : Body.Position + Body.Forward * 10f;
+        if (item.ItemType == ItemBase.e_ItemType.GRENADE && item.ItemTemplate is { } template)
+            LaunchGrenade(template, aim);
+        yield return Wait.Seconds(0.7f);
+
+        if (m_animator is null || !m_animator.GetBool("NoWeapons")) TweenUpperBodyLayer(1f);
+        m_isBusy = false;
+    }
+
+    void LaunchGrenade(SceneObject template, Vector3 aim)
+    {
+        var spawn = m_throwGrenadeSpawnPoint ?? Body;
+        var grenade = Game.GrenadePool.Spawn(template, spawn, Vector3.Zero, Quaternion.Identity);
+        grenade.Transform.SetParent(Transform.Root, true);
+        if (grenade.GetComponent<DropItemBase>() is { } pickUp) pickUp.Enabled = false;
+        var script = grenade.GetComponent<GrenadeScript>();
+        if (script is not null) script.Enabled = true;
+        var body = script?.RigidBody ?? grenade.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.ResetCenterOfMass();
+            body.AddForce(Mathx.NormalizedOrZero(aim - grenade.Transform.Position) * 15f, ForceMode.Impulse);
+        }
+        script?.StartGrenadeTimer();
+    }
+
+    void TweenUpperBodyLayer(float target)
+    {
+        if (m_animator is null) return;
+        StartRoutine(LayerWeightTween(m_animator, 2, target, 0.3f));
+    }
+
+    static IEnumerator LayerWeightTween(Animator animator, int layer, float target, float duration)
+    {
+        float from = animator.GetLayerWeight(layer);
+        for (float t = 0f; t < duration; t += Time.DeltaTime)
+        {
+            animator.SetLayerWeight(layer, Mathx.Lerp(from, target, t / duration));
+            yield return null;
+        }
+        animator.SetLayerWeight(layer, target);
+    }
+
+    public void WeaponChange(Action callbackReadyForChange)
+    {
+        StopActionRoutines();
+        WeaponChangeRoutineHandle = StartRoutine(WeaponChangeRoutine(callbackReadyForChange));
+    }
+
+    public void WeaponHolster(Action callbackReadyForHolster, e_weponSlot weponSlot)
+    {
+        StopActionRoutines();
+        WeaponHolsterRoutineHandle = StartRoutine(WeaponHolsterRoutine(callbackReadyForHolster));
+    }
+
+    void StopActionRoutines()
+    {
+        StopReloadingProcess();
+        if (WeaponHolsterRoutineHandle is { IsRunning: true })
+        {
+            StopRoutine(WeaponHolsterRoutineHandle);
+            m_animator?.SetBool("WeaponHolster", false);
+        }
+        WeaponHolsterRoutineHandle = null;
+        if (WeaponChangeRoutineHandle is { IsRunning: true })
+        {
+            StopRoutine(WeaponChangeRoutineHandle);
+            m_animator?.SetBool("WeaponChange", false);
+        }
+        WeaponChangeRoutineHandle = null;
+        m_isBusy = false;
+    }
+
+    IEnumerator WeaponChangeRoutine(Action callback)
+    {
+        m_isBusy = true;
+        m_animator?.SetBool("WeaponChange", true);
+        yield return Wait.Seconds(0.5f);
+        callback();
+        m_animator?.SetBool("WeaponChange", false);
+        yield return Wait.Seconds(0.5f);
+        m_isBusy = false;
+    }
+
+    IEnumerator WeaponHolsterRoutine(Action callback)
+    {
+        m_isBusy = true;
+        m_animator?.SetBool("WeaponHolster", true);
+        yield return Wait.Seconds(1.2f);
+        m_animator?.SetBool("WeaponHolster", false);
+        callback();
+        m_isBusy = false;
+    }
+
+    public void StopReloadingProcess()
+    {
+        if (ReloadingRoutine is not null)
+        {
+            StopRoutine(ReloadingRoutine);
+            ReloadingRoutine = null;
+            // a stopped reload never reaches its end, so the weapon is given back to its ready state here
+            m_playerInventory?.WeaponInstance?.OnReloadStopped();
+        }
+        m_animator?.SetBool("IsReload", false);
+    }
+
+    public void Mellee() => m_animator?.SetTrigger("IsMelee");
+
+    public SceneObject? OnCreateObject(SceneObject? template, Vector3 position, Quaternion rotation)
+    {
+        if (template is null) return null;
+        var copy = SceneObject.Instantiate(template, position, rotation);
+        if (copy.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        copy.Transform.SetParent(Transform.Root, true);
+        return copy;
+    }
+}

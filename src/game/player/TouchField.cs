@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine;
+
+namespace Sources;
+
+/// <summary>The look area: while a finger (or the mouse) is down on it, reports how far it moved this frame.</summary>
+public class TouchField : Component
+{
+    Vector2 m_TouchDist;
+    Vector2 m_PointerOld;
+    int m_PointerId = -1;
+    bool m_Pressed;
+
+    public Vector2 TouchDist => m_TouchDist;
+    public bool Pressed => m_Pressed;
+
+    /// <summary>Positions of the fingers on the screen this frame; the desktop has none and uses the mouse.</summary>
+    public static Func<int, Vector2?> TouchPosition = static _ => null;
+
+    public void OnPointerDown(int pointerId, Vector2 position)
+    {
+        m_Pressed = true;
+        m_PointerId = pointerId;
+        m_PointerOld = position;
+    }
+
+    public void OnPointerUp()
+    {
+        m_Pressed = false;
+        m_PointerId = -1;
+    }
+
+    protected override void OnDisable() => OnPointerUp();
+
+    protected override void Update()
+    {
+        if (!m_Pressed)
+        {
+            m_TouchDist = Vector2.Zero;
+            return;
+        }
+        var position = (m_PointerId >= 0 ? TouchPosition(m_PointerId) : null) ?? Input.MousePosition;
+        m_TouchDist = position - m_PointerOld;
+        m_PointerOld = position;
+    }
+}

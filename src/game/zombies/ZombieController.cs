@@ -1,0 +1,471 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>A pooled zombie: wanders its waypoints, chases the player it sees, strikes in melee range or spits
+/// fireballs from afar, takes damage by hit area, and on death falls, may drop loot, fades out and goes back
+/// to the zombie pool.</summary>
+public class ZombieController : Component, ITick
+{
+    public enum e_ZombieState
+    {
+        UNDEFINED = 0,
+        DEATH = 1,
+        IDLE = 2,
+        MOVE = 3,
+        MELEE_ATTACK = 4,
+        FIREBALL_ATTACK = 5,
+        DAMAGE = 6,
+    }
+
+    public NavMeshAgent? m_navMeshAgent;
+    public Transform[] m_wayPoints = Array.Empty<Transform>();
+    public float m_InitialHP = 100f;
+    public float m_visionDistance = 50f;
+    public float m_attackDamage = 7f;
+    public float m_meleeAttackDistance = 1.7f;
+    public float m_calldownMeleeAttack = 2f;
+    public bool m_enableFireballAttack;
+    public float m_fireballAttackDistance = 10f;
+    public float m_delaySpawnFireball = 1.3f;
+    public float m_minIntervalFireballAttack = 2f;
+    public float m_maxIntervalFireballAttack = 5f;
+    public float m_forceFireballThrowing = 15f;
+    public Transform? m_spawnPointFireball;
+    public SceneObject? m_fireballTemplate;
+    public AudioSource? m_audioSource;
+    public Animator? m_animator;
+    public DamageMultiplicator? m_damageMultiplicator;
+    public Rigidbody[] m_regdollBones = Array.Empty<Rigidbody>();
+    public float m_speedFadeoutAnim = 3f;
+    public SkinnedMeshRenderer? m_skinnedMeshRenderer;
+    public string m_AttackSound = "";
+    public string m_WalkSound = "";
+    public string m_DeathSound = "";
+    public string m_IdleSound = "";
+
+    /// <summary>The kind's name, for the console and the state dump.</summary>
+    public string m_kindName = "walker";
+
+    bool m_hasHealthBar;
+    Transform? m_currentWayPoint;
+    int m_wayPointIndex;
+    bool m_wasWandering;
+    Routine? m_fadeoutRoutine;
+    Routine? m_destroyerRoutine;
+    Routine? m_meleeAttackRoutine;
+    Routine? m_fireballAttackRoutine;
+    Routine? m_fadeInRoutine;
+    Vector3 m_lookVector;
+    Quaternion m_lookQuaternion = Quaternion.Identity;
+    Vector3 m_lookQuaternionEuler;
+    float m_hp;
+    e_ZombieState m_zombieState;
+    Vector3 m_target;
+    Action<Gameplay.e_GameState>? m_onChangeGameState;
+
+    const string TransparentProperty = "_Transparent";
+
+    public DamageMultiplicator? DamageMultiplicator => m_damageMultiplicator;
+    public Rigidbody[] RegdollBones => m_regdollBones;
+    public float InitialHP => m_InitialHP;
+    public string KindName => m_kindName;
+    public Transform? CurrentWayPoint => m_currentWayPoint;
+    public int WayPointIndex => m_wayPointIndex;
+
+    public float HP
+    {
+        get => m_hp;
+        set
+        {
+            if (value == m_hp) return;
+            m_hp = MathF.Min(m_InitialHP, MathF.Max(value, 0f));
+            if (m_hp == 0f) ZombieState = e_ZombieState.DEATH;
+        }
+    }
+
+    public e_ZombieState ZombieState
+    {
+        get => m_zombieState;
+        set
+        {
+            if (value == m_zombieState) return;
+            m_zombieState = value;
+            switch (value)
+            {
+                case e_ZombieState.DEATH:
+                    StopAttackRoutines();
+                    SetAnimation(walk: false, attack: false);
+                    if (m_DeathSound.Length > 0) CombatSound.PlayOnce(m_audioSource, m_DeathSound);
+                    Game.RaiseKilledZombie(this);
+                    OnDeath();
+                    DropItem(0);
+                    break;
+                case e_ZombieState.IDLE:
+                    StopAttackRoutines();
+                    SetAnimation(walk: false, attack: false);
+                    if (m_IdleSound.Length > 0) CombatSound.PlayLooping(m_audioSource, m_IdleSound);
+                    break;
+                case e_ZombieState.MOVE:
+                    StopAttackRoutines();
+                    SetAnimation(walk: true, attack: false);
+                    if (m_WalkSound.Length > 0) CombatSound.PlayLooping(m_audioSource, m_WalkSound);
+                    break;
+                case e_ZombieState.MELEE_ATTACK:
+                    StopAttackRoutines();
+                    m_meleeAttackRoutine = StartRoutine(MeleeAttackRoutine());
+                    SetAnimation(walk: false, attack: true);
+                    break;
+                case e_ZombieState.FIREBALL_ATTACK:
+                    StopAttackRoutines();
+                    m_fireballAttackRoutine = StartRoutine(FireballAttackRoutine());
+                    break;
+                case e_ZombieState.DAMAGE:
+                    StopAttackRoutines();
+                    break;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        m_audioSource ??= GetComponent<AudioSource>();
+        // made here, not in a constructor: a copied template would otherwise call back into the template
+        m_onChangeGameState = OnChangeGameState;
+    }
+
+    protected override void OnEnable() => InitZombie();
+
+    protected override void OnDisable()
+    {
+        if (m_onChangeGameState is not null) Game.OnChangeGameState -= m_onChangeGameState;
+        Game.Ticks?.Remove(this);
+        StopRoutine(m_fadeoutRoutine);
+        StopRoutine(m_destroyerRoutine);
+        StopRoutine(m_fadeInRoutine);
+        StopAttackRoutines();
+        m_fadeoutRoutine = m_destroyerRoutine = m_fadeInRoutine = null;
+        if (m_navMeshAgent is not null) m_navMeshAgent.Enabled = false;
+        if (m_animator is not null) m_animator.Enabled = false;
+        m_hasHealthBar = false;
+    }
+
+    void InitZombie()
+    {
+        m_wayPointIndex = 0;
+        m_wasWandering = false;
+        m_currentWayPoint = null;
+        Game.Ticks?.Add(this);
+        m_onChangeGameState ??= OnChangeGameState;
+        Game.OnChangeGameState -= m_onChangeGameState;
+        Game.OnChangeGameState += m_onChangeGameState;
+        m_hp = m_InitialHP;
+        m_hasHealthBar = true;
+        if (m_navMeshAgent is not null)
+        {
+            m_navMeshAgent.Enabled = true;
+            m_navMeshAgent.StoppingDistance = m_meleeAttackDistance - 0.1f;
+            m_navMeshAgent.IsStopped = false;
+        }
+        if (m_animator is not null) m_animator.Enabled = true;
+        EnableRagdoll(false);
+        if (m_skinnedMeshRenderer is not null)
+        {
+            m_skinnedMeshRenderer.SetFloat(TransparentProperty, 1f);
+            m_skinnedMeshRenderer.CastShadows = true;
+        }
+        m_damageMultiplicator?.EnableColliders(true);
+        // a pooled zombie comes back from DEATH: reset the state without its actions, then enter IDLE
+        m_zombieState = e_ZombieState.UNDEFINED;
+        ZombieState = e_ZombieState.IDLE;
+        m_fadeInRoutine = StartRoutine(FadeInAnimRoutine());
+    }
+
+    public void OnTick(float dt)
+    {
+        if (m_zombieState == e_ZombieState.DEATH || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return;
+        var player = Game.PlayerController;
+        if (player is null || player.IsDead)
+        {
+            if (m_wayPoints.Length > 0) Wander();
+            else
+            {
+                ZombieState = e_ZombieState.IDLE;
+                m_wasWandering = false;
+            }
+        }
+        else
+        {
+            var playerPosition = player.Body.Position;
+            float d = Vector3.Distance(playerPosition, Transform.Position);
+            if (d > m_visionDistance)
+            {
+                if (m_wayPoints.Length > 0)
+                {
+                    StopRoutine(m_fireballAttackRoutine);
+                    m_fireballAttackRoutine = null;
+                    Wander();
+                }
+                else
+                {
+                    ZombieState = e_ZombieState.IDLE;
+                    m_wasWandering = false;
+                }
+            }
+            else if (d <= m_meleeAttackDistance)
+            {
+                ZombieState = e_ZombieState.MELEE_ATTACK;
+                m_wasWandering = false;
+            }
+            else if (m_enableFireballAttack && d <= m_fireballAttackDistance)
+            {
+                ZombieState = e_ZombieState.FIREBALL_ATTACK;
+                m_wasWandering = false;
+                Steer(playerPosition);
+            }
+            else
+            {
+                ZombieState = e_ZombieState.MOVE;
+                m_wasWandering = false;
+                m_currentWayPoint = null;
+                m_target = playerPosition;
+            }
+        }
+
+        if (m_zombieState == e_ZombieState.MOVE)
+        {
+            Steer(m_target);
+            if (m_wasWandering && FlatDistance(Transform.Position, m_target) <= 0.2f) SetNextWayPoint();
+        }
+    }
+
+    static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var d = a - b;
+        d.Y = 0f;
+        return d.Length();
+    }
+
+    void Wander()
+    {
+        bool was = m_wasWandering;
+        m_wasWandering = true;
+        if (!was || m_currentWayPoint is null) SetNextWayPoint();
+        if (m_currentWayPoint is not null) m_target = m_currentWayPoint.Position;
+        ZombieState = e_ZombieState.MOVE;
+    }
+
+    void SetNextWayPoint()
+    {
+        m_wasWandering = true;
+        if (m_wayPoints.Length == 0) return;
+        if (m_wayPointIndex >= m_wayPoints.Length) m_wayPointIndex = 0;
+        m_currentWayPoint = m_wayPoints[m_wayPointIndex];
+        m_wayPointIndex = m_wayPointIndex + 1 >= m_wayPoints.Length ? 0 : m_wayPointIndex + 1;
+        if (m_currentWayPoint is not null) m_target = m_currentWayPoint.Position;
+    }
+
+    void Steer(Vector3 destination)
+    {
+        var position = Transform.Position;
+        var steering = m_navMeshAgent is not null ? m_navMeshAgent.SteeringTarget : destination;
+        m_lookVector = Mathx.NormalizedOrZero(steering - position);
+        if (m_lookVector != Vector3.Zero)
+        {
+            m_lookQuaternion = Mathx.LookRotation(m_lookVector, Vector3.UnitY);
+            float yaw = Mathx.ToEuler(m_lookQuaternion).Y;
+            m_lookQuaternionEuler = new Vector3(0f, yaw, 0f);
+            m_lookQuaternion = Mathx.Euler(0f, yaw, 0f);
+        }
+        if (m_navMeshAgent is not null) m_navMeshAgent.Destination = destination;
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, m_lookQuaternion, Mathx.Clamp01(2f * Time.DeltaTime));
+    }
+
+    void StopAttackRoutines()
+    {
+        StopRoutine(m_meleeAttackRoutine);
+        StopRoutine(m_fireballAttackRoutine);
+        m_meleeAttackRoutine = null;
+        m_fireballAttackRoutine = null;
+    }
+
+    void SetAnimation(bool walk, bool attack)
+    {
+        if (m_animator is null) return;
+        m_animator.SetBool("walk", walk);
+        m_animator.SetBool("attack", attack);
+    }
+
+    IEnumerator MeleeAttackRoutine()
+    {
+        yield return Wait.Seconds(m_calldownMeleeAttack);
+        var player = Game.PlayerController;
+        if (player is null || player.IsDead) yield break;
+        player.Damage(Transform, m_attackDamage);
+        // the state decides: the hit lands whatever the distance is at this moment
+        m_meleeAttackRoutine = StartRoutine(MeleeAttackRoutine());
+        if (m_AttackSound.Length > 0) CombatSound.PlayOnce(m_audioSource, m_AttackSound);
+    }
+
+    IEnumerator FireballAttackRoutine()
+    {
+        yield return Wait.Seconds(EngineRandom.Range(m_minIntervalFireballAttack, m_maxIntervalFireballAttack));
+        SetAnimation(walk: false, attack: true);
+        yield return Wait.Seconds(m_delaySpawnFireball);
+        var player = Game.PlayerController;
+        if (player is not null && !player.IsDead)
+        {
+            if (m_AttackSound.Length > 0) CombatSound.PlayOnce(m_audioSource, m_AttackSound);
+            var aim = player.HeadTransform is not null ? player.HeadTransform.Position : player.Body.Position + Vector3.UnitY * 1.6f;
+            ThrowFireball(aim);
+            yield return Wait.Seconds(1f);
+        }
+        SetAnimation(walk: true, attack: false);
+        m_fireballAttackRoutine = StartRoutine(FireballAttackRoutine());
+    }
+
+    void ThrowFireball(Vector3 aim)
+    {
+        if (m_fireballTemplate is null) return;
+        var spawn = m_spawnPointFireball ?? Transform;
+        var ball = Game.FireballPool.Spawn(m_fireballTemplate, Transform.Root, Vector3.Zero, Quaternion.Identity);
+        var fireball = ball.GetComponent<Fireball>();
+        if (fireball is null) return;
+        ball.Transform.Position = spawn.Position;
+        ball.Transform.LocalRotation = Quaternion.Identity;
+        var body = fireball.RigidBody ?? ball.GetComponent<Rigidbody>();
+        if (body is null) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.ResetCenterOfMass();
+        body.AddForce(Mathx.NormalizedOrZero(aim - ball.Transform.Position) * m_forceFireballThrowing, ForceMode.Impulse);
+    }
+
+    public void OnDamage(float damage)
+    {
+        if (m_zombieState == e_ZombieState.DEATH) return;
+        HP = HP - damage;
+        ShowDamage(damage, Transform);
+    }
+
+    public void OnDamage(Collider? colliderHit, float damage)
+    {
+        if (colliderHit is null || m_zombieState == e_ZombieState.DEATH) return;
+        float f = m_damageMultiplicator?.GetDamageValueOfCollider(colliderHit) ?? 0f;
+        HP = HP - f * damage;
+        ShowDamage(f * damage, colliderHit.Transform);
+    }
+
+    void ShowDamage(float damage, Transform at)
+    {
+        m_hasHealthBar = true;
+        CombatFeedback.UpdateHealthBar(this);
+        CombatFeedback.CreatePopupDamageText("-" + ((int)damage).ToString(System.Globalization.CultureInfo.InvariantCulture), at);
+    }
+
+    public bool HasHealthBar => m_hasHealthBar;
+
+    void OnDeath()
+    {
+        if (m_navMeshAgent is not null)
+        {
+            m_navMeshAgent.IsStopped = true;
+            m_navMeshAgent.Enabled = false;
+        }
+        if (m_animator is not null) m_animator.Enabled = false;
+        EnableRagdoll(true);
+        float fade = Game.Config?.FadeoutTimer ?? 4f;
+        m_fadeoutRoutine = StartRoutine(FadeoutAnimRoutine(fade));
+        m_destroyerRoutine = StartRoutine(TimerDestroyerRoutine(fade + 1f));
+    }
+
+    void EnableRagdoll(bool on)
+    {
+        foreach (var bone in m_regdollBones)
+        {
+            if (bone is null) continue;
+            bone.IsKinematic = !on;
+            bone.UseGravity = on;
+        }
+        if (m_animator is not null) m_animator.Enabled = !on;
+    }
+
+    IEnumerator FadeoutAnimRoutine(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        float t = 1f;
+        while (t > -1f)
+        {
+            t = Mathx.Lerp(t, -1f, Time.DeltaTime * m_speedFadeoutAnim);
+            if (t <= 0f && m_skinnedMeshRenderer is { CastShadows: true })
+            {
+                m_skinnedMeshRenderer.CastShadows = false;
+                EnableRagdoll(false);
+                if (m_animator is not null) m_animator.Enabled = false;
+                m_damageMultiplicator?.EnableColliders(false);
+            }
+            m_skinnedMeshRenderer?.SetFloat(TransparentProperty, t);
+            // lerp toward -1 only approaches it: finish once it is invisible
+            if (t < -0.98f) t = -1f;
+            yield return null;
+        }
+    }
+
+    IEnumerator TimerDestroyerRoutine(float sec)
+    {
+        yield return Wait.Seconds(sec);
+        Game.ZombiePool.Unspawn(Owner);
+    }
+
+    IEnumerator FadeInAnimRoutine()
+    {
+        float t = -1f;
+        m_skinnedMeshRenderer?.SetFloat(TransparentProperty, t);
+        while (t < 1f)
+        {
+            t = Mathx.Lerp(t, 1f, Time.DeltaTime * m_speedFadeoutAnim * 2f);
+            if (t > 0.98f) t = 1f;
+            m_skinnedMeshRenderer?.SetFloat(TransparentProperty, t);
+            yield return null;
+        }
+    }
+
+    void OnChangeGameState(Gameplay.e_GameState state)
+    {
+        if (state != Gameplay.e_GameState.PLAYER_DEAD || m_hp <= 0f) return;
+        if (m_wayPoints.Length == 0) ZombieState = e_ZombieState.IDLE;
+        else
+        {
+            m_wasWandering = true;
+            SetNextWayPoint();
+            ZombieState = e_ZombieState.MOVE;
+            if (m_navMeshAgent is not null) m_navMeshAgent.Destination = m_target;
+        }
+    }
+
+    /// <summary>Leaves loot from the items database's zombie drop settings.</summary>
+    public void DropItem(int attempt)
+    {
+        var database = Game.ItemsDatabase;
+        var settings = database?.DropSettingsContainers?.DropOfZombieSettigs;
+        var entries = settings?.DropOfZombies;
+        if (database is null || entries is null || entries.Length == 0) return;
+        while (true)
+        {
+            var entry = entries[EngineRandom.Range(0, entries.Length)];
+            var item = entry?.Item;
+            if (entry is null || item is null || !database.Contains(item))
+            {
+                if (attempt <= 9) { attempt++; continue; }
+                return;
+            }
+            int roll = EngineRandom.Range(1, 100);
+            if (entry.Chance < roll) return;
+            ZombieDrops.Spawn(item, entry.Amount, Transform.Position, Transform.Root);
+            return;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Engine;
+
+namespace Sources;
+
+/// <summary>Puts one zombie from the zombie pool at a spawn point; the zombie sets itself up when enabled.</summary>
+public static class ZombieSpawning
+{
+    public static ZombieController? Spawn(SceneObject? template, Transform? point, Transform parentRoot)
+    {
+        if (template is null || point is null) return null;
+        var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
+        zombie.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+        return zombie.GetComponent<ZombieController>();
+    }
+
+    /// <summary>Puts a zombie at a world position, as spawn points and the console do.</summary>
+    public static ZombieController? Spawn(SceneObject? template, Vector3 position, Quaternion rotation, Transform? parentRoot)
+    {
+        if (template is null) return null;
+        var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
+        zombie.Transform.SetPositionAndRotation(position, rotation);
+        return zombie.GetComponent<ZombieController>();
+    }
+}

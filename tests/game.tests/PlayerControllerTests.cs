@@ -1,0 +1,163 @@
+using System.Numerics;
+using Engine;
+using Sources;
+
+namespace Game.Tests;
+
+public class PlayerControllerTests : CombatTest
+{
+    [Theory]
+    [InlineData(30, 10f, 93f)]
+    [InlineData(120, 10f, 100f)]
+    [InlineData(0, 10f, 90f)]
+    public void ArmourLowersDamageYetIndicatorAndEventStillFire(int protection, float damage, float hpAfter)
+    {
+        var player = CreatePlayer();
+        var armour = Make<ArmorItemData>("test_armour", ("m_protected", protection));
+        player.PlayerInventory.OnSetItemFromInventorySlot(PlayerInventory.ArmorChestSlot, armour);
+        int indicators = 0;
+        float reported = -1f;
+        CombatFeedback.ShowDamageIndicator = _ => indicators++;
+        Sources.Game.OnDamagePlayer += d => reported = d;
+
+        player.Damage(player.Transform, damage);
+
+        Assert.Equal(hpAfter, player.HP, 3);
+        Assert.Equal(1, indicators);
+        Assert.Equal(damage, reported);
+    }
+
+    [Fact]
+    public void HitPointsAreClampedAndLowHitPointsKill()
+    {
+        var player = CreatePlayer();
+        var reported = new List<int>();
+        Sources.Game.OnChangePlayerHP += reported.Add;
+        player.HP = 150f;
+        Assert.Equal(100f, player.HP);
+        player.HP = 100f;
+        Assert.Equal(new[] { 100, 100 }, reported);
+        Assert.False(player.IsDead);
+        player.HP = 0.5f;
+        Assert.Equal(0f, player.HP);
+        Assert.True(player.IsDead);
+        Assert.Equal(Gameplay.e_GameState.PLAYER_DEAD, Sources.Game.Gameplay.GameState);
+
+        player.RebornPlayer();
+        Assert.False(player.IsDead);
+        Assert.Equal(50f, player.HP);
+        Assert.Equal(Gameplay.e_GameState.GAMEPLAY_PROCESS, Sources.Game.Gameplay.GameState);
+    }
+
+    [Fact]
+    public void PitchStaysWithinItsLimitsAliveAndDead()
+    {
+        var player = CreatePlayer();
+        var field = new SceneObject("LookField").AddComponent<TouchField>();
+        Sources.Game.LookingTouckFieldHandler = field;
+        Frames(1);
+        field.OnPointerDown(-1, Vector2.Zero);
+        Input.SetScriptMouse(new Vector2(0f, -500f));
+        Frames(2);
+        Assert.Equal(35f, Sources.Game.PlayerSession.RotationY);
+
+        player.HP = 0f;
+        Input.SetScriptMouse(new Vector2(0f, -1500f));
+        Frames(2);
+        Assert.Equal(90f, Sources.Game.PlayerSession.RotationY);
+
+        Input.SetScriptMouse(new Vector2(0f, 1500f));
+        Frames(2);
+        Assert.Equal(-90f, Sources.Game.PlayerSession.RotationY);
+    }
+
+    [Theory]
+    [InlineData(370f, -360f, 360f, 10f)]
+    [InlineData(-370f, -360f, 360f, -10f)]
+    [InlineData(50f, -35f, 35f, 35f)]
+    public void AnglesFoldOnceThenClamp(float angle, float min, float max, float expected)
+        => Assert.Equal(expected, PlayerController.ClampAngle(angle, min, max), 3);
+
+    [Fact]
+    public void AutomaticFireWaitsForTheAimDelayAndStopsWhenTheAimLeaves()
+    {
+        var player = CreatePlayer(delayForFiring: 0.5f);
+        Set(Pistol, "m_recoilFactor", 0f);
+        Give(Pistol, 1, PlayerInventory.WeaponMainSlot);
+        Give(Ammo9mm, 24);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_IS_READY;
+        Play();
+        Frames(30);
+        var zombie = SpawnZombie(CreateZombieTemplate(), new Vector3(0.6f, 0f, -12f));
+        zombie.m_visionDistance = 0f;
+        var weaponStack = PlayerItems.GetItem(Pistol.NameKey)!;
+        Assert.Equal(8, weaponStack.HelperItemCount);
+
+        Seconds(0.4f);
+        Assert.True(player.PrimaryFire);
+        Assert.Equal(8, weaponStack.HelperItemCount);
+        Seconds(0.2f);
+        Assert.Equal(7, weaponStack.HelperItemCount);
+        // 300 shots a minute: one every 0.2 s while the aim stays
+        Seconds(0.6f);
+        Assert.InRange(weaponStack.HelperItemCount, 4, 5);
+
+        zombie.Owner.SetActive(false);
+        Frames(3);
+        Assert.False(player.PrimaryFire);
+        int left = weaponStack.HelperItemCount;
+        zombie.Owner.SetActive(true);
+        Seconds(0.4f);
+        Assert.Equal(left, weaponStack.HelperItemCount);
+    }
+
+    [Fact]
+    public void ThrowIsRefusedWhileTheWeaponReloads()
+    {
+        var player = CreatePlayer();
+        Give(Pistol, 1, PlayerInventory.WeaponMainSlot);
+        Give(Ammo9mm, 24);
+        Give(Grenade, 2, PlayerInventory.BeltRightSlot);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_IS_READY;
+        PlayerItems.GetItem(Pistol.NameKey)!.HelperItemCount = 3;
+        player.PlayerInventory.WeaponInstance!.Reload();
+        Assert.Equal(e_WeaponInstanceState.RELOADING, player.PlayerInventory.WeaponInstance.WeaponInstanceState);
+
+        player.PlayerInventory.UseItemInRightBeltSlot();
+        Assert.False(player.IsBusy);
+        Assert.Equal(2, PlayerItems.GetItem(Grenade.NameKey)!.ItemCount);
+
+        Seconds(2.2f);
+        player.PlayerInventory.UseItemInRightBeltSlot();
+        Assert.True(player.IsBusy);
+        Assert.Equal(1, PlayerItems.GetItem(Grenade.NameKey)!.ItemCount);
+    }
+
+    [Fact]
+    public void ASecondWeaponChangeRestartsTheFirst()
+    {
+        var player = CreatePlayer();
+        Frames(1);
+        var calls = new List<string>();
+        player.WeaponChange(() => calls.Add("first"));
+        Seconds(0.3f);
+        player.WeaponChange(() => calls.Add("second"));
+        Seconds(0.3f);
+        Assert.Empty(calls);
+        Assert.True(player.IsBusy);
+        Seconds(0.3f);
+        Assert.Equal(new[] { "second" }, calls);
+        Seconds(0.6f);
+        Assert.False(player.IsBusy);
+        Assert.Equal(new[] { "second" }, calls);
+    }
+
+    [Fact]
+    public void GrenadeBlastHurtsThePlayerWithFullDamageNearTheCentre()
+    {
+        var player = CreatePlayer();
+        Frames(1);
+        Blast.Explode(new Vector3(0f, 0.9f, -2f), 7f, 350f, 100f, 5f, player.Transform, null);
+        Assert.Equal(0f, player.HP);
+    }
+}
