@@ -19,6 +19,7 @@ internal static class StateDumpSections
         Sources.AdsStateDump.Register();
         GameFramework.FrameworkStateDump.Register();
         Sources.GameStateDump.Register();
+        Sources.CombatStateDump.Register();
     }
 
     static double Round(float v) => Math.Round(v, 3);

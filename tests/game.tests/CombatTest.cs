@@ -183,7 +183,7 @@ public abstract class CombatTest : IDisposable
     protected static SceneObject CreateZombieTemplate(string name = "Zombie", bool fireballs = false)
     {
         var t = SceneObject.CreateTemplate(name);
-        var agent = t.AddComponent<NavMeshAgent>();
+        var agent = t.AddComponent<NavAgent>();
         agent.Speed = 3f;
         var animator = t.AddComponent<Animator>();
         var renderer = t.AddComponent<SkinnedMeshRenderer>();

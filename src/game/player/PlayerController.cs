@@ -453,6 +453,13 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         OnLateTick();
     }
 
+    /// <summary>Moves the player at once (the console's teleport).</summary>
+    public void Teleport(Vector3 position)
+    {
+        PlaceBody(position, Body.Rotation);
+        Game.PlayerSession.WorldPosition = position;
+    }
+
     void PlaceBody(Vector3 position, Quaternion rotation)
     {
         Body.SetPositionAndRotation(position, rotation);

@@ -33,11 +33,7 @@ public class PlayerInventory
     public PlayerInventory(PlayerController owner)
     {
         m_playerController = owner;
-        m_storageItemsSession = Game.StoragesOfItems.GetStorageItemsSession("player");
-        InventorySlotEvents.OnSetItemFromInventorySlot -= OnSetItemFromInventorySlot;
-        InventorySlotEvents.OnSetItemFromInventorySlot += OnSetItemFromInventorySlot;
-        InventorySlotEvents.OnRemoveItemFromInventorySlot -= OnRemoveItemFromInventorySlot;
-        InventorySlotEvents.OnRemoveItemFromInventorySlot += OnRemoveItemFromInventorySlot;
+        m_storageItemsSession = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
     }
 
     public StorageItemsSession StorageItemsSession => m_storageItemsSession;
@@ -54,15 +50,13 @@ public class PlayerInventory
         }
     }
 
-    public void ResetCallbacks()
-    {
-        InventorySlotEvents.OnSetItemFromInventorySlot -= OnSetItemFromInventorySlot;
-        InventorySlotEvents.OnRemoveItemFromInventorySlot -= OnRemoveItemFromInventorySlot;
-    }
+    /// <summary>The equipment follows the inventory screen's slots through <see cref="OnSetItemFromInventorySlot"/>
+    /// and <see cref="OnRemoveItemFromInventorySlot"/>, which the inventory host calls; nothing is held to let go.</summary>
+    public void ResetCallbacks() { }
 
     bool BothWeaponSlotsEmpty => WeaponMainItem is null && WeaponAuxiliaryItem is null;
 
-    /// <summary>An equipment slot received an item.</summary>
+    /// <summary>An equipment slot received an item (the inventory host calls it).</summary>
     public void OnSetItemFromInventorySlot(string slotName, ItemBase? item)
     {
         SetSlotField(slotName, item);

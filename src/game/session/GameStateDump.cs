@@ -34,6 +34,9 @@ public static class GameStateDump
             fuel = p.GazolineLiters,
             hp = p.HP,
             mapIndex = p.MapIndex,
+            position = CombatStateDump.PlayerPosition(),
+            dead = CombatStateDump.PlayerDead(),
+            weapon = CombatStateDump.PlayerWeapon(),
         };
     }
 

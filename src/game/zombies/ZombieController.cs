@@ -21,7 +21,7 @@ public class ZombieController : Component, ITick
         DAMAGE = 6,
     }
 
-    public NavMeshAgent? m_navMeshAgent;
+    public NavAgent? m_navMeshAgent;
     public Transform[] m_wayPoints = Array.Empty<Transform>();
     public float m_InitialHP = 100f;
     public float m_visionDistance = 50f;
@@ -68,6 +68,11 @@ public class ZombieController : Component, ITick
     Action<Gameplay.e_GameState>? m_onChangeGameState;
 
     const string TransparentProperty = "_Transparent";
+
+    static readonly List<ZombieController> Alive = new(128);
+
+    /// <summary>Zombies that are out of the pool (alive or lying dead), for the console, the dump and benches.</summary>
+    public static IReadOnlyList<ZombieController> Active => Alive;
 
     public DamageMultiplicator? DamageMultiplicator => m_damageMultiplicator;
     public Rigidbody[] RegdollBones => m_regdollBones;
@@ -141,6 +146,7 @@ public class ZombieController : Component, ITick
 
     protected override void OnDisable()
     {
+        Alive.Remove(this);
         if (m_onChangeGameState is not null) Game.OnChangeGameState -= m_onChangeGameState;
         Game.Ticks?.Remove(this);
         StopRoutine(m_fadeoutRoutine);
@@ -155,6 +161,7 @@ public class ZombieController : Component, ITick
 
     void InitZombie()
     {
+        if (!Alive.Contains(this)) Alive.Add(this);
         m_wayPointIndex = 0;
         m_wasWandering = false;
         m_currentWayPoint = null;

@@ -10,8 +10,7 @@ public static class ZombieSpawning
     {
         if (template is null || point is null) return null;
         var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
-        zombie.Transform.SetPositionAndRotation(point.Position, point.Rotation);
-        return zombie.GetComponent<ZombieController>();
+        return Place(zombie, point.Position, point.Rotation);
     }
 
     /// <summary>Puts a zombie at a world position, as spawn points and the console do.</summary>
@@ -19,7 +18,15 @@ public static class ZombieSpawning
     {
         if (template is null) return null;
         var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
+        return Place(zombie, position, rotation);
+    }
+
+    static ZombieController? Place(SceneObject zombie, Vector3 position, Quaternion rotation)
+    {
         zombie.Transform.SetPositionAndRotation(position, rotation);
-        return zombie.GetComponent<ZombieController>();
+        var controller = zombie.GetComponent<ZombieController>();
+        // the agent walks its own simulated position: it is moved with the body
+        controller?.m_navMeshAgent?.Warp(position);
+        return controller;
     }
 }

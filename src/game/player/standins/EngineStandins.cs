@@ -4,19 +4,6 @@ using System.Numerics;
 
 namespace Engine
 {
-    public class NavMeshAgent : Component
-    {
-        public Vector3 Destination; public float Speed = 1.5f, StoppingDistance; public bool IsStopped;
-        public Vector3 SteeringTarget => Destination;
-        protected override void Update()
-        {
-            if (IsStopped) return;
-            var to = Destination - Transform.Position; to.Y = 0; float d = to.Length();
-            if (d <= StoppingDistance || d < 1e-4f) return;
-            Transform.Position += to / d * MathF.Min(d - StoppingDistance, Speed * Time.DeltaTime);
-        }
-    }
-
     public class Animator : Component
     {
         public readonly Dictionary<string, float> Floats = new();

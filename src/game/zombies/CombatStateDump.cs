@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Sources;
+
+/// <summary>The combat's sections of the state dump and its console commands.</summary>
+public static class CombatStateDump
+{
+    /// <summary>Where zombie kinds' templates are found: "Zombies/walker" and so on.</summary>
+    public const string ZombieTemplatePrefix = "Zombies/";
+
+    public static void Register()
+    {
+        StateDump.Register("zombies", Zombies);
+        StateDump.Register("drops", Drops);
+        DevConsole.Register("spawn", "spawn KIND [COUNT] [DISTANCE]", Spawn);
+        DevConsole.Register("killall", "killall", KillAll);
+        DevConsole.Register("teleport", "teleport X Y Z", Teleport);
+        DevConsole.Register("hp", "hp N", SetHealth);
+    }
+
+    public static float[]? PlayerPosition()
+    {
+        var player = Game.PlayerController;
+        if (player is null) return null;
+        var p = player.Body.Position;
+        return new[] { Round(p.X), Round(p.Y), Round(p.Z) };
+    }
+
+    public static bool? PlayerDead() => Game.PlayerController?.IsDead;
+
+    public static object? PlayerWeapon()
+    {
+        var weapon = Game.PlayerController?.PlayerInventory.WeaponInstance?.WeaponData;
+        if (weapon is null) return null;
+        var storage = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
+        var ammo = weapon.AmmoType;
+        return new
+        {
+            name = weapon.NameKey,
+            clip = storage.GetItem(weapon.NameKey)?.HelperItemCount ?? 0,
+            spare = ammo is null ? 0 : storage.GetItem(ammo.NameKey)?.ItemCount ?? 0,
+        };
+    }
+
+    static float Round(float v) => MathF.Round(v, 2);
+
+    static object Zombies()
+    {
+        var byState = new Dictionary<string, int>();
+        int alive = 0;
+        foreach (var z in ZombieController.Active)
+        {
+            var state = z.ZombieState.ToString();
+            byState[state] = byState.TryGetValue(state, out var n) ? n + 1 : 1;
+            if (z.ZombieState != ZombieController.e_ZombieState.DEATH) alive++;
+        }
+        return new { alive, states = byState, pooled = ZombieController.Active.Count };
+    }
+
+    static object Drops() => new { count = SceneObject.FindObjectsOfType<DropItemBase>().Count };
+
+    static string Spawn(IReadOnlyList<string> args)
+    {
+        if (args.Count == 0) throw new ArgumentException("missing kind");
+        var template = Resources.Load<SceneObject>(ZombieTemplatePrefix + args[0]);
+        if (template is null) return $"spawn: no zombie kind \"{args[0]}\"";
+        int count = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+        float distance = args.Count > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 10f;
+        if (count < 1 || count > 500) throw new ArgumentException("between 1 and 500 zombies");
+        var player = Game.PlayerController;
+        var centre = player?.Body.Position ?? Vector3.Zero;
+        var forward = player is not null ? Mathx.NormalizedOrZero(Mathx.ProjectOnPlane(player.Body.Forward, Vector3.UnitY)) : Mathx.Forward;
+        if (forward == Vector3.Zero) forward = Mathx.Forward;
+        var parent = SceneManager.ActiveScene.Roots.Count > 0 ? SceneManager.ActiveScene.Roots[0].Transform : null;
+        for (int i = 0; i < count; i++)
+        {
+            // spread a group over an arc in front of the player, so the first one is straight ahead
+            float angle = count == 1 ? 0f : (i - (count - 1) / 2f) * MathF.Min(25f, 120f / count);
+            var direction = Vector3.Transform(forward, Mathx.Euler(0f, angle, 0f));
+            var position = centre + direction * distance;
+            ZombieSpawning.Spawn(template, position, Mathx.LookRotation(-direction), parent);
+        }
+        return $"spawn: {count} {args[0]} at {distance.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    static string KillAll(IReadOnlyList<string> args)
+    {
+        int killed = 0;
+        for (int i = ZombieController.Active.Count - 1; i >= 0; i--)
+        {
+            if (i >= ZombieController.Active.Count) continue;
+            var z = ZombieController.Active[i];
+            if (z.ZombieState == ZombieController.e_ZombieState.DEATH) continue;
+            z.OnDamage(z.InitialHP * 10f);
+            killed++;
+        }
+        return $"killall: {killed}";
+    }
+
+    static string Teleport(IReadOnlyList<string> args)
+    {
+        var player = Game.PlayerController;
+        if (player is null) return "teleport: no player";
+        if (args.Count < 3) throw new ArgumentException("missing coordinates");
+        var p = new Vector3(float.Parse(args[0], CultureInfo.InvariantCulture), float.Parse(args[1], CultureInfo.InvariantCulture), float.Parse(args[2], CultureInfo.InvariantCulture));
+        player.Teleport(p);
+        return $"teleport: {p.X.ToString(CultureInfo.InvariantCulture)} {p.Y.ToString(CultureInfo.InvariantCulture)} {p.Z.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    static string SetHealth(IReadOnlyList<string> args)
+    {
+        var player = Game.PlayerController;
+        if (args.Count == 0) throw new ArgumentException("missing number");
+        float hp = float.Parse(args[0], CultureInfo.InvariantCulture);
+        if (player is null) Game.PlayerSession.HP = hp;
+        else player.HP = hp;
+        return $"hp: {Game.PlayerSession.HP.ToString(CultureInfo.InvariantCulture)}";
+    }
+}
