@@ -17,6 +17,7 @@ public static class GameContent
         Resources.AddDataFolder(DataFolder);
         Sources.ItemsDatabaseLoader.RegisterResources();
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
+        Combat.CombatHookBinder.Install();
     }
 
     /// <summary>Starts the game: the framework's core, which reads the start-up configuration and loads the

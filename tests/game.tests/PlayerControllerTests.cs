@@ -57,16 +57,16 @@ public class PlayerControllerTests : CombatTest
         Sources.Game.LookingTouckFieldHandler = field;
         Frames(1);
         field.OnPointerDown(-1, Vector2.Zero);
-        Input.SetScriptMouse(new Vector2(0f, -500f));
+        Input.SetScriptMouse(new Vector2(0f, 500f));
         Frames(2);
         Assert.Equal(35f, Sources.Game.PlayerSession.RotationY);
 
         player.HP = 0f;
-        Input.SetScriptMouse(new Vector2(0f, -1500f));
+        Input.SetScriptMouse(new Vector2(0f, 1500f));
         Frames(2);
         Assert.Equal(90f, Sources.Game.PlayerSession.RotationY);
 
-        Input.SetScriptMouse(new Vector2(0f, 1500f));
+        Input.SetScriptMouse(new Vector2(0f, -1500f));
         Frames(2);
         Assert.Equal(-90f, Sources.Game.PlayerSession.RotationY);
     }

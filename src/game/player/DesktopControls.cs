@@ -28,5 +28,11 @@ public static class DesktopControls
         return axes;
     }
 
-    public static Vector2 LookDrag() => Input.GetMouseButton(1) ? Input.MouseDelta * MouseLookScale : Vector2.Zero;
+    public static Vector2 LookDrag()
+    {
+        if (!Input.GetMouseButton(1)) return Vector2.Zero;
+        // y up, as the look field reports it
+        var d = Input.MouseDelta * MouseLookScale;
+        return new Vector2(d.X, -d.Y);
+    }
 }

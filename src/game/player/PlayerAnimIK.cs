@@ -2,12 +2,11 @@ using Engine;
 
 namespace Sources;
 
-/// <summary>On the animated body: after the pose of a frame is applied, lets the player controller bend the chest.</summary>
-public class PlayerAnimIK : Component
+/// <summary>On the animated body: after the animator has posed the bones, lets the player controller bend the
+/// chest toward the view.</summary>
+public class PlayerAnimIK : Component, IAnimatorPosePass
 {
     public PlayerController? m_playerController;
 
-    public void OnAnimatorIK(int layerIndex) => m_playerController?.ApplyChestBend(layerIndex);
-
-    protected override void LateUpdate() => OnAnimatorIK(1);
+    public void OnAnimatorPose(int layerIndex) => m_playerController?.ApplyChestBend(layerIndex);
 }

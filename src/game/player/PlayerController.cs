@@ -359,7 +359,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     /// <summary>What shots from the camera can hit: the ordinary layers, without the player's own body, which
     /// stands between the camera and what it looks at.</summary>
-    public const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Player) & ~(1 << Layers.Projectile);
+    public const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Player) & ~(1 << Layers.Projectile) & ~(1 << Layers.Ragdoll);
 
     /// <summary>The ray through the centre of the screen: the camera's own axis.</summary>
     public static Ray ScreenCentreRay(Camera camera) => new(camera.Transform.Position, camera.Transform.Forward);

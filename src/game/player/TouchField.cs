@@ -3,7 +3,8 @@ using Engine;
 
 namespace Sources;
 
-/// <summary>The look area: while a finger (or the mouse) is down on it, reports how far it moved this frame.</summary>
+/// <summary>The look area: while a finger (or the mouse) is down on it, reports how far it moved this frame, in
+/// pixels with y up as touch screens count it (the screen's own y runs down).</summary>
 public class TouchField : Component
 {
     Vector2 m_TouchDist;
@@ -40,7 +41,8 @@ public class TouchField : Component
             return;
         }
         var position = (m_PointerId >= 0 ? TouchPosition(m_PointerId) : null) ?? Input.MousePosition;
-        m_TouchDist = position - m_PointerOld;
+        var delta = position - m_PointerOld;
+        m_TouchDist = new Vector2(delta.X, -delta.Y);
         m_PointerOld = position;
     }
 }
