@@ -28,11 +28,19 @@ public static class DesktopControls
         return axes;
     }
 
-    public static Vector2 LookDrag()
+    static bool _leftDragLooks;
+
+    /// <summary>The view turn of this frame from the mouse, in look-field pixels (y up). The right button turns
+    /// anywhere; while no screen offers a look field, a left drag that starts on the right half of the screen
+    /// stands in for it.</summary>
+    public static Vector2 LookDrag(bool lookFieldShown)
     {
-        if (!Input.GetMouseButton(1)) return Vector2.Zero;
-        // y up, as the look field reports it
-        var d = Input.MouseDelta * MouseLookScale;
+        if (Input.GetMouseButtonDown(0)) _leftDragLooks = !lookFieldShown && Input.MousePosition.X > Screen.Width * 0.5f;
+        if (!Input.GetMouseButton(0)) _leftDragLooks = false;
+        if (!Input.GetMouseButton(1) && !_leftDragLooks) return Vector2.Zero;
+        var d = Input.MouseDelta;
+        // the right button counts mouse pixels, which travel much further than a finger on glass
+        if (Input.GetMouseButton(1)) d *= MouseLookScale;
         return new Vector2(d.X, -d.Y);
     }
 }

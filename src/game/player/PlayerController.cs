@@ -216,7 +216,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         var session = Game.PlayerSession;
         var field = Game.LookingTouckFieldHandler;
         var drag = field is not null ? field.TouchDist : Vector2.Zero;
-        drag += DesktopControls.LookDrag();
+        drag += DesktopControls.LookDrag(field is not null);
         if (field is not null || drag != Vector2.Zero)
         {
             float k = session.AimingSensitivityMultiplifier;

@@ -18,6 +18,8 @@ public static class CombatStateDump
         DevConsole.Register("killall", "killall", KillAll);
         DevConsole.Register("teleport", "teleport X Y Z", Teleport);
         DevConsole.Register("hp", "hp N", SetHealth);
+        DevConsole.Register("equip", "equip ITEM [SLOT]", Equip);
+        DevConsole.Register("play", "play", Play);
     }
 
     public static float[]? PlayerPosition()
@@ -117,5 +119,44 @@ public static class CombatStateDump
         if (player is null) Game.PlayerSession.HP = hp;
         else player.HP = hp;
         return $"hp: {Game.PlayerSession.HP.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    /// <summary>Puts an item the player holds into an equipment slot, as dropping it on the slot does.</summary>
+    static string Equip(IReadOnlyList<string> args)
+    {
+        if (args.Count == 0) throw new ArgumentException("missing item");
+        var item = Game.ItemsDatabase?.GetItem(args[0]);
+        if (item is null) return $"equip: no item \"{args[0]}\"";
+        var stack = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).GetItem(item.NameKey);
+        if (stack is null) return $"equip: the player has no {item.NameKey}";
+        string slot = args.Count > 1 ? args[1] : item.ItemType switch
+        {
+            ItemBase.e_ItemType.WEAPON => PlayerInventory.WeaponMainSlot,
+            ItemBase.e_ItemType.MEDICINE or ItemBase.e_ItemType.GRENADE => PlayerInventory.BeltLeftSlot,
+            ItemBase.e_ItemType.ARMOR => item.SlotInventoryType switch
+            {
+                "Helment" => PlayerInventory.ArmorHelmentSlot,
+                "Legs" => PlayerInventory.ArmorLegsSlot,
+                "Feet" => PlayerInventory.ArmorFeetSlot,
+                _ => PlayerInventory.ArmorChestSlot,
+            },
+            _ => "",
+        };
+        if (slot.Length == 0) return $"equip: {item.NameKey} goes in no slot";
+        var storage = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
+        foreach (var other in storage.GetAllItems())
+            if (other.StoredSlotInventory == slot) other.StoredSlotInventory = "";
+        stack.StoredSlotInventory = slot;
+        Game.PlayerController?.PlayerInventory.OnSetItemFromInventorySlot(slot, item);
+        return $"equip: {item.NameKey} in {slot}";
+    }
+
+    /// <summary>Starts play as the loading screen's start button does.</summary>
+    static string Play(IReadOnlyList<string> args)
+    {
+        if (Game.Gameplay.GameState is Gameplay.e_GameState.GAMEPLAY_IS_READY or Gameplay.e_GameState.PLAYER_DEAD)
+            Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        Game.EnablePlayerCamera(true);
+        return $"play: {Game.Gameplay.GameState}";
     }
 }
