@@ -42,7 +42,7 @@ public static class CombatTemplates
         var pivot = new SceneObject("GimbalPivot", root.Transform);
         var holder = new SceneObject("CameraHolder", pivot.Transform);
         // over the right shoulder, so that the screen centre is clear of the body
-        holder.Transform.LocalPosition = new Vector3(0.75f, 0.25f, 3.1f);
+        holder.Transform.LocalPosition = new Vector3(0.7f, 0.15f, 3f);
         var aim = new SceneObject("AimTarget", root.Transform);
         var healing = ParticleEffects.HealingGlow(body.Transform).Owner;
         healing.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);

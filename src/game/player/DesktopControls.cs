@@ -38,6 +38,8 @@ public static class DesktopControls
         if (Input.GetMouseButtonDown(0)) _leftDragLooks = !lookFieldShown && Input.MousePosition.X > Screen.Width * 0.5f;
         if (!Input.GetMouseButton(0)) _leftDragLooks = false;
         if (!Input.GetMouseButton(1) && !_leftDragLooks) return Vector2.Zero;
+        // the press itself is no drag: the pointer may have jumped there since the last frame
+        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) return Vector2.Zero;
         var d = Input.MouseDelta;
         // the right button counts mouse pixels, which travel much further than a finger on glass
         if (Input.GetMouseButton(1)) d *= MouseLookScale;

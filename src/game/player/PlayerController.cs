@@ -157,10 +157,12 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         Game.OnChangeGameState -= OnChangeGameState;
         Game.OnChangeGameState += OnChangeGameState;
         Game.Add(this);
+        Crosshair.Show();
     }
 
     protected override void OnDisable()
     {
+        Crosshair.Hide();
         Game.Ticks?.Remove(this);
         if (Game.PlayerController == this) Game.PlayerController = null;
         if (Game.PlayerCamera == this) Game.PlayerCamera = null;
@@ -288,7 +290,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         if (m_gimbalPivot is null || m_cameraHolder is null) return;
         var follow = m_isDead && m_headTransform is not null ? m_headTransform : Body;
         m_gimbalPivot.Position = follow.Position + Vector3.UnitY * PivotHeight;
-        m_gimbalPivot.LocalRotation = m_xyQuaternion;
+        // in world space: the player may be placed under a turned level root
+        m_gimbalPivot.Rotation = m_xyQuaternion;
 
         var holder = m_cameraHolder.Position;
         if (Physics.Linecast(m_gimbalPivot.Position, holder, out m_anticlipHit, m_CollisionMask, QueryTriggerInteraction.Ignore))
@@ -354,7 +357,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
             ? hit.Point : ray.GetPoint(AimDistance);
         if (m_aimTarget is not null) m_aimTarget.Position = point;
         m_primaryFire = Physics.Raycast(ray.Origin, ray.Direction, out hit, AimDistance, ShotMask, QueryTriggerInteraction.Ignore)
-            && hit.Collider is not null && ((1 << hit.Collider.Owner.Layer) & m_primaryFireMask) != 0;
+            && hit.Collider is not null && ((1 << hit.Collider.Owner.Layer) & m_primaryFireMask) != 0
+            && !IsDeadZombie(hit.Collider);
     }
 
     /// <summary>What shots from the camera can hit: the ordinary layers, without the player's own body, which
@@ -363,6 +367,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     /// <summary>The ray through the centre of the screen: the camera's own axis.</summary>
     public static Ray ScreenCentreRay(Camera camera) => new(camera.Transform.Position, camera.Transform.Forward);
+
+    /// <summary>A zombie lying dead keeps its hit colliders until it fades; it is no target to fire at.</summary>
+    static bool IsDeadZombie(Collider collider)
+        => collider.GetComponentInParent<ZombieController>() is { ZombieState: ZombieController.e_ZombieState.DEATH };
 
     /// <summary>Bends the chest toward the view pitch; the animation pass calls it for layer 1.</summary>
     public void ApplyChestBend(int layerIndex)

@@ -72,8 +72,10 @@ public static class CombatStateDump
         float distance = args.Count > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 10f;
         if (count < 1 || count > 500) throw new ArgumentException("between 1 and 500 zombies");
         var player = Game.PlayerController;
-        var centre = player?.Body.Position ?? Vector3.Zero;
-        var forward = player is not null ? Mathx.NormalizedOrZero(Mathx.ProjectOnPlane(player.Body.Forward, Vector3.UnitY)) : Mathx.Forward;
+        // a group stands in front of the view, the first one right under the crosshair
+        var view = player?.CameraPlayer?.Transform ?? player?.Body;
+        var centre = view is not null ? new Vector3(view.Position.X, player!.Body.Position.Y, view.Position.Z) : Vector3.Zero;
+        var forward = view is not null ? Mathx.NormalizedOrZero(Mathx.ProjectOnPlane(view.Forward, Vector3.UnitY)) : Mathx.Forward;
         if (forward == Vector3.Zero) forward = Mathx.Forward;
         var parent = SceneManager.ActiveScene.Roots.Count > 0 ? SceneManager.ActiveScene.Roots[0].Transform : null;
         for (int i = 0; i < count; i++)
