@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using GameFramework;
 using Sources;
@@ -58,7 +59,8 @@ public class GameplayStateTests : GameTest
         Assert.Equal(2, Sources.Game.PlayerSession.MapIndex);
         Assert.Equal(20f, Sources.Game.PlayerSession.HP);
         var spawn = SceneObject.FindObjectOfType<PlayerSpawnManager>()!;
-        Assert.Equal(spawn.Transform.Position, Sources.Game.PlayerSession.WorldPosition);
+        // the player's body settles on its capsule, so it stands on the spot rather than exactly at it
+        Assert.True(Vector3.Distance(spawn.Transform.Position, Sources.Game.PlayerSession.WorldPosition) < 0.1f);
     }
 
     [Fact]

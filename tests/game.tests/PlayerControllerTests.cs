@@ -90,6 +90,9 @@ public class PlayerControllerTests : CombatTest
         Frames(30);
         var zombie = SpawnZombie(CreateZombieTemplate(), new Vector3(0.6f, 0f, -12f));
         zombie.m_visionDistance = 0f;
+        // tough enough to stay standing: a dead zombie is no target
+        zombie.m_InitialHP = 10000f;
+        zombie.HP = 10000f;
         var weaponStack = PlayerItems.GetItem(Pistol.NameKey)!;
         Assert.Equal(8, weaponStack.HelperItemCount);
 

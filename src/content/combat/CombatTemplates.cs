@@ -94,6 +94,10 @@ public static class CombatTemplates
         agent.AngularSpeed = 0f;
         agent.UpdateRotation = false;
         var audio = root.AddComponent<AudioSource>();
+        audio.SpatialBlend = 1f;
+        audio.MinDistance = 2f;
+        audio.MaxDistance = 35f;
+        audio.Volume = 0.7f;
         var multiplicator = root.AddComponent<DamageMultiplicator>();
         var zombie = root.AddComponent<ZombieController>();
         zombie.m_kindName = kind.Name;
