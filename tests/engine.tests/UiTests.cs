@@ -296,4 +296,22 @@ public class UiTests : EngineTest
         e.Invoke();
         Assert.Equal(new[] { 1, 2, 3 }, calls);
     }
+
+    [Fact]
+    public void PanelsFitTheSafeAreaAndFollowAResize()
+    {
+        var canvas = UiFactory.Canvas("c");
+        var panel = UiFactory.Element("panel", canvas.Transform);
+        SafeArea.SetOverride(new Rect(80, 0, 1760, 1040));
+        try
+        {
+            SafeArea.Fit(panel);
+            Assert.Equal(new Rect(80, 0, 1760, 1040).ToString(), panel.ScreenRect.ToString());
+            SafeArea.SetOverride(null);
+            SafeArea.Fit(panel);
+            Screen.SetSize(1280, 720);
+            Assert.Equal(new Rect(0, 0, 1280, 720).ToString(), panel.ScreenRect.ToString());
+        }
+        finally { SafeArea.SetOverride(null); }
+    }
 }

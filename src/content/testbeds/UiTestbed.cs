@@ -110,7 +110,8 @@ public static class UiTestbed
         cooldown.RectTransform.Stretch(14, 14, 14, 14);
         var spinner = UiFactory.Picture("Spinner", p, UiTheme.Accent, Icon());
         spinner.PreserveAspect = true;
-        Place(spinner, 688, 500, 100, 110);
+        spinner.RectTransform.Place(Vector2.Zero, new Vector2(738, 555), new Vector2(100, 110), new Vector2(0.5f));
+        spinner.Owner.AddComponent<Spin>();
         Tween.Value(0f, 0.62f, 2.5f, v => { cooldown.FillAmount = v; health.FillAmount = 0.3f + v; }).SetRealTime().SetEase(Ease.OutCubic);
 
         var frame = UiFactory.Picture("m_slicedFrame", p, Rgba.White, Frame());
@@ -175,6 +176,11 @@ public static class UiTestbed
                 pixels[y * size + x] = new Color32(c.R, c.G, c.B, (byte)(c.A * (1f - outside)));
             }
         return new Texture("testbed-frame", size, size, pixels);
+    }
+
+    sealed class Spin : Component
+    {
+        protected override void Update() => GetComponent<RectTransform>()!.Rotation += 45f * Time.UnscaledDeltaTime;
     }
 
     sealed class StickReadout : Component
@@ -263,6 +269,11 @@ public static class UiTestbed
         var panel = UiFactory.Panel("Backpack", root);
         panel.RectTransform.Place(Vector2.Zero, new Vector2(900, 40), new Vector2(580, 1000));
         Place(UiFactory.Label("Title", panel.Transform, "Рюкзак · Backpack", UiTheme.HeadingSize, TextAnchor.UpperLeft, bold: true), 24, 20, 532, 44);
+        var badge = UiFactory.Picture("Badge", panel.Transform, UiTheme.Danger);
+        badge.CornerRadius = 10f;
+        badge.RectTransform.Place(new Vector2(1, 0), new Vector2(-24, 22), new Vector2(140, 40), new Vector2(1, 0));
+        badge.RectTransform.Rotation = -8f;
+        UiFactory.Label("Text", badge.Transform, "NEW · НОВОЕ", UiTheme.SmallSize - 2, TextAnchor.MiddleCenter, bold: true);
         var hint = UiFactory.Label("Hint", panel.Transform, "Drag an item: the cells under it light up.", UiTheme.SmallSize, TextAnchor.UpperLeft, color: UiTheme.TextDim);
         Place(hint, 24, 70, 532, 30);
         var gridPanel = UiFactory.Panel("Grid", panel.Transform, UiTheme.PanelRaised, 10f);
@@ -463,16 +474,23 @@ public static class UiTestbed
             ImmediateUi.Add(Draw);
         }
 
-        static readonly ImmediateStyle Caption = new() { FontSize = 18f, Alignment = TextAnchor.MiddleLeft, TextColor = UiTheme.TextDim };
-        static readonly ImmediateStyle Close = ImmediateStyle.Button with { FontSize = 16f, CornerRadius = 8f };
+        static ImmediateStyle? _caption, _close;
+        static float _scale;
 
         static void Draw()
         {
             float k = Screen.Height / 1080f;
+            if (_caption is null || _close is null || k != _scale)
+            {
+                // styles are made again only when the window changes size
+                _scale = k;
+                _caption = new ImmediateStyle { FontSize = 22f * k, Alignment = TextAnchor.MiddleLeft, TextColor = UiTheme.TextDim };
+                _close = ImmediateStyle.Button with { FontSize = 20f * k, CornerRadius = 8f * k };
+            }
             var box = new Rect(Screen.Width - 430 * k, Screen.Height - 70 * k, 410 * k, 54 * k);
             ImmediateUi.Rect(box, Rgba.FromBytes(10, 12, 16, 230), 10 * k);
-            ImmediateUi.Label(new Rect(box.X + 8 * k, box.Y, 290 * k, box.Height), "Immediate-mode overlay", Caption with { FontSize = 22f * k });
-            if (ImmediateUi.Button(new Rect(box.XMax - 110 * k, box.Y + 9 * k, 100 * k, 36 * k), "Close", Close with { FontSize = 20f * k }))
+            ImmediateUi.Label(new Rect(box.X + 8 * k, box.Y, 290 * k, box.Height), "Immediate-mode overlay", _caption);
+            if (ImmediateUi.Button(new Rect(box.XMax - 110 * k, box.Y + 9 * k, 100 * k, 36 * k), "Close", _close))
             {
                 ImmediateUi.Remove(Draw);
                 _shown = false;

@@ -77,11 +77,7 @@ public sealed class UiRenderer
                 if (c.Color.A <= 0f) return;
                 var rr = new Rectangle(r.X, r.Y, r.Width, r.Height);
                 float radius = c.Radius * scale;
-                if (radius > 0.5f)
-                {
-                    float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-                    RL.DrawRectangleRounded(rr, roundness, Segments(radius), color);
-                }
+                if (radius >= 1f) RoundedRects.Draw(rr, radius, 0f, color);
                 else RL.DrawRectangleRec(rr, color);
                 return;
             }
@@ -90,14 +86,9 @@ public sealed class UiRenderer
                 float t = MathF.Max(1f, c.Thickness * scale);
                 float radius = c.Radius * scale;
                 // the stroke sits just inside the rectangle, so outlines never grow an element
-                var rr = new Rectangle(r.X + t * 0.5f, r.Y + t * 0.5f, r.Width - t, r.Height - t);
-                if (radius > 0.5f)
-                {
-                    float inner = MathF.Max(0f, radius - t * 0.5f);
-                    float roundness = Math.Clamp(2f * inner / MathF.Max(1f, MathF.Min(rr.Width, rr.Height)), 0f, 1f);
-                    DrawRoundedOutline(rr, roundness, Segments(radius), t, color);
-                }
-                else RL.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), t, color);
+                var rr = new Rectangle(r.X, r.Y, r.Width, r.Height);
+                if (radius >= 1f) RoundedRects.Draw(rr, radius, t, color);
+                else RL.DrawRectangleLinesEx(rr, t, color);
                 return;
             }
             case UiDrawKind.Texture:
@@ -135,15 +126,9 @@ public sealed class UiRenderer
         }
     }
 
-    static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 4, 16);
-
     static Rectangle Source(in UiDrawCommand c)
         => c.Source.Width > 0 ? new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height)
             : new Rectangle(0, 0, c.Texture!.Width, c.Texture.Height);
-
-    /// <summary>A rounded outline as straight edges plus corner arcs, so that thick strokes join cleanly.</summary>
-    static void DrawRoundedOutline(Rectangle r, float roundness, int segments, float thickness, Raylib_cs.Color color)
-        => RL.DrawRectangleRoundedLinesEx(r, roundness, segments, thickness, color);
 
     void DrawPie(ref UiDrawCommand c, ERect r, Raylib_cs.Color color)
     {

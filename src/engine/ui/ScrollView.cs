@@ -44,6 +44,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         set
         {
             if (Content is null) return;
+            // content added this frame has not been laid out yet
+            UiSystem.Layout();
             var (view, content) = Bounds();
             var offset = Vector2.Zero;
             if (content.Width > view.Width) offset.X = (view.X - Math.Clamp(value.X, 0f, 1f) * (content.Width - view.Width)) - content.X;
@@ -60,7 +62,6 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     (Rect View, Rect Content) Bounds()
     {
         var view = View;
-        UiSystem.Layout();
         var c = Content!;
         var r = c.Rect;
         var a = view.ScreenToLocal(c.LocalToScreenPoint(r.Min));

@@ -10,6 +10,7 @@ public sealed class UiSystem : EngineSystem
 {
     static readonly List<Canvas> Canvases = new();
     static bool _canvasOrderDirty;
+    static bool _resizeHooked;
 
     readonly List<Entry> _entries = new();
     readonly PointerEvent _mouse = new(-1);
@@ -51,6 +52,11 @@ public sealed class UiSystem : EngineSystem
         var system = new UiSystem();
         EngineLoop.AddSystem(system);
         Current = system;
+        if (!_resizeHooked)
+        {
+            _resizeHooked = true;
+            Screen.Resized += static (_, _) => RectTransform.InvalidateAll();
+        }
         return system;
     }
 
