@@ -14,7 +14,7 @@ public class PhysicsBenchmarks
     readonly Collider[] _overlaps = new Collider[64];
     int _next;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(Raycast), nameof(CheckSphere), nameof(OverlapSphereBlast) })]
     public void Setup()
     {
         EngineLoop.ResetAll();
@@ -66,5 +66,44 @@ public class PhysicsBenchmarks
     {
         int i = _next++ & 255;
         return Physics.OverlapSphereNonAlloc(_origins[i], 7f, _overlaps);
+    }
+
+    /// <summary>A physics step with 300 characters' worth of animated bones (eleven kinematic bodies each) moving.</summary>
+    [Benchmark]
+    public void AnimatedBonesStep()
+    {
+        _frame++;
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var t = _roots[i].Transform;
+            t.Position += new Vector3(0.01f, 0, 0);
+            t.GetChild(0).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _frame * 0.05f);
+        }
+        PhysicsWorld.Current.Step(0.02f);
+    }
+
+    readonly List<SceneObject> _roots = new();
+    int _frame;
+
+    [GlobalSetup(Target = nameof(AnimatedBonesStep))]
+    public void SetupBones()
+    {
+        Setup();
+        for (int i = 0; i < 300; i++)
+        {
+            var root = new SceneObject("Zombie" + i);
+            root.Transform.Position = new Vector3(-22 + i % 20 * 2.2f, 0.5f, -22 + i / 20 * 2.9f);
+            var parent = root.Transform;
+            for (int b = 0; b < 11; b++)
+            {
+                var bone = new SceneObject("Bone" + b, parent);
+                bone.Transform.LocalPosition = new Vector3(0, b == 0 ? 1f : 0.15f, 0);
+                bone.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.15f, 0.2f);
+                bone.AddComponent<Rigidbody>().IsKinematic = true;
+                if (b % 3 == 0) parent = bone.Transform;
+            }
+            _roots.Add(root);
+        }
+        for (int i = 0; i < 50; i++) AnimatedBonesStep();
     }
 }

@@ -284,4 +284,41 @@ public class PhysicsTests : EngineTest
         }
         else Assert.True(bullet.Transform.Position.Z < -20f);
     }
+
+    [Fact]
+    public void QueriesFindCollidersWhereverTheirTransformsMovedThem()
+    {
+        var wall = Box("Moved", new Vector3(0, 0, -5), Vector3.One);
+        var bone = Box("Bone", new Vector3(3, 0, -5), Vector3.One);
+        var kinematic = bone.AddComponent<Rigidbody>();
+        kinematic.IsKinematic = true;
+        Frames(3, 0.02f);
+        wall.Transform.Position = new Vector3(10, 0, -5);
+        bone.Transform.Position = new Vector3(13, 0, -5);
+        Frames(1, 0.02f);
+        Assert.False(Physics.Raycast(new Vector3(0, 0, 0), -Vector3.UnitZ, 20f));
+        Assert.True(Physics.Raycast(new Vector3(10, 0, 0), -Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("Moved", hit.Collider.Name);
+        Assert.True(Physics.Raycast(new Vector3(13, 0, 0), -Vector3.UnitZ, out hit, 20f));
+        Assert.Equal("Bone", hit.Collider.Name);
+        Assert.Single(Physics.OverlapSphere(new Vector3(10, 0, -5), 0.3f));
+    }
+
+    [Fact]
+    public void AnimatedKinematicBodyShovesALooseCrate()
+    {
+        Ground();
+        var crate = Crate("Crate", new Vector3(0, 0.5f, -2));
+        var paddle = Box("Paddle", new Vector3(0, 0.5f, 1), new Vector3(2, 1, 0.3f));
+        paddle.AddComponent<Rigidbody>().IsKinematic = true;
+        Frames(20, 0.02f);
+        for (int i = 0; i < 100; i++)
+        {
+            paddle.Transform.Position += new Vector3(0, 0, -0.05f);
+            Frames(1, 0.02f);
+        }
+        Assert.True(paddle.Transform.Position.Z < -3.9f);
+        Assert.True(crate.Transform.Position.Z < -4.5f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(0f, crate.Transform.Position.X, 0);
+    }
 }

@@ -489,7 +489,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         _watch.Restart();
         Flush();
-        PushTransforms();
+        PushTransforms(dt);
         _stepping = true;
         try { World.Step(dt, false); }
         finally { _stepping = false; }
@@ -501,19 +501,37 @@ public sealed class PhysicsWorld : EngineSystem
         UpdateTriggers();
     }
 
-    void PushTransforms()
+    void PushTransforms(float dt)
     {
+        float inv = dt > 0f ? 1f / dt : 0f;
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             var rb = _rigidbodies[i];
             var body = rb.Body;
             if (body is null) continue;
             var t = rb.Transform;
-            if (t.Version == rb.SyncedVersion) continue;
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
-            if (!rb.IsKinematic) body.SetActivationState(true);
+            if (t.Version == rb.SyncedVersion)
+            {
+                if (rb.DrivenByVelocity && rb.IsKinematic)
+                {
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                    rb.DrivenByVelocity = false;
+                }
+                continue;
+            }
+            var position = t.Position;
+            var rotation = t.Rotation;
             rb.SyncedVersion = t.Version;
+            rb.DrivenByVelocity = false;
+            if (rb.IsKinematic && inv > 0f && DriveKinematic(body, position, rotation, inv))
+            {
+                rb.DrivenByVelocity = true;
+                continue;
+            }
+            body.Position = position;
+            body.Orientation = rotation;
+            if (!rb.IsKinematic) body.SetActivationState(true);
         }
         for (int i = 0; i < _ownBodies.Count; i++)
         {
@@ -524,6 +542,31 @@ public sealed class PhysicsWorld : EngineSystem
             c.OwnBody.Orientation = t.Rotation;
             c.SyncedVersion = t.Version;
         }
+    }
+
+    /// <summary>Moves a kinematic body to its transform's pose by giving it the velocity that gets it there in this
+    /// step: the solver then sees a moving body (it pushes what it meets), and thousands of animated bones cost
+    /// one batched broad-phase update instead of a tree update per bone. Far jumps are teleports.</summary>
+    static bool DriveKinematic(JBody body, Vector3 position, Quaternion rotation, float inv)
+    {
+        var delta = position - (Vector3)body.Position;
+        if (delta.LengthSquared() > 4f) return false;
+        var current = (Quaternion)body.Orientation;
+        var turn = rotation * Quaternion.Conjugate(current);
+        if (turn.W < 0f) turn = -turn;
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sin = axis.Length();
+        Vector3 angular;
+        if (sin < 1e-6f) angular = axis * (2f * inv);
+        else
+        {
+            float angle = 2f * MathF.Atan2(sin, turn.W);
+            angular = axis / sin * (angle * inv);
+        }
+        if (!body.IsActive) body.SetActivationState(true);
+        body.Velocity = delta * inv;
+        body.AngularVelocity = angular;
+        return true;
     }
 
     static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
@@ -758,7 +801,13 @@ public sealed class PhysicsWorld : EngineSystem
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter, INarrowPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-            => a is not IColliderShape ca || b is not IColliderShape cb || owner.ShouldCollide(ca.Collider, cb.Collider);
+        {
+            if (a is not IColliderShape ca || b is not IColliderShape cb) return true;
+            // two bodies the solver does not move (animated bones, static geometry) never need contacts
+            if (a is RigidBodyShape sa && b is RigidBodyShape sb
+                && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
+            return owner.ShouldCollide(ca.Collider, cb.Collider);
+        }
 
         public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
             => a is not IColliderShape ca || b is not IColliderShape cb || owner.ShouldCollide(ca.Collider, cb.Collider);

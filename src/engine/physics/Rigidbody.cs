@@ -27,6 +27,7 @@ public sealed class Rigidbody : Component
     internal int ShapeCount;
     internal int Id;
     internal int Depth;
+    internal bool DrivenByVelocity;
 
     public float Mass
     {
@@ -41,6 +42,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            DrivenByVelocity = false;
             if (Body is null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value) { Body.Velocity = JVector.Zero; Body.AngularVelocity = JVector.Zero; }
