@@ -18,6 +18,8 @@ public static class GameInterface
         var canvas = UiFactory.Canvas(RootName, sortOrder: 10);
         canvas.Owner.AddComponent<KeepAcrossScenes>();
         var module = canvas.Owner.AddComponent<GameModuleUI>();
+        // screens cross-fade: the new one is the active screen at once, while the old one fades out
+        module.Transition = GameModuleUI.AnimationTransitionType.Simultaneously;
         var root = canvas.Transform;
 
         var loading = ScreenProgressLoading.Create(root);

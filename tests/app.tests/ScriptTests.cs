@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Engine;
+
+namespace App.Tests;
+
+/// <summary>Automation scripts through the app's own command line, on the headless host.</summary>
+public class ScriptTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ashen-script-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> _lines = new();
+
+    public ScriptTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Log.ToConsole = false;
+        Log.LineWritten += Capture;
+    }
+
+    void Capture(LogSeverity severity, string line) => _lines.Add(line);
+
+    int Run(string script)
+    {
+        EngineLoop.ResetAll();
+        Resources.Reset();
+        SceneManager.ClearRegistrations();
+        StateDump.Reset();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        var file = Path.Combine(_dir, "script.json");
+        File.WriteAllText(file, script);
+        return GameApp.Run(["--headless", "--frames", "3000", "--data-dir", _dir, "--script", file]);
+    }
+
+    [Fact]
+    public void StartingFromTheLoadingScreenGivesPlayAndTheStartingRecord()
+    {
+        var dump = Path.Combine(_dir, "dump.json").Replace("\\", "/");
+        int code = Run($$"""
+            [
+              {"waitFor": "ScreenProgressLoading/m_startGameBtn", "timeout": 30},
+              {"click": "ScreenProgressLoading/m_startGameBtn"},
+              {"dump": "{{dump}}"},
+              {"console": "give grenade_frag 2"},
+              {"dump": "{{dump}}.2"},
+              {"quit": true}
+            ]
+            """);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal("GAMEPLAY_PROCESS", root.GetProperty("gameState").GetString());
+        Assert.Equal("ScreenGameplay", root.GetProperty("activeScreen").GetString());
+        Assert.Equal("shelter", root.GetProperty("currentMap").GetString());
+        Assert.Equal(500, root.GetProperty("player").GetProperty("money").GetInt32());
+        Assert.Equal(50, root.GetProperty("player").GetProperty("fuel").GetSingle());
+        var keys = root.GetProperty("storages").GetProperty("player").EnumerateArray().Select(s => s.GetProperty("key").GetString()).ToArray();
+        Assert.Equal(new[] { "pistol_9mm", "ammo_9mm", "med_bandage" }, keys);
+        using var after = JsonDocument.Parse(File.ReadAllText(dump + ".2"));
+        var given = after.RootElement.GetProperty("storages").GetProperty("player").EnumerateArray().Last();
+        Assert.Equal(("grenade_frag", 2), (given.GetProperty("key").GetString(), given.GetProperty("count").GetInt32()));
+    }
+
+    [Theory]
+    [InlineData("""[{"waitFor": "ScreenProgressLoading/m_noSuchButton", "timeout": 1}]""", "step 1")]
+    [InlineData("""[{"wait": 0.1}, {"console": "teleport the moon"}]""", "step 2")]
+    [InlineData("""[{"waitUntil": "gameState=PLAYER_DEAD", "timeout": 0.5}]""", "gameState")]
+    public void AStepThatFailsStopsTheScriptNamingItWithExitCodeThree(string script, string named)
+    {
+        Assert.Equal(3, Run(script));
+        Assert.Contains(_lines, l => l.Contains("[Script] failed at") && l.Contains(named));
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Capture;
+        EngineLoop.ResetAll();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        PreferenceStore.Current = PreferenceStore.InMemory();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
+}
