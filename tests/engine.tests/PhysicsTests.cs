@@ -302,6 +302,13 @@ public class PhysicsTests : EngineTest
         Assert.True(Physics.Raycast(new Vector3(13, 0, 0), -Vector3.UnitZ, out hit, 20f));
         Assert.Equal("Bone", hit.Collider.Name);
         Assert.Single(Physics.OverlapSphere(new Vector3(10, 0, -5), 0.3f));
+
+        // between steps the bodies lag their transforms until they are synchronised
+        bone.Transform.Position = new Vector3(20, 0, -5);
+        Assert.False(Physics.Raycast(new Vector3(20, 0, 0), -Vector3.UnitZ, 20f));
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(20, 0, 0), -Vector3.UnitZ, out hit, 20f));
+        Assert.Equal("Bone", hit.Collider.Name);
     }
 
     [Fact]

@@ -77,11 +77,11 @@ public sealed class NavigationSystem : EngineSystem
 
     public override int Order => -40;
 
-    /// <summary>Bakes the grid now from the static colliders (scene builders call it once the level stands).</summary>
+    /// <summary>Bakes the grid now from the static colliders (a scene calls it once its level stands, with settings
+    /// of its own or else <see cref="Settings"/>). The grid lasts until the scene unloads.</summary>
     public NavGrid Bake(NavGridSettings? settings = null)
     {
-        if (settings is not null) Settings = settings;
-        Grid = NavGrid.Bake(Settings);
+        Grid = NavGrid.Bake(settings ?? Settings);
         _solver = new PathSolver(Grid);
         _fields.Clear();
         _spareFields.Clear();

@@ -201,6 +201,10 @@ public static class Physics
         return true;
     }
 
+    /// <summary>Moves bodies to their transforms now rather than at the next physics step, for queries that must
+    /// see objects moved earlier in the same frame.</summary>
+    public static void SyncTransforms() => PhysicsWorld.Current.SyncTransforms();
+
     // ---------------------------------------------------------------- collision matrix
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -501,6 +501,12 @@ public sealed class PhysicsWorld : EngineSystem
         UpdateTriggers();
     }
 
+    internal void SyncTransforms()
+    {
+        Flush();
+        PushTransforms(0f);
+    }
+
     void PushTransforms(float dt)
     {
         float inv = dt > 0f ? 1f / dt : 0f;
