@@ -15,6 +15,7 @@ public static class GameInterface
     public static GameModuleUI Build()
     {
         UiSystem.Install();
+        HudEffectsLayout.Build();
         var canvas = UiFactory.Canvas(RootName, sortOrder: 10);
         canvas.Owner.AddComponent<KeepAcrossScenes>();
         var module = canvas.Owner.AddComponent<GameModuleUI>();

@@ -1,24 +1,166 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using GameFramework;
 
 namespace Sources;
 
-/// <summary>The screen over play. This first cut carries the pause button and the back key (both open the
-/// pause window) and the place's name; the full heads-up display grows here.</summary>
-public class ScreenGameplay : ScreenBase
+/// <summary>The screen over play: look area, weapon with clip and spare cartridges, the two belt slots, the
+/// heart with the player's health, quest and objective texts, the objective's marker, buttons over nearby
+/// pick-ups, doors, chests and characters, characters' name plates, the hold-still progress, and the buttons
+/// for the inventory, the map, the way back to base, the pause and the reward windows.</summary>
+public class ScreenGameplay : ScreenBase, ILateTick
 {
+    public Button? m_toBaseBtn;
+    public Button? m_toMapBtn;
+    public Button? m_toInventoryBtn;
     public Button? m_pauseBtn;
+    public Button? m_rewardBtn;
+    public Button? m_onlineRewardsBtn;
+    public Picture? m_onAvalaibleRewardIcon;
+    public TouchField? m_lookTouchField;
+    public UiGroup? m_cgRightBeltSlot, m_cgLeftBeltSlot;
+    public Button? m_rightBeltSlotBtn, m_leftBeltSlotBtn;
+    public Picture? m_iconItemRightBeltSlot, m_iconItemLeftBeltSlot;
+    public SceneObject? m_amountItemRightBeltPanel, m_amountItemLeftBeltPanel;
+    public Text? m_amountItemRightBeltInfo, m_amountItemLeftBeltInfo;
+    public Text? m_nameItemRightBeltSlot, m_nameItemLeftBeltSlot;
+    public UiGroup? m_cgWeaponPanel;
+    public Button? m_switchWeaponBtn;
+    public Button? m_reloadBtn;
+    public Picture? m_WeaponIcon;
+    public Text? m_weaponName;
+    public SceneObject? m_ammoPanel;
+    public Picture? m_AmmoIcon;
+    public Text? m_AmountAmmoInfo;
+    public Text? m_AmmoInClipInfo;
+    public Text? m_PlayerHP;
+    public Picture? m_heartIconFilled;
+    public PulseOfHeartAlpha? m_heartPulse;
+    public Text? m_questInfo;
+    public Text? m_questObjectiveInfo;
+    public Picture? m_questObjectiveInfoBack;
     public Text? m_locationName;
+    public Vector3 m_offsetOfCommonMarkerAndButons = new(0f, 0.25f, 0f);
+    public Vector3 m_offsetOfSpeakButton = new(0f, 0.75f, 0f);
+    public Vector3 m_offsetOfNameNpcPanel = new(0f, 1f, 1f);
+    public SceneObjectPool? m_btnTakePool, m_btnOpenClosePool, m_objectivesMarkerPool, m_btnChestBoxPool, m_btnSpeakPool, m_nameNPCPool;
+    public SceneObject? m_doActionProgress;
+    public Picture? m_doActionProgressFill;
+    public Text? m_doActionProgressPercentValue;
+
+    // widgets and the world objects they stand for, in the order they were bound
+    readonly List<(Button button, DropItemBase item)> m_takeBtn = new();
+    readonly List<DoorButton> m_openCloseBtn = new();
+    readonly List<(ObjectiveMarker marker, Transform target)> m_objectivesMarkers = new();
+    readonly List<(Button button, Component chest)> m_chestBoxBtn = new();
+    readonly List<(Button button, Component npc)> m_speakBtn = new();
+    readonly List<(NameNpcPanel panel, Component npc)> m_nameNPC = new();
+    int m_lastCountTakeBtn, m_lastCountOpenCloseBtn, m_lastCountChestBox, m_lastCountNpc, m_lastCountNameNPCPanel;
+    Routine? m_hideQuestInfoRoutine;
+    Routine? m_objectiveInfoTween;
+    WeaponItemData? m_lastCurrentWeaponData;
+    ItemSession? m_weaponRecord, m_ammoRecord, m_leftBeltRecord, m_rightBeltRecord;
+    Vector3 m_initPosObjectiveInfo;
+    bool m_init;
+    bool m_shown;
+    float m_markerTextTimer;
+    int m_shownHp = int.MinValue;
+
+    /// <summary>Screens of later parts of the game, shown by name once they exist.</summary>
+    public const int LowHealth = 30;
+
+    public const string ScreenInventoryName = "ScreenInventory";
+    public const string ScreenWorldMapName = "ScreenWorldMap";
+    public const string WindowRewardName = "WindowReward";
+    public const string WindowOnlineRewardsName = "WindowOnlineRewards";
+    public const string WindowMissionCompletedName = "WindowMissionCompleted";
+
+    sealed class DoorButton
+    {
+        public Button Button = null!;
+        public Component Door = null!;
+        public Func<bool>? IsOpen;
+        public Text? Label;
+        public int ShownState = -1;
+    }
+
+    public bool IsShown => m_shown;
+    public int PlayerHpShown => m_shownHp;
+    public int MarkersShown => m_objectivesMarkers.Count;
+    public int TakeButtons => m_takeBtn.Count;
+    public int DoorButtons => m_openCloseBtn.Count;
+    public int ChestButtons => m_chestBoxBtn.Count;
+    public int SpeakButtons => m_speakBtn.Count;
+    public int NamePlates => m_nameNPC.Count;
+    public int RebuildCount { get; private set; }
+    public ObjectiveMarker? MarkerAt(int i) => i < m_objectivesMarkers.Count ? m_objectivesMarkers[i].marker : null;
+    public Button? SpeakButtonAt(int i) => i < m_speakBtn.Count ? m_speakBtn[i].button : null;
+    public Button? TakeButtonAt(int i) => i < m_takeBtn.Count ? m_takeBtn[i].button : null;
 
     public override void OnShow()
     {
         base.OnShow();
-        Game.RaiseOpenGameplayScreen();
+        m_shown = true;
+        if (!m_init && m_questObjectiveInfoBack is not null)
+        {
+            m_initPosObjectiveInfo = new Vector3(m_questObjectiveInfoBack.RectTransform.AnchoredPosition, 0f);
+            m_init = true;
+        }
+        // online rewards arrive with their own part of the game; until then the icon stays off
+        m_onAvalaibleRewardIcon?.Owner.SetActive(false);
+
+        m_toBaseBtn?.Owner.SetActive(false);
+        Game.OnOfferReturnToBase -= OnOfferReturnToBase;
+        Game.OnOfferReturnToBase += OnOfferReturnToBase;
+
+        RefreshLeftBeltSlot();
+        RefreshRightBeltSlot();
+        RefreshWeaponPanel();
+        OnChangePlayerHP((int)CurrentHp());
+        Game.OnChangePlayerHP -= OnChangePlayerHP;
+        Game.OnChangePlayerHP += OnChangePlayerHP;
+        Game.OnChangeCurrentWeapon -= RefreshWeaponPanel;
+        Game.OnChangeCurrentWeapon += RefreshWeaponPanel;
+
+        m_questInfo?.Owner.SetActive(false);
+        m_questObjectiveInfoBack?.Owner.SetActive(false);
+
+        if (m_lookTouchField is not null) Game.LookingTouckFieldHandler = m_lookTouchField;
+
+        m_doActionProgress?.SetActive(false);
+        Game.OnChangeDoActionObjective -= OnChangeDoActionObjective;
+        Game.OnChangeDoActionObjective += OnChangeDoActionObjective;
+
         if (m_locationName is not null) m_locationName.Value = Game.AsyncSceneLoader.CurrentMap?.Name ?? "";
+        Game.RaiseOpenGameplayScreen();
+        // without the tutorial every part counts as done, so both buttons are offered
+        m_toMapBtn?.Owner.SetActive(true);
+        m_toInventoryBtn?.Owner.SetActive(true);
+        Game.Ticks?.Add(this);
     }
 
-    public void OnPause() => Game.UI?.Show<WindowPause>();
+    public override void OnHide()
+    {
+        base.OnHide();
+        m_shown = false;
+        CancelObjectiveTween();
+        Game.OnOfferReturnToBase -= OnOfferReturnToBase;
+        Game.OnChangePlayerHP -= OnChangePlayerHP;
+        Game.OnChangeCurrentWeapon -= RefreshWeaponPanel;
+        Game.OnChangeDoActionObjective -= OnChangeDoActionObjective;
+        UnbindWeaponRecords();
+        UnbindBelt(ref m_leftBeltRecord, OnLeftBeltCount);
+        UnbindBelt(ref m_rightBeltRecord, OnRightBeltCount);
+        if (m_hideQuestInfoRoutine is not null) StopRoutine(m_hideQuestInfoRoutine);
+        m_hideQuestInfoRoutine = null;
+        if (ReferenceEquals(Game.LookingTouckFieldHandler, m_lookTouchField)) Game.LookingTouckFieldHandler = null;
+        Game.Ticks?.Remove(this);
+        Game.UIGameEffects?.ReleaseAll();
+        ClearWorldWidgets();
+        ClearMarkers();
+    }
 
     /// <summary>The back key pauses the game instead of leaving play.</summary>
     public override ScreenBase? BackScreen()
@@ -27,15 +169,512 @@ public class ScreenGameplay : ScreenBase
         return null;
     }
 
-    public static ScreenGameplay Create(Transform parent)
+    // ---- buttons
+
+    public void OnInventory() => ShowByName(ScreenInventoryName);
+    public void OnMap() => ShowByName(ScreenWorldMapName);
+
+    public void OnToBase()
     {
-        var screen = UiKit.Panel<ScreenGameplay>(nameof(ScreenGameplay), parent);
-        var root = screen.Transform;
-        screen.m_pauseBtn = UiKit.Button(nameof(m_pauseBtn), root, "", screen.OnPause, ButtonLook.Secondary);
-        if (UiFactory.LabelOf(screen.m_pauseBtn) is { } label) label.Value = "II";
-        UiKit.Place(screen.m_pauseBtn, new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(96, 96));
-        screen.m_locationName = UiFactory.Label(nameof(m_locationName), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
-        screen.m_locationName.RectTransform.Place(new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(700, 60));
-        return screen;
+        m_toBaseBtn?.Owner.SetActive(false);
+        ShowByName(ScreenWorldMapName);
     }
+
+    public void OnRewardWindow() => ShowByName(WindowRewardName);
+    public void OnOnlineRewards() => ShowByName(WindowOnlineRewardsName);
+    public void OnPause() => Game.UI?.Show<WindowPause>();
+
+    public void OnLeftBeltSlot()
+    {
+        Game.PlayerController?.PlayerInventory.UseItemInLeftBeltSlot();
+        RefreshLeftBeltSlot();
+    }
+
+    public void OnRightBeltSlot()
+    {
+        Game.PlayerController?.PlayerInventory.UseItemInRightBeltSlot();
+        RefreshRightBeltSlot();
+    }
+
+    public void OnSwitchWeapon() => Game.PlayerController?.PlayerInventory.SwitchCurrentWeapon();
+    public void OnReload() => Game.PlayerController?.PlayerInventory.WeaponInstance?.Reload();
+
+    /// <summary>Shows a screen or window by its type name; one that this build does not have is reported, not
+    /// fatal (the inventory, map and reward windows arrive with their own parts of the game).</summary>
+    public static bool ShowByName(string typeName)
+    {
+        var module = GameModuleUI.Instance;
+        if (module is not null)
+        {
+            var components = module.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i].GetType().Name != typeName) continue;
+                components[i].Show();
+                return true;
+            }
+        }
+        Log.Info("[ScreenGameplay] " + typeName + " is not in this build yet");
+        return false;
+    }
+
+    // ---- health, weapon and belt
+
+    static float CurrentHp() => FullscreenDamageEffect.CurrentHp(out _);
+
+    void OnChangePlayerHP(int hp)
+    {
+        if (hp == m_shownHp) return;
+        m_shownHp = hp;
+        if (m_PlayerHP is not null) m_PlayerHP.Value = hp.ToString(CultureInfo.InvariantCulture);
+        if (m_heartIconFilled is not null) m_heartIconFilled.FillAmount = hp / 100f;
+        // the heart beats while health is low
+        if (m_heartPulse is not null)
+        {
+            bool low = hp <= LowHealth;
+            if (m_heartPulse.Enabled != low) m_heartPulse.Enabled = low;
+            if (!low && m_heartPulse.m_canvasGroup is not null) m_heartPulse.m_canvasGroup.Alpha = 1f;
+        }
+    }
+
+    public void RefreshWeaponPanel()
+    {
+        UnbindWeaponRecords();
+        var weapon = Game.PlayerController?.PlayerInventory.WeaponInstance?.WeaponData;
+        if (weapon is null)
+        {
+            m_lastCurrentWeaponData = null;
+            if (m_cgWeaponPanel is not null) m_cgWeaponPanel.Alpha = 0.5f;
+            m_WeaponIcon?.Owner.SetActive(false);
+            m_ammoPanel?.SetActive(false);
+            if (m_weaponName is not null) m_weaponName.Value = Word("hud_no_weapon");
+            return;
+        }
+        m_lastCurrentWeaponData = weapon;
+        var storage = Game.StoragesOfItems.GetStorageItemsSession(WeaponInstance.PlayerStorage);
+        m_weaponRecord = storage.GetItem(weapon.NameKey);
+        SetNumber(m_AmmoInClipInfo, m_weaponRecord?.HelperItemCount ?? 0);
+        if (m_weaponRecord is not null) m_weaponRecord.OnChangeHelperItemCount += OnClipCount;
+        var ammo = weapon.AmmoType;
+        m_ammoRecord = ammo is null ? null : storage.GetItem(ammo.NameKey);
+        SetNumber(m_AmountAmmoInfo, m_ammoRecord?.ItemCount ?? 0);
+        if (m_ammoRecord is not null) m_ammoRecord.OnChangeItemCount += OnSpareCount;
+        SetIcon(m_AmmoIcon, ammo);
+        SetIcon(m_WeaponIcon, weapon);
+        if (m_WeaponIcon is not null)
+        {
+            var cells = weapon.ItemSizeInCells;
+            var size = new Vector2(MathF.Max(1, cells.x) * 90f, MathF.Max(1, cells.y) * 90f);
+            // the panel has room for four by two cells; larger icons keep their shape
+            float fit = MathF.Min(1f, MathF.Min(360f / size.X, 180f / size.Y));
+            m_WeaponIcon.RectTransform.SizeDelta = size * fit;
+            m_WeaponIcon.Owner.SetActive(m_WeaponIcon.Texture is not null);
+        }
+        if (m_weaponName is not null) m_weaponName.Value = Word(weapon.NameKey);
+        if (m_cgWeaponPanel is not null) m_cgWeaponPanel.Alpha = 1f;
+        m_ammoPanel?.SetActive(true);
+    }
+
+    void UnbindWeaponRecords()
+    {
+        if (m_weaponRecord is not null) m_weaponRecord.OnChangeHelperItemCount -= OnClipCount;
+        if (m_ammoRecord is not null) m_ammoRecord.OnChangeItemCount -= OnSpareCount;
+        m_weaponRecord = null;
+        m_ammoRecord = null;
+    }
+
+    void OnClipCount(int count, ItemSession _) => SetNumber(m_AmmoInClipInfo, count);
+    void OnSpareCount(int count, ItemSession _) => SetNumber(m_AmountAmmoInfo, count);
+    void OnLeftBeltCount(int count, ItemSession _) { SetNumber(m_amountItemLeftBeltInfo, count); if (count <= 0) RefreshLeftBeltSlot(); }
+    void OnRightBeltCount(int count, ItemSession _) { SetNumber(m_amountItemRightBeltInfo, count); if (count <= 0) RefreshRightBeltSlot(); }
+
+    public void RefreshLeftBeltSlot() => RefreshBelt(Game.PlayerController?.PlayerInventory.BeltLeftItem, ref m_leftBeltRecord, OnLeftBeltCount,
+        m_cgLeftBeltSlot, m_iconItemLeftBeltSlot, m_amountItemLeftBeltPanel, m_amountItemLeftBeltInfo, m_nameItemLeftBeltSlot);
+
+    public void RefreshRightBeltSlot() => RefreshBelt(Game.PlayerController?.PlayerInventory.BeltRightItem, ref m_rightBeltRecord, OnRightBeltCount,
+        m_cgRightBeltSlot, m_iconItemRightBeltSlot, m_amountItemRightBeltPanel, m_amountItemRightBeltInfo, m_nameItemRightBeltSlot);
+
+    static void RefreshBelt(ItemBase? item, ref ItemSession? bound, Action<int, ItemSession> onCount, UiGroup? group, Picture? icon,
+        SceneObject? countPanel, Text? count, Text? name)
+    {
+        UnbindBelt(ref bound, onCount);
+        var record = item is null ? null : Game.StoragesOfItems.GetStorageItemsSession(WeaponInstance.PlayerStorage).GetItem(item.NameKey);
+        if (item is null || record is null || record.ItemCount <= 0)
+        {
+            if (group is not null) group.Alpha = 0.5f;
+            icon?.Owner.SetActive(false);
+            countPanel?.SetActive(false);
+            if (name is not null) name.Value = "";
+            return;
+        }
+        if (group is not null) group.Alpha = 1f;
+        SetNumber(count, record.ItemCount);
+        SetIcon(icon, item);
+        icon?.Owner.SetActive(icon.Texture is not null);
+        if (name is not null) name.Value = icon?.Texture is null ? Word(item.NameKey) : "";
+        countPanel?.SetActive(true);
+        // one count display per record: a second show does not subscribe twice
+        record.OnChangeItemCount -= onCount;
+        record.OnChangeItemCount += onCount;
+        bound = record;
+    }
+
+    static void UnbindBelt(ref ItemSession? bound, Action<int, ItemSession> onCount)
+    {
+        if (bound is not null) bound.OnChangeItemCount -= onCount;
+        bound = null;
+    }
+
+    static void SetNumber(Text? text, int value)
+    {
+        if (text is not null) text.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static void SetIcon(Picture? picture, ItemBase? item)
+    {
+        if (picture is null) return;
+        picture.Texture = item?.IconItem as Texture;
+        picture.PreserveAspect = true;
+    }
+
+    static string Word(string key) => Game.Localization?.Get(key) ?? key;
+
+    // ---- quests and objectives (the quest manager announces these)
+
+    void OnOfferReturnToBase() => m_toBaseBtn?.Owner.SetActive(true);
+
+    public void OnStartQuest(string questName)
+    {
+        ClearMarkers();
+        ShowQuestInfo(questName);
+    }
+
+    public void OnCompletedQuest()
+    {
+        ClearMarkers();
+        m_questInfo?.Owner.SetActive(false);
+        m_questObjectiveInfoBack?.Owner.SetActive(false);
+        ShowByName(WindowMissionCompletedName);
+    }
+
+    public void OnFailQuest()
+    {
+        ClearMarkers();
+        ShowQuestInfo(Word("mission_failed_title"));
+        m_questObjectiveInfoBack?.Owner.SetActive(false);
+    }
+
+    /// <summary>An objective began: its title slides in, and its marker points at the target when it has one.</summary>
+    public void OnStartQuestObjective(string title, Transform? markerTarget)
+    {
+        ClearMarkers();
+        if (m_questObjectiveInfoBack is not null)
+        {
+            m_questObjectiveInfoBack.Owner.SetActive(true);
+            if (m_questObjectiveInfo is not null) m_questObjectiveInfo.Value = title;
+            var rect = m_questObjectiveInfoBack.RectTransform;
+            rect.AnchoredPosition = new Vector2(-2000f, m_initPosObjectiveInfo.Y);
+            CancelObjectiveTween();
+            m_objectiveInfoTween = StartRoutine(SlideObjective(rect, new Vector2(m_initPosObjectiveInfo.X, m_initPosObjectiveInfo.Y), 0.5f));
+        }
+        if (markerTarget is not null && m_objectivesMarkerPool?.Get<ObjectiveMarker>() is { } marker)
+            m_objectivesMarkers.Add((marker, markerTarget));
+    }
+
+    public void OnCompleteQuestObjective()
+    {
+        ClearMarkers();
+        m_questObjectiveInfoBack?.Owner.SetActive(false);
+    }
+
+    void ShowQuestInfo(string text)
+    {
+        if (m_questInfo is null) return;
+        m_questInfo.Value = text;
+        m_questInfo.Owner.SetActive(true);
+        if (m_hideQuestInfoRoutine is not null) StopRoutine(m_hideQuestInfoRoutine);
+        m_hideQuestInfoRoutine = StartRoutine(HideQuestInfo());
+    }
+
+    IEnumerator HideQuestInfo()
+    {
+        yield return Wait.Seconds(2f);
+        m_questInfo?.Owner.SetActive(false);
+        m_hideQuestInfoRoutine = null;
+    }
+
+    void CancelObjectiveTween()
+    {
+        if (m_objectiveInfoTween is not null) StopRoutine(m_objectiveInfoTween);
+        m_objectiveInfoTween = null;
+    }
+
+    IEnumerator SlideObjective(RectTransform rect, Vector2 to, float duration)
+    {
+        var from = rect.AnchoredPosition;
+        for (float t = 0f; t < duration; t += Time.DeltaTime)
+        {
+            rect.AnchoredPosition = Vector2.Lerp(from, to, EaseOutElastic(t / duration));
+            yield return null;
+        }
+        rect.AnchoredPosition = to;
+        m_objectiveInfoTween = null;
+    }
+
+    /// <summary>Overshoots and settles, like a spring let go.</summary>
+    public static float EaseOutElastic(float t)
+    {
+        if (t <= 0f) return 0f;
+        if (t >= 1f) return 1f;
+        const float c4 = 2f * MathF.PI / 3f;
+        return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * c4) + 1f;
+    }
+
+    void ClearMarkers()
+    {
+        m_objectivesMarkers.Clear();
+        m_objectivesMarkerPool?.ReleaseAll();
+    }
+
+    // ---- hold-still objective
+
+    void OnChangeDoActionObjective(bool wasShown, float percentOfProgress)
+    {
+        if (m_doActionProgress is not null && m_doActionProgress.ActiveSelf != wasShown) m_doActionProgress.SetActive(wasShown);
+        if (!wasShown)
+        {
+            if (m_doActionProgressFill is not null) m_doActionProgressFill.FillAmount = 0f;
+            if (m_doActionProgressPercentValue is not null) m_doActionProgressPercentValue.Value = "0%";
+            return;
+        }
+        if (m_doActionProgressFill is not null) m_doActionProgressFill.FillAmount = percentOfProgress;
+        if (m_doActionProgressPercentValue is not null) m_doActionProgressPercentValue.Value = ProgressText(percentOfProgress);
+    }
+
+    public static string ProgressText(float progress) => string.Format(CultureInfo.InvariantCulture, "{0:0}%", progress * 100f);
+
+    // ---- per frame
+
+    public void OnLateTick()
+    {
+        UpdateMarkers();
+        var player = Game.PlayerController;
+        var detector = player?.InteractiveObjectsDetector;
+        if (player is null || detector is null) return;
+        var camera = player.CameraPlayer ?? HudCamera.Current;
+        if (camera is null) return;
+        UpdateNamePlates(detector.DetectedFarNPC, camera);
+        UpdateTakeButtons(detector.DetectedItems, camera);
+        UpdateDoorButtons(detector.DetectedDoors, camera);
+        UpdateChestButtons(detector.DetectedChestBox, camera);
+        UpdateSpeakButtons(detector.DetectedNPC, camera);
+    }
+
+    void UpdateMarkers()
+    {
+        if (m_objectivesMarkers.Count == 0) return;
+        var camera = HudCamera.Current;
+        if (camera is null) return;
+        var body = Game.PlayerController?.Body;
+        m_markerTextTimer -= Time.UnscaledDeltaTime;
+        bool writeText = m_markerTextTimer <= 0f;
+        if (writeText) m_markerTextTimer = 0.1f;
+        float w = Screen.Width, h = Screen.Height;
+        for (int i = 0; i < m_objectivesMarkers.Count; i++)
+        {
+            var (marker, target) = m_objectivesMarkers[i];
+            if (target.Owner.IsDestroyed) continue;
+            var s = camera.WorldToScreenPoint(target.Position + m_offsetOfCommonMarkerAndButons);
+            bool onScreen = s.Z > 0f && s.X > 0f && s.X < w && s.Y > 0f && s.Y < h;
+            var arrow = marker.m_arrowMarker;
+            var distance = marker.m_distanceMarker;
+            if (onScreen)
+            {
+                if (arrow is not null && arrow.ActiveSelf) arrow.SetActive(false);
+                if (distance is not null)
+                {
+                    if (!distance.ActiveSelf) distance.SetActive(true);
+                    SetScreen(distance, new Vector2(s.X, s.Y));
+                }
+                if (writeText && body is not null) marker.SetDistance(Vector3.Distance(target.Position, body.Position));
+                continue;
+            }
+            if (distance is not null && distance.ActiveSelf) distance.SetActive(false);
+            if (arrow is null) continue;
+            if (!arrow.ActiveSelf) arrow.SetActive(true);
+            var at = ObjectiveMarker.EdgeArrow(s, w, h, out float degrees);
+            SetScreen(arrow, at);
+            if (arrow.GetComponent<RectTransform>() is { } rect) rect.Rotation = degrees;
+        }
+    }
+
+    static void SetScreen(SceneObject widget, Vector2 screen)
+    {
+        if (widget.GetComponent<RectTransform>() is { } rect) rect.ScreenPosition = screen;
+    }
+
+    static void Place(Component widget, Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        if (s.Z < 0f) s = -s;
+        if (widget.Owner.GetComponent<RectTransform>() is { } rect) rect.ScreenPosition = new Vector2(s.X, s.Y);
+    }
+
+    void UpdateTakeButtons(List<DropItemBase> detected, Camera camera)
+    {
+        if (detected.Count != m_lastCountTakeBtn)
+        {
+            RebuildCount++;
+            m_takeBtn.Clear();
+            m_btnTakePool?.ReleaseAll();
+            for (int i = 0; i < detected.Count; i++)
+            {
+                var item = detected[i];
+                var button = m_btnTakePool?.Get<Button>();
+                if (button is null || item is null) continue;
+                button.OnClick.RemoveAllListeners();
+                button.OnClick.AddListener(item.OnDpop);
+                if (UiFactory.LabelOf(button) is { } label)
+                    label.Value = item.ItemData is null ? Word("hud_take") : Word("hud_take") + " " + Word(item.ItemData.NameKey);
+                m_takeBtn.Add((button, item));
+            }
+            m_lastCountTakeBtn = detected.Count;
+        }
+        for (int i = 0; i < m_takeBtn.Count; i++)
+        {
+            var (button, item) = m_takeBtn[i];
+            if (!item.Owner.IsDestroyed) Place(button, camera, item.Transform.Position + m_offsetOfCommonMarkerAndButons);
+        }
+    }
+
+    void UpdateDoorButtons(List<Component> detected, Camera camera)
+    {
+        if (detected.Count != m_lastCountOpenCloseBtn)
+        {
+            RebuildCount++;
+            m_openCloseBtn.Clear();
+            m_btnOpenClosePool?.ReleaseAll();
+            for (int i = 0; i < detected.Count; i++)
+            {
+                var door = detected[i];
+                var button = m_btnOpenClosePool?.Get<Button>();
+                if (button is null || door is null) continue;
+                button.OnClick.RemoveAllListeners();
+                if (WorldObjectHooks.Method(door, "OnInteractable") is { } toggle) button.OnClick.AddListener(toggle);
+                m_openCloseBtn.Add(new DoorButton { Button = button, Door = door, IsOpen = WorldObjectHooks.Flag(door, "DoorIsOpen"), Label = UiFactory.LabelOf(button) });
+            }
+            m_lastCountOpenCloseBtn = detected.Count;
+        }
+        for (int i = 0; i < m_openCloseBtn.Count; i++)
+        {
+            var entry = m_openCloseBtn[i];
+            if (entry.Door.Owner.IsDestroyed) continue;
+            Place(entry.Button, camera, entry.Door.Transform.Position + m_offsetOfCommonMarkerAndButons);
+            int state = entry.IsOpen is not null && entry.IsOpen() ? 1 : 0;
+            if (state == entry.ShownState || entry.Label is null) continue;
+            entry.ShownState = state;
+            entry.Label.Value = Word(state == 1 ? "close_title" : "open_title");
+        }
+    }
+
+    void UpdateChestButtons(List<Component> detected, Camera camera)
+    {
+        if (detected.Count != m_lastCountChestBox)
+        {
+            RebuildCount++;
+            m_chestBoxBtn.Clear();
+            m_btnChestBoxPool?.ReleaseAll();
+            for (int i = 0; i < detected.Count; i++)
+            {
+                var chest = detected[i];
+                var button = m_btnChestBoxPool?.Get<Button>();
+                if (button is null || chest is null) continue;
+                button.OnClick.RemoveAllListeners();
+                if (WorldObjectHooks.Method(chest, "OnOpenChestBox") is { } open) button.OnClick.AddListener(open);
+                m_chestBoxBtn.Add((button, chest));
+            }
+            m_lastCountChestBox = detected.Count;
+        }
+        for (int i = 0; i < m_chestBoxBtn.Count; i++)
+        {
+            var (button, chest) = m_chestBoxBtn[i];
+            if (!chest.Owner.IsDestroyed) Place(button, camera, chest.Transform.Position + m_offsetOfCommonMarkerAndButons);
+        }
+    }
+
+    /// <summary>Whether a character may be spoken to now: the tutorial may allow one character only.</summary>
+    public static bool MaySpeakTo(Component npc)
+    {
+        var constraint = Game.NameKeyNpcDialogConstraint;
+        return string.IsNullOrEmpty(constraint) || WorldObjectHooks.Text(npc, "m_npcNameKey") == constraint;
+    }
+
+    void UpdateSpeakButtons(List<Component> detected, Camera camera)
+    {
+        if (detected.Count != m_lastCountNpc)
+        {
+            RebuildCount++;
+            m_speakBtn.Clear();
+            m_btnSpeakPool?.ReleaseAll();
+            for (int i = 0; i < detected.Count; i++)
+            {
+                var npc = detected[i];
+                if (npc is null || !MaySpeakTo(npc)) continue;
+                var button = m_btnSpeakPool?.Get<Button>();
+                if (button is null) continue;
+                button.OnClick.RemoveAllListeners();
+                if (WorldObjectHooks.Method(npc, "OnSpeak") is { } speak) button.OnClick.AddListener(speak);
+                m_speakBtn.Add((button, npc));
+            }
+            m_lastCountNpc = detected.Count;
+        }
+        for (int i = 0; i < m_speakBtn.Count; i++)
+        {
+            var (button, npc) = m_speakBtn[i];
+            if (!npc.Owner.IsDestroyed) Place(button, camera, npc.Transform.Position + m_offsetOfSpeakButton);
+        }
+    }
+
+    void UpdateNamePlates(List<Component> detected, Camera camera)
+    {
+        if (detected.Count != m_lastCountNameNPCPanel)
+        {
+            RebuildCount++;
+            m_nameNPC.Clear();
+            m_nameNPCPool?.ReleaseAll();
+            for (int i = 0; i < detected.Count; i++)
+            {
+                var npc = detected[i];
+                var panel = m_nameNPCPool?.Get<NameNpcPanel>();
+                if (panel is null || npc is null) continue;
+                if (panel.m_nameNpc is not null) panel.m_nameNpc.Value = WorldObjectHooks.Text(npc, "NPCName") ?? npc.Owner.Name;
+                bool quest = WorldObjectHooks.Flag(npc, "CheckAvalaibleQuest") is { } check && check();
+                panel.m_questMarker?.SetActive(quest);
+                m_nameNPC.Add((panel, npc));
+            }
+            m_lastCountNameNPCPanel = detected.Count;
+        }
+        for (int i = 0; i < m_nameNPC.Count; i++)
+        {
+            var (panel, npc) = m_nameNPC[i];
+            if (!npc.Owner.IsDestroyed) Place(panel, camera, npc.Transform.Position + m_offsetOfNameNpcPanel);
+        }
+    }
+
+    void ClearWorldWidgets()
+    {
+        m_takeBtn.Clear();
+        m_openCloseBtn.Clear();
+        m_chestBoxBtn.Clear();
+        m_speakBtn.Clear();
+        m_nameNPC.Clear();
+        m_btnTakePool?.ReleaseAll();
+        m_btnOpenClosePool?.ReleaseAll();
+        m_btnChestBoxPool?.ReleaseAll();
+        m_btnSpeakPool?.ReleaseAll();
+        m_nameNPCPool?.ReleaseAll();
+        m_lastCountTakeBtn = m_lastCountOpenCloseBtn = m_lastCountChestBox = m_lastCountNpc = m_lastCountNameNPCPanel = 0;
+    }
+
+    public static ScreenGameplay Create(Transform parent) => ScreenGameplayLayout.Build(parent);
 }

@@ -22,6 +22,8 @@ public class Game : GameServiceLocator
     static PlayerSession? m_playerSession;
     static AsyncSceneLoader? m_asyncSceneLoader;
     static StoragesOfItems? m_storagesOfItems;
+    static UIGameEffects? m_UIGameEffects;
+    static DamageIndicatorManager? m_damageIndicatorManager;
 
     /// <summary>The running level's player character (set by the player controller while it is enabled).</summary>
     public static PlayerController? PlayerController;
@@ -69,6 +71,13 @@ public class Game : GameServiceLocator
     public static SettingsSession SettingsSession => m_settingsSession ??= Register(new SettingsSession());
     public static PlayerSession PlayerSession => m_playerSession ??= Register(new PlayerSession());
     public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= Register(new StoragesOfItems());
+
+    // the interface is built before the core starts, so the effects are also found without it
+    public static UIGameEffects? UIGameEffects =>
+        m_UIGameEffects is { Owner.IsDestroyed: false } ? m_UIGameEffects : m_UIGameEffects = Get<UIGameEffects>() ?? Sources.UIGameEffects.Instance;
+    public static DamageIndicatorManager? DamageIndicatorManager =>
+        m_damageIndicatorManager is { Owner.IsDestroyed: false } ? m_damageIndicatorManager
+            : m_damageIndicatorManager = Get<DamageIndicatorManager>() ?? Sources.DamageIndicatorManager.Instance;
 
     static T Register<T>(T created) where T : class => Add(created) as T ?? created;
 
@@ -147,6 +156,7 @@ public class Game : GameServiceLocator
     {
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
+        m_UIGameEffects = null; m_damageIndicatorManager = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null;
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();
