@@ -20,6 +20,7 @@ internal static class StateDumpSections
         GameFramework.FrameworkStateDump.Register();
         Sources.GameStateDump.Register();
         Sources.CombatStateDump.Register();
+        Sources.HudStateDump.Register();
     }
 
     static double Round(float v) => Math.Round(v, 3);

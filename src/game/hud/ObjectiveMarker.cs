@@ -29,9 +29,13 @@ public class ObjectiveMarker : Component
     public static Vector2 EdgeArrow(Vector3 projected, float width, float height, out float clockwiseDegrees)
     {
         var s = new Vector3(projected.X, height - projected.Y, projected.Z);
-        if (s.Z < 0f) s = -s;
         var c = new Vector3(width, height, 0f) * 0.5f;
+        // a point behind the camera projects mirrored through the centre: turned back about the centre it
+        // lies on the side the target is (negating the raw pixels would send every such arrow to one corner)
+        if (s.Z < 0f) s = new Vector3(2f * c.X - s.X, 2f * c.Y - s.Y, -s.Z);
         var v = s - c;
+        // straight behind: point down
+        if (v.X * v.X + v.Y * v.Y < 1e-6f) v = new Vector3(0f, -1f, 0f);
         float angle = MathF.Atan2(v.Y, v.X) - MathF.PI / 2f;
         float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
         float m = cos / -sin;

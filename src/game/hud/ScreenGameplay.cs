@@ -260,6 +260,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
         SetNumber(m_AmountAmmoInfo, m_ammoRecord?.ItemCount ?? 0);
         if (m_ammoRecord is not null) m_ammoRecord.OnChangeItemCount += OnSpareCount;
         SetIcon(m_AmmoIcon, ammo);
+        m_AmmoIcon?.Owner.SetActive(m_AmmoIcon.Texture is not null);
         SetIcon(m_WeaponIcon, weapon);
         if (m_WeaponIcon is not null)
         {
