@@ -5,8 +5,8 @@ using GameFramework;
 namespace Sources;
 
 /// <summary>Builds the gameplay screen for a 16:9 window (the canvas scales it from 1920x1080): health top
-/// left, menus top right, the stick bottom left, weapon and belt bottom right, the crosshair in the middle,
-/// and the key that mirrors each button on its corner.</summary>
+/// left, menus top right, the stick bottom left, weapon and belt bottom right (the player draws the
+/// crosshair), and the key that mirrors each button on its corner.</summary>
 public static class ScreenGameplayLayout
 {
     static readonly Rgba HeartRed = Rgba.FromBytes(222, 52, 44);
@@ -26,7 +26,6 @@ public static class ScreenGameplayLayout
         look.Owner.AddComponent<LookFieldPointer>().m_touchField = screen.m_lookTouchField;
 
         BuildWorldPools(screen, root);
-        BuildCrosshair(root);
         BuildHealth(screen, root);
         BuildQuest(screen, root);
         BuildMenus(screen, root);
@@ -35,28 +34,6 @@ public static class ScreenGameplayLayout
         BuildBelt(screen, root);
         BuildHoldProgress(screen, root);
         return screen;
-    }
-
-    static void BuildCrosshair(Transform root)
-    {
-        var cross = UiFactory.Element("Crosshair", root);
-        cross.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64), new Vector2(0.5f));
-        var tint = Rgba.FromBytes(255, 255, 255, 220);
-        Bar(cross.Transform, "Up", new Vector2(0, -20), new Vector2(4, 16), tint);
-        Bar(cross.Transform, "Down", new Vector2(0, 20), new Vector2(4, 16), tint);
-        Bar(cross.Transform, "Left", new Vector2(-20, 0), new Vector2(16, 4), tint);
-        Bar(cross.Transform, "Right", new Vector2(20, 0), new Vector2(16, 4), tint);
-        var dot = UiFactory.Picture("Dot", cross.Transform, Rgba.FromBytes(255, 120, 60), HudIcons.Dot);
-        dot.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(8, 8), new Vector2(0.5f));
-    }
-
-    static void Bar(Transform parent, string name, Vector2 offset, Vector2 size, Rgba color)
-    {
-        var shadow = UiFactory.Picture(name + "Shadow", parent, Rgba.FromBytes(0, 0, 0, 120));
-        shadow.RectTransform.Place(new Vector2(0.5f), offset + new Vector2(1, 1), size + new Vector2(2, 2), new Vector2(0.5f));
-        var bar = UiFactory.Picture(name, parent, color);
-        bar.CornerRadius = 2f;
-        bar.RectTransform.Place(new Vector2(0.5f), offset, size, new Vector2(0.5f));
     }
 
     static void BuildHealth(ScreenGameplay screen, Transform root)
