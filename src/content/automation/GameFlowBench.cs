@@ -1,0 +1,39 @@
+using Engine;
+using GameFramework;
+using Sources;
+
+namespace Content;
+
+/// <summary>The game as the player starts it, measured in play in the shelter with the interface up, then
+/// with the settings window open over it ("--bench game-flow"): the frames of the whole flow, and the time
+/// from launch to the start button.</summary>
+public sealed class GameFlowBench : BenchScenario
+{
+    double _readyMs;
+    public override string Name => "game-flow";
+    public override int WarmupFrames => 60;
+    public override int Frames => 600;
+
+    public override void Setup()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        GameContent.StartGame();
+        for (int i = 0; i < 1200 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++)
+            EngineLoop.Frame(1f / 60f);
+        _readyMs = clock.Elapsed.TotalMilliseconds;
+        EngineLoop.Frame(1f / 60f);
+        ScriptElements.Click?.Invoke("ScreenProgressLoading/m_startGameBtn");
+    }
+
+    public override void BeforeFrame(int frame)
+    {
+        if (frame == WarmupFrames + Frames / 2) Sources.Game.UI?.Show<WindowSettings>();
+    }
+
+    public override void AddFigures(IDictionary<string, object> figures)
+    {
+        figures["launchToReadyMs"] = Math.Round(_readyMs, 1);
+        figures["gameState"] = Sources.Game.ExistingGameplay?.GameState.ToString() ?? "";
+        figures["activeScreen"] = (GameModuleUI.Instance?.ActiveScreen as Component)?.GetType().Name ?? "";
+    }
+}
