@@ -99,3 +99,28 @@ public class LocalizationTests : GameTest
         Assert.Equal("9 of 10", loc.Get("{0} of {1}", new object[] { 9, 10 }));
     }
 }
+
+public class LocalizeComponentTests : GameTest
+{
+    [Theory]
+    [InlineData(Localize.Format.None, "Старт")]
+    [InlineData(Localize.Format.Upper, "СТАРТ")]
+    [InlineData(Localize.Format.Lower, "старт")]
+    public void AnElementWithoutAKeyFindsItByItsTextAndFollowsTheLanguage(Localize.Format format, string russian)
+    {
+        Engine.Application.SystemLanguage = "English";
+        Sources.Game.Add(Resources.Load<DataLocalization>("DataLocalization")!);
+        var label = UiFactory.Label("Caption", UiFactory.Canvas("[UI]").Transform, "Start");
+        var localize = label.Owner.AddComponent<Localize>();
+        localize.format = format;
+        Frames(2);
+        Assert.Equal("start_game_btn", localize.key);
+        Sources.Game.Localization!.Set("russian");
+        Assert.Equal(russian, label.Value);
+        label.Owner.SetActive(false);
+        Sources.Game.Localization.Set("spanish");
+        Assert.Equal(russian, label.Value);
+        label.Owner.SetActive(true);
+        Assert.Equal(format == Localize.Format.Upper ? "EMPEZAR" : format == Localize.Format.Lower ? "empezar" : "Empezar", label.Value);
+    }
+}
