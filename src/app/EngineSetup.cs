@@ -26,5 +26,6 @@ internal static class EngineSetup
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.ImmediateRenderPass());
         GameFramework.ScreenSaver.Capture = static path => Engine.Raylib.WindowHost.Current?.RequestScreenshot(path);
         Engine.Raylib.RaylibAudio.TryOpen();
+        SoundBank.PrepareInBackground();
     }
 }

@@ -314,4 +314,27 @@ public class UiTests : EngineTest
         }
         finally { SafeArea.SetOverride(null); }
     }
+
+    [Fact]
+    public void APressThatNoElementTakesReportsTheWorldObjectUnderThePointer()
+    {
+        PhysicsWorld.Install();
+        var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, 10);
+        var crate = new SceneObject("Crate");
+        crate.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        var canvas = UiFactory.Canvas("c");
+        var corner = Box("corner", canvas.Transform, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+        Frames(2);
+        var ui = UiSystem.Current!;
+        Mouse(new Vector2(960, 540), true);
+        Assert.Equal(crate, ui.Mouse.WorldHit?.Object);
+        Assert.Equal(9f, ui.Mouse.WorldHit!.Value.Distance, 2);
+        Assert.False(UiSystem.PointerOverUi);
+        Mouse(new Vector2(960, 540), false);
+        Mouse(new Vector2(100, 100), true);
+        Assert.Null(ui.Mouse.WorldHit);
+        Assert.True(UiSystem.PointerOverUi);
+    }
 }

@@ -5,6 +5,7 @@ namespace Engine;
 public static class SoundBank
 {
     static readonly Dictionary<string, AudioClip> Cache = new();
+    static readonly Dictionary<string, Task<AudioClip>> Pending = new();
     static bool _registered;
 
     /// <summary>Seed of the synthesiser's noise; change it before clips are rendered.</summary>
@@ -23,6 +24,12 @@ public static class SoundBank
     public static AudioClip? Get(string name)
     {
         if (Cache.TryGetValue(name, out var clip)) return clip;
+        if (Pending.Remove(name, out var task))
+        {
+            clip = task.Result;
+            Cache[name] = clip;
+            return clip;
+        }
         var recipe = SoundRecipes.Find(name);
         if (recipe is null)
         {
@@ -43,7 +50,26 @@ public static class SoundBank
         foreach (var r in SoundRecipes.Recipes) Get(r.Name);
     }
 
-    public static void Clear() => Cache.Clear();
+    /// <summary>Starts rendering every clip not made yet on worker threads, longest first, so that the music
+    /// of a location is ready before it is asked for. A recipe is a pure function of its seed, so the
+    /// clips are the same as when made on the main thread.</summary>
+    public static void PrepareInBackground()
+    {
+        var recipes = SoundRecipes.Recipes.Where(r => !Cache.ContainsKey(r.Name) && !Pending.ContainsKey(r.Name))
+            .OrderByDescending(r => r.Seconds).ToArray();
+        int seed = Seed;
+        foreach (var r in recipes)
+        {
+            var recipe = r;
+            Pending[recipe.Name] = Task.Run(() => SoundRecipes.Render(recipe, seed));
+        }
+    }
+
+    public static void Clear()
+    {
+        Cache.Clear();
+        Pending.Clear();
+    }
 
     internal static void RegisterResources()
     {

@@ -30,7 +30,7 @@ public sealed class UiSystem : EngineSystem
     public static float DragThreshold { get; set; } = 10f;
 
     /// <summary>Finds world objects under the pointer when no element takes it (set by the physics module).</summary>
-    public static IWorldPointerCaster? WorldCaster { get; set; }
+    public static IWorldPointerCaster? WorldCaster { get; set; } = new CameraPointerCaster();
 
     /// <summary>Set by a backend that draws: only then is the draw list built.</summary>
     public static bool DrawingEnabled { get; set; }
