@@ -22,6 +22,8 @@ internal static class EngineSetup
     public static void InstallWindow()
     {
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.WorldRenderPass());
+        Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.IconRenderPass());
+        Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.OverlayRenderPass());
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.UiRenderPass());
         Engine.Raylib.WindowHost.AddPass(new Engine.Raylib.ImmediateRenderPass());
         GameFramework.ScreenSaver.Capture = static path => Engine.Raylib.WindowHost.Current?.RequestScreenshot(path);

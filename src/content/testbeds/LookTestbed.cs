@@ -18,6 +18,7 @@ public static class LookTestbed
 
         BuildCharacters();
         BuildEffects();
+        BuildIconShelf();
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 2.9f, 10.5f);
@@ -126,6 +127,29 @@ public static class LookTestbed
         var glow = ParticleEffects.HealingGlow();
         glow.PlayOnEnable = true;
         glow.Transform.Position = new Vector3(-6.3f, 0.9f, 3f);
+    }
+
+    /// <summary>Footprints (columns × rows) of the shelf's items.</summary>
+    static (int w, int h) Footprint(string item) => item switch
+    {
+        "pistol_9mm" => (2, 1), "smg_compact" => (3, 2), "rifle_assault" => (4, 2), "shotgun_pump" or "rifle_hunting" => (4, 1),
+        "med_kit" => (2, 1), "helmet_military" or "boots_work" or "fuel_canister" => (2, 2), "vest_plate" => (2, 3), _ => (1, 1),
+    };
+
+    static void BuildIconShelf()
+    {
+        ScreenOverlay.Clear();
+        const float cell = 30f;
+        float x = 16f, y = 720f - 16f - 3 * cell;
+        ScreenOverlay.Add(null, new Vector2(8f, y - 8f), new Vector2(1264f, 3 * cell + 16f), Color32.Hex(0x101418, 150));
+        foreach (var name in ItemModels.Names)
+        {
+            var (w, h) = Footprint(name);
+            var icon = ItemIcons.Get(name, ItemModels.Template(name), w, h);
+            ScreenOverlay.Add(null, new Vector2(x, y + (3 - h) * cell), new Vector2(w * cell, h * cell), Color32.Hex(0x2A3038, 190));
+            ScreenOverlay.Add(icon, new Vector2(x, y + (3 - h) * cell), new Vector2(w * cell, h * cell), Color32.White);
+            x += w * cell + 8f;
+        }
     }
 
     static void BuildStreet()

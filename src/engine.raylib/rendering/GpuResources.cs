@@ -59,6 +59,8 @@ internal static unsafe class GpuResources
     {
         if (texture.Native is GpuTexture g) return g.Texture;
         if (texture.Native is Texture2D t) return t;
+        // a picture still to be drawn (an icon) draws as plain white until it is ready
+        if (!texture.IsReady) return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = new Texture2D();
         if (texture.Pixels is { } pixels && pixels.Length >= texture.Width * texture.Height)
         {

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Draws requested item icons off screen before the frame's world: each template's meshes, lit
+/// from the upper left without fog or shadows, into a transparent picture (flipped upright, since render
+/// targets come out upside down).</summary>
+public sealed class IconRenderPass : IRenderPass
+{
+    SurfaceShader? _shader;
+
+    public int Order => -1000;
+
+    public void Draw()
+    {
+        if (ItemIcons.PendingCount == 0) return;
+        _shader ??= new SurfaceShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment);
+        if (_shader.Shader.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        int done = 0;
+        // a few per frame keeps start-up from stalling on a large catalogue
+        while (done < 64 && ItemIcons.TryTake(out var request))
+        {
+            try { DrawIcon(request); }
+            catch (Exception e) { Log.Exception(e, $"[Icons] {request.Template.Name}"); }
+            done++;
+        }
+    }
+
+    void DrawIcon(ItemIcons.Request request)
+    {
+        var picture = request.Picture;
+        var target = RL.LoadRenderTexture(picture.Width, picture.Height);
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.EnableDepthTest();
+        // blend colour as usual but keep the surface's own alpha, so the background stays clear and edges stay clean
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+
+        var s = _shader!;
+        var framing = request.Framing;
+        s.Set(s.ViewProj, framing.View * framing.Projection);
+        s.Set(s.LightDir, framing.LightDirection);
+        s.Set(s.LightColor, new Vector3(1.05f, 0.98f, 0.9f));
+        s.Set(s.AmbientSky, new Vector3(0.55f, 0.58f, 0.62f));
+        s.Set(s.AmbientGround, new Vector3(0.32f, 0.3f, 0.28f));
+        s.Set(s.FogRange, new Vector2(1e6f, 1e6f + 1f));
+        s.Set(s.ShadowMode, 0);
+        s.Set(s.Opacity, 1f);
+        s.Set(s.Unlit, 0);
+
+        Matrix4x4.Invert(request.Template.Transform.LocalToWorld, out var toTemplate);
+        foreach (var r in request.Template.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.SharedMesh is null || r.Material is null) continue;
+            var m = r.Material;
+            var tex = m.Texture is { IsReady: true } t ? GpuResources.Get(t) : DefaultTexture;
+            s.SetColor(m.Color, tex);
+            s.Set(s.Emission, m.Emission.ToVector3() * m.EmissionStrength);
+            RL.DrawMesh(GpuResources.Get(r.SharedMesh), s.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * toTemplate));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        RL.EndTextureMode();
+
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.ImageFlipVertical(ref image);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.UnloadImage(image);
+        RL.UnloadRenderTexture(target);
+        GpuResources.Attach(picture, texture);
+        ItemIcons.MarkReady(picture);
+    }
+
+    static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+}
