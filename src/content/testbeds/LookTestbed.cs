@@ -66,6 +66,12 @@ public static class LookTestbed
                 gun.Transform.LocalPosition = Vector3.Zero;
             }
         }
+        var falling = CharacterBuilder.Zombie(ZombieKind.Walker);
+        falling.Transform.Position = new Vector3(3.4f, 0, -3.5f);
+        falling.Transform.Rotation = Mathx.Euler(0, 200f, 0);
+        Ragdoll.Attach(falling.GetComponent<HumanoidRig>()!);
+        falling.AddComponent<RagdollLoop>();
+
         var walkers = new (LookActor.Act act, Vector3 at)[]
         {
             (LookActor.Act.WalkCircle, new Vector3(-2.5f, 0, -3f)), (LookActor.Act.RunCircle, new Vector3(2.6f, 0, -5.5f)),
@@ -154,6 +160,9 @@ public static class LookTestbed
 
     static void BuildStreet()
     {
+        var ground = new SceneObject("Ground collider") { Layer = Layers.Ground };
+        ground.Transform.Position = new Vector3(0, -0.5f, -30f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(220f, 1f, 220f);
         StreetKit.Ground(new Vector3(0, 0, -30), 220f);
         StreetKit.Road(new Vector3(0, 0, -30), 140f);
         var walls = new[] { StreetKit.Brick, StreetKit.Plaster, Color32.Hex(0x7C8478), Color32.Hex(0x9A7A5A), Color32.Hex(0x6E6A66) };
