@@ -27,7 +27,7 @@ public sealed class WindowHost : IHost
         if (!NativeDisplay.CanOpen(out error)) return null;
         NativeDisplay.TuneAllocator();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {

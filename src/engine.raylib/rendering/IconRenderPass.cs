@@ -16,7 +16,7 @@ public sealed class IconRenderPass : IRenderPass
     public void Draw()
     {
         if (ItemIcons.PendingCount == 0) return;
-        _shader ??= new SurfaceShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment);
+        _shader ??= new SurfaceShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment(false, true));
         if (_shader.Shader.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
         int done = 0;

@@ -35,7 +35,11 @@ internal static class ShaderSource
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>The lit surface. <paramref name="hardwareShadows"/>: the shadow map compares in the sampler
+    /// (each lookup is a filtered 2x2); <paramref name="fade"/>: the variant that can discard fragments
+    /// (screen-door fade, cut-out alpha). Opaque surfaces use the variant without discard, which keeps
+    /// early depth rejection working on software renderers.</summary>
+    public static string LitFragment(bool hardwareShadows, bool fade) => $$"""
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -44,7 +48,7 @@ internal static class ShaderSource
         in vec4 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform sampler2D shadowMap;
+        {{(hardwareShadows ? "uniform sampler2DShadow shadowMap;" : "uniform sampler2D shadowMap;")}}
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -59,39 +63,35 @@ internal static class ShaderSource
         uniform float opacity;
         uniform int unlit;
         out vec4 finalColor;
+        {{(fade ? Bayer : "")}}
 
-        const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+        float lookup(vec2 uv, float d)
+        {
+        {{(hardwareShadows ? "    return texture(shadowMap, vec3(uv, d));" : "    return texture(shadowMap, uv).r < d ? 0.0 : 1.0;")}}
+        }
 
-        float shadowAt(vec3 n, float ndl)
+        float shadowAt(float ndl)
         {
             if (shadowMode == 0 || ndl <= 0.0) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowTexel * (0.6 + 1.6 * (1.0 - ndl));
             float d = p.z - bias;
-            if (shadowMode == 1) return texture(shadowMap, p.xy).r < d ? 0.0 : 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r < d ? 0.0 : 1.0;
-            return lit / 9.0;
+            if (shadowMode == 1) return lookup(p.xy, d);
+            float o = shadowTexel * 0.75;
+            return 0.25 * (lookup(p.xy + vec2(-o, -o), d) + lookup(p.xy + vec2(o, -o), d) + lookup(p.xy + vec2(-o, o), d) + lookup(p.xy + vec2(o, o), d));
         }
 
         void main()
         {
-            if (opacity < 0.999)
-            {
-                ivec2 c = ivec2(gl_FragCoord.xy) & 3;
-                if (opacity <= bayer[c.y * 4 + c.x] / 16.0 + 0.03) discard;
-            }
+        {{(fade ? FadeDiscard : "")}}
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            if (base.a < 0.02) discard;
+        {{(fade ? "    if (base.a < 0.02) discard;" : "")}}
             if (unlit == 1) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float ndl = max(dot(n, -lightDir), 0.0);
-            float s = shadowAt(n, ndl);
-            s = 1.0 - shadowStrength * (1.0 - s);
+            float s = 1.0 - shadowStrength * (1.0 - shadowAt(ndl));
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + lightColor * ndl * s) + emission;
             float dist = length(fragPos - eye);
@@ -99,6 +99,16 @@ internal static class ShaderSource
             color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
             finalColor = vec4(color, base.a);
         }
+        """;
+
+    const string Bayer = "const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);";
+
+    const string FadeDiscard = """
+            if (opacity < 0.999)
+            {
+                ivec2 c = ivec2(gl_FragCoord.xy) & 3;
+                if (opacity <= bayer[c.y * 4 + c.x] / 16.0 + 0.03) discard;
+            }
         """;
 
     public static string DepthVertex(bool skinned) => $$"""
@@ -113,18 +123,14 @@ internal static class ShaderSource
         }
         """;
 
-    public const string DepthFragment = """
+    public static string DepthFragment(bool fade) => $$"""
         #version 330
         uniform float opacity;
         out vec4 finalColor;
-        const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+        {{(fade ? Bayer : "")}}
         void main()
         {
-            if (opacity < 0.999)
-            {
-                ivec2 c = ivec2(gl_FragCoord.xy) & 3;
-                if (opacity <= bayer[c.y * 4 + c.x] / 16.0 + 0.03) discard;
-            }
+        {{(fade ? FadeDiscard : "")}}
             finalColor = vec4(1.0);
         }
         """;

@@ -10,14 +10,20 @@ public sealed partial class WorldRenderPass
     /// a few millimetres rather than a metre (wide ranges give acne or floating shadows).</summary>
     const float LightDepthRange = 90f;
 
+    int _shadowFrame;
+
     void DrawShadowMap(Camera camera, DirectionalLight light)
     {
         int size = QualitySettings.ShadowMapSize;
+        // between redraws the map and its matrix stay as they were, so static shadows do not move at all
+        if (size == _shadowSize && ++_shadowFrame < QualitySettings.ShadowInterval) return;
+        _shadowFrame = 0;
         if (size != _shadowSize)
         {
             GpuResources.UnloadDepthTarget(_shadowTarget);
             _shadowTarget = GpuResources.LoadDepthTarget(size);
             _shadowSize = size;
+            if (_hardwareShadows && !Gl.MakeShadowSampler(_shadowTarget.Depth.Id)) _hardwareShadows = false;
         }
 
         float distance = QualitySettings.ShadowDistance;
@@ -48,13 +54,13 @@ public sealed partial class WorldRenderPass
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
         var stats = RenderWorld.Stats;
-        _depth!.Set(_depth.ViewProj, _lightViewProj);
-        _depthSkinned!.Set(_depthSkinned.ViewProj, _lightViewProj);
+        for (int sk = 0; sk < 2; sk++)
+            for (int f = 0; f < 2; f++) _depth[sk, f]!.Set(_depth[sk, f]!.ViewProj, _lightViewProj);
         for (int i = 0; i < _visibleBatches.Count; i++)
         {
             var b = _visibleBatches[i];
             if (!b.CastShadows || b.Material.Transparent) continue;
-            DrawDepth(_depth, b.Mesh, Matrix4x4.Identity, 1f);
+            DrawDepth(Depth(false, false), b.Mesh, Matrix4x4.Identity, 1f);
             stats.ShadowDrawCalls++;
         }
         for (int i = 0; i < _visible.Count; i++)
@@ -63,12 +69,13 @@ public sealed partial class WorldRenderPass
             if (!r.CastShadows || r.Material!.Transparent || r.Opacity <= 0.01f) continue;
             if (r is SkinnedMeshRenderer s)
             {
-                _depthSkinned.SetParts(s.PartMatrices, _partScratch);
-                DrawDepth(_depthSkinned, s.SharedMesh!, Matrix4x4.Identity, s.Opacity);
+                var shader = Depth(true, s.IsFaded);
+                shader.SetParts(s.PartMatrices, _partScratch);
+                DrawDepth(shader, s.SharedMesh!, Matrix4x4.Identity, s.Opacity);
             }
             else if (r is MeshRenderer m)
             {
-                DrawDepth(_depth, m.SharedMesh!, m.LocalToWorld, m.Opacity);
+                DrawDepth(Depth(false, m.IsFaded), m.SharedMesh!, m.LocalToWorld, m.Opacity);
             }
             stats.ShadowDrawCalls++;
         }

@@ -1,19 +1,20 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>Draws the 3D world seen by the main camera: sky, shadow map from the directional light, lit and
-/// fogged opaque geometry (static batches, single meshes, characters in one call each), particles, then
-/// blended surfaces back to front. Culling happens on the CPU before anything is sent.</summary>
+/// fogged opaque geometry front to back (static batches, single meshes, characters in one call each),
+/// particles, then blended surfaces back to front. Culling happens on the CPU before anything is sent.</summary>
 public sealed partial class WorldRenderPass : IRenderPass
 {
-    SurfaceShader? _lit, _litSkinned, _depth, _depthSkinned;
+    // [skinned, fade]
+    readonly SurfaceShader?[,] _lit = new SurfaceShader?[2, 2];
+    readonly SurfaceShader?[,] _depth = new SurfaceShader?[2, 2];
     RenderTexture2D _shadowTarget;
     int _shadowSize;
-    bool _failed;
+    bool _loaded, _failed, _hardwareShadows;
     readonly List<Renderer> _visible = new();
     readonly List<StaticBatch> _visibleBatches = new();
     readonly List<Renderer> _blended = new();
@@ -22,23 +23,37 @@ public sealed partial class WorldRenderPass : IRenderPass
     Matrix4x4 _lightViewProj;
     Vector3 _eye;
     bool? _msaa;
-    Comparison<Renderer>? _backToFront;
+    readonly Comparison<Renderer> _backToFront;
+    readonly Comparison<Renderer> _frontToBack;
+    readonly Comparison<StaticBatch> _batchesFrontToBack;
+
+    public WorldRenderPass()
+    {
+        _backToFront = (a, b) => Distance(b.WorldBounds).CompareTo(Distance(a.WorldBounds));
+        _frontToBack = (a, b) => Distance(a.WorldBounds).CompareTo(Distance(b.WorldBounds));
+        _batchesFrontToBack = (a, b) => Distance(a.WorldBounds).CompareTo(Distance(b.WorldBounds));
+    }
 
     public int Order => 0;
 
-    /// <summary>Called by the icon renderer and others that draw the world's surfaces off screen.</summary>
-    internal SurfaceShader? LitShader => _lit;
-    internal SurfaceShader? LitSkinnedShader => _litSkinned;
+    float Distance(in Bounds b) => Vector3.DistanceSquared(Vector3.Clamp(_eye, b.Min, b.Max), _eye);
 
     void EnsureLoaded()
     {
-        if (_lit is not null) return;
-        _lit = new SurfaceShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment);
-        _litSkinned = new SurfaceShader(ShaderSource.LitVertex(true), ShaderSource.LitFragment);
-        _depth = new SurfaceShader(ShaderSource.DepthVertex(false), ShaderSource.DepthFragment);
-        _depthSkinned = new SurfaceShader(ShaderSource.DepthVertex(true), ShaderSource.DepthFragment);
-        if (_lit.Shader.Id == 0 || _litSkinned.Shader.Id == 0) _failed = true;
+        if (_loaded) return;
+        _loaded = true;
+        _hardwareShadows = Gl.Available;
+        for (int s = 0; s < 2; s++)
+            for (int f = 0; f < 2; f++)
+            {
+                _lit[s, f] = new SurfaceShader(ShaderSource.LitVertex(s == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1));
+                _depth[s, f] = new SurfaceShader(ShaderSource.DepthVertex(s == 1), ShaderSource.DepthFragment(f == 1));
+                if (_lit[s, f]!.Shader.Id == 0 || _depth[s, f]!.Shader.Id == 0) _failed = true;
+            }
     }
+
+    SurfaceShader Lit(bool skinned, bool fade) => _lit[skinned ? 1 : 0, fade ? 1 : 0]!;
+    SurfaceShader Depth(bool skinned, bool fade) => _depth[skinned ? 1 : 0, fade ? 1 : 0]!;
 
     public void Draw()
     {
@@ -54,33 +69,30 @@ public sealed partial class WorldRenderPass : IRenderPass
 
         var light = DirectionalLight.Main;
         bool shadows = light is { Shadows: true } && QualitySettings.ShadowMapSize > 0;
+        _eye = camera.Transform.Position;
         Rlgl.DrawRenderBatchActive();
         if (shadows) DrawShadowMap(camera, light!);
 
         var view = camera.ViewMatrix;
         var proj = camera.ProjectionMatrix;
         var viewProj = view * proj;
-        _eye = camera.Transform.Position;
         var savedProjection = Rlgl.GetMatrixProjection();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        SetFrameUniforms(_lit!, viewProj, light, shadows);
-        SetFrameUniforms(_litSkinned!, viewProj, light, shadows);
+        for (int s = 0; s < 2; s++)
+            for (int f = 0; f < 2; f++) SetFrameUniforms(_lit[s, f]!, viewProj, light, shadows);
 
         float reach = MathF.Min(camera.FarClip, QualitySettings.DrawDistance);
         RenderWorld.Cull(Frustum.FromMatrix(viewProj), _eye, reach, _visible, _visibleBatches);
         stats.VisibleRenderers = _visible.Count + _visibleBatches.Count;
         stats.CulledRenderers = RenderWorld.Renderers.Count + RenderWorld.StaticBatches.Count - stats.VisibleRenderers;
 
-        for (int i = 0; i < _visibleBatches.Count; i++)
-        {
-            var b = _visibleBatches[i];
-            if (b.Material.Transparent) continue;
-            DrawSurface(_lit!, b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
-        }
+        // near things first, so that the software rasteriser rejects hidden fragments before shading them
+        _visible.Sort(_frontToBack);
+        _visibleBatches.Sort(_batchesFrontToBack);
         _blended.Clear();
         for (int i = 0; i < _visible.Count; i++)
         {
@@ -88,12 +100,17 @@ public sealed partial class WorldRenderPass : IRenderPass
             if (r.Material!.Transparent) { _blended.Add(r); continue; }
             DrawRenderer(r, stats);
         }
+        for (int i = 0; i < _visibleBatches.Count; i++)
+        {
+            var b = _visibleBatches[i];
+            if (b.Material.Transparent) continue;
+            DrawSurface(Lit(false, false), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
+        }
 
         _particles.Draw(camera, stats);
 
         if (_blended.Count > 0)
         {
-            _backToFront ??= (a, b) => Vector3.DistanceSquared(b.WorldBounds.Center, _eye).CompareTo(Vector3.DistanceSquared(a.WorldBounds.Center, _eye));
             _blended.Sort(_backToFront);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], stats);
@@ -108,15 +125,17 @@ public sealed partial class WorldRenderPass : IRenderPass
 
     void DrawRenderer(Renderer r, RenderStats stats)
     {
+        bool fade = r.IsFaded || r.Material!.Transparent || r.Material.Texture is not null;
         if (r is SkinnedMeshRenderer s)
         {
-            _litSkinned!.SetParts(s.PartMatrices, _partScratch);
-            DrawSurface(_litSkinned, s.SharedMesh!, s.Material!, Matrix4x4.Identity, s.Opacity, stats);
+            var shader = Lit(true, fade);
+            shader.SetParts(s.PartMatrices, _partScratch);
+            DrawSurface(shader, s.SharedMesh!, s.Material!, Matrix4x4.Identity, s.Opacity, stats);
             stats.Characters++;
         }
         else if (r is MeshRenderer m)
         {
-            DrawSurface(_lit!, m.SharedMesh!, m.Material!, m.LocalToWorld, m.Opacity, stats);
+            DrawSurface(Lit(false, fade), m.SharedMesh!, m.Material!, m.LocalToWorld, m.Opacity, stats);
         }
     }
 
@@ -126,8 +145,7 @@ public sealed partial class WorldRenderPass : IRenderPass
         var texture = material.Texture is { } t ? GpuResources.Get(t) : DefaultTexture;
         shader.SetColor(material.Color, texture);
         shader.Set(shader.Opacity, opacity);
-        var e = material.Emission.ToVector3() * material.EmissionStrength;
-        shader.Set(shader.Emission, e);
+        shader.Set(shader.Emission, material.Emission.ToVector3() * material.EmissionStrength);
         shader.Set(shader.Unlit, material.Unlit ? 1 : 0);
         RL.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(world));
         stats.DrawCalls++;
@@ -167,16 +185,6 @@ public sealed partial class WorldRenderPass : IRenderPass
         bool want = QualitySettings.Msaa;
         if (_msaa == want) return;
         _msaa = want;
-        try
-        {
-            if (want) GlEnable(0x809D); else GlDisable(0x809D); // GL_MULTISAMPLE
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        Gl.SetMultisample(want);
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
-    private static partial void GlEnable(int cap);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
-    private static partial void GlDisable(int cap);
 }

@@ -131,7 +131,7 @@ public static class HumanoidMotions
             {
                 float s = (phase - 0.5f) / 0.5f;
                 thigh = Mathx.LerpUnclamped(-amplitude, amplitude, Smooth(s));
-                knee = -MathF.Sin(s * MathF.PI) * (35f + 50f * run);
+                knee = -6f - MathF.Sin(s * MathF.PI) * (35f + 50f * run);
             }
             p.Rotations[upper] = Quaternion.CreateFromAxisAngle(axis, thigh * Mathx.Deg2Rad);
             p.Rotations[lower] = E(knee, 0, 0);

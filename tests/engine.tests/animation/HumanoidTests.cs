@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public class HumanoidTests : EngineTest
+{
+    public HumanoidTests() => RenderWorld.Clear();
+
+    [Fact]
+    public void CharacterIsOneMeshPosedByItsFifteenBones()
+    {
+        var o = CharacterBuilder.Zombie(ZombieKind.Brute);
+        var r = o.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(HumanoidRig.BoneCount, r.Bones.Length);
+        Assert.NotNull(r.SharedMesh!.Parts);
+        var used = new HashSet<byte>(r.SharedMesh.Parts!);
+        Assert.Equal(HumanoidRig.BoneCount, used.Count);
+        Assert.True(used.Max() < SkinnedMeshRenderer.MaxParts);
+    }
+
+    [Fact]
+    public void PlantedFootStaysPutWhileTheBodyWalks()
+    {
+        var o = CharacterBuilder.Survivor(CharacterLook.Survivor(0));
+        var a = o.GetComponent<Animator>()!;
+        var rig = o.GetComponent<HumanoidRig>()!;
+        a.ApplyRootMotion = true;
+        a.SetFloat("Vertical", 1f);
+        a.SetFloat("DistanceJoystick", 0.6f);
+        const float dt = 1f / 120f;
+        for (int i = 0; i < 120; i++) a.Evaluate(dt);
+        // while a foot is in its stance (the first half of its cycle for the left foot, the second for the
+        // right), it moves far less than the body does
+        var start = o.Transform.Position;
+        Vector3 lastLeft = rig.GetBone(HumanBone.LeftFoot).Position, lastRight = rig.GetBone(HumanBone.RightFoot).Position;
+        float slide = 0f, carried = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            var before = o.Transform.Position;
+            a.Evaluate(dt);
+            float phase = a.GetCurrentAnimatorStateInfo(0).Time % 1f;
+            var l = rig.GetBone(HumanBone.LeftFoot).Position;
+            var r = rig.GetBone(HumanBone.RightFoot).Position;
+            bool leftPlanted = phase is > 0.06f and < 0.44f, rightPlanted = phase is > 0.56f and < 0.94f;
+            if (leftPlanted || rightPlanted)
+            {
+                var d = leftPlanted ? l - lastLeft : r - lastRight;
+                slide += new Vector2(d.X, d.Z).Length();
+                carried += Vector3.Distance(before, o.Transform.Position);
+            }
+            lastLeft = l;
+            lastRight = r;
+        }
+        float travelled = Vector3.Distance(start, o.Transform.Position);
+        Assert.True(travelled > 2f, $"travelled {travelled}");
+        Assert.True(slide < carried * 0.2f, $"planted feet slid {slide} m while the body moved {carried} m");
+    }
+
+    [Fact]
+    public void SurvivorControllerAnswersTheGameParameters()
+    {
+        var o = CharacterBuilder.Survivor(CharacterLook.Survivor(2));
+        var a = o.GetComponent<Animator>()!;
+        a.SetLayerWeight(2, 1f);
+        a.SetFloat("WeaponNumber", 1);
+        a.Evaluate(0.02f);
+        a.SetBool("IsReload", true);
+        a.Evaluate(0.02f);
+        Assert.Equal("Reload", a.GetNextAnimatorStateInfo(2).Name);
+        a.SetBool("IsReload", false);
+        a.SetTrigger("IsMelee");
+        for (int i = 0; i < 200; i++) a.Evaluate(0.02f);
+        Assert.Equal("Hold", a.GetCurrentAnimatorStateInfo(2).Name);
+        a.SetBool("IsFalling", true);
+        a.Evaluate(0.02f);
+        Assert.Equal("Falling", a.GetNextAnimatorStateInfo(0).Name);
+    }
+}
