@@ -158,6 +158,7 @@ public static class LocationSceneBuilder
         hook.Items = spec.Items;
         hook.Note = spec.Note;
         if (spec.Kind == LocationHookKind.PlayerSpawn) o.AddComponent<Sources.PlayerSpawnManager>();
+        if (spec.Kind == LocationHookKind.AmbientSound) AddAmbience(o, spec);
         for (int i = 0; i < spec.Points.Count; i++)
         {
             var p = new SceneObject($"{spec.PointName}_{i}", o.Transform);
@@ -201,6 +202,18 @@ public static class LocationSceneBuilder
             c.Transform.LocalRotation = v.Rotation;
             c.AddComponent<BoxCollider>().Size = v.Size;
         }
+    }
+
+    /// <summary>A looping ambient source that is flat close by and positional far off, following the sound options.</summary>
+    static void AddAmbience(SceneObject o, HookSpec spec)
+    {
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = LocationAmbience.Clip(spec.Id);
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        source.MaxDistance = MathF.Max(2f, spec.Radius);
+        source.MinDistance = source.MaxDistance * 0.2f;
+        o.AddComponent<Sources.SpatialFader>();
     }
 
     /// <summary>A flat ring on the ground that shows where to stand for a do-action objective.</summary>
