@@ -123,4 +123,32 @@ public class CharacterCapsuleTests : EngineTest
         Assert.Same(capsule, hit.Collider);
         Assert.Equal(0.3f, hit.Point.Z, 2);
     }
+
+    [Fact]
+    public void IgnoresTheCollidersOfItsOwnBody()
+    {
+        var capsule = Walker(Vector3.Zero);
+        foreach (var y in new[] { 0.3f, 1f, 1.6f })
+        {
+            var bone = new SceneObject("Bone", capsule.Transform) { Layer = Layers.Player };
+            bone.Transform.LocalPosition = new Vector3(0.2f, y, -0.2f);
+            bone.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+            bone.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+        Frames(5, 0.02f);
+        Walk(capsule, new Vector3(0, 0, -2), 1f);
+        Assert.True(capsule.Transform.Position.Z < -1.8f, $"held back at {capsule.Transform.Position}");
+    }
+
+    [Fact]
+    public void SphereCastReportsTheSurfaceFacingTheSweep()
+    {
+        Box("Wall", new Vector3(0, 1, -5), new Vector3(4, 2, 1));
+        Frames(2, 0.02f);
+        Assert.True(Physics.SphereCast(new Vector3(0, 1, 0), 0.5f, -Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("Wall", hit.Collider.Name);
+        Assert.Equal(4f, hit.Distance, 1);
+        Assert.True(hit.Normal.Z > 0.9f, $"normal {hit.Normal}");
+        Assert.Equal(-4.5f, hit.Point.Z, 1);
+    }
 }

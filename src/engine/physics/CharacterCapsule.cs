@@ -285,6 +285,7 @@ public sealed class CharacterCapsule : Collider
         world.QueryTriggers = false;
         world.QueryExclude = this;
         world.QueryExcludeBody = OwnBody;
+        world.QueryExcludeHierarchy = Transform;
         JVector pos = center, d = dir;
         JQuaternion orientation = JQuaternion.Identity;
         float reach = distance + SkinWidth;
@@ -292,6 +293,7 @@ public sealed class CharacterCapsule : Collider
             world.SweepPre, null, out var proxy, out _, out var pointB, out var n, out float lambda);
         world.QueryExcludeBody = null;
         world.QueryExclude = null;
+        world.QueryExcludeHierarchy = null;
         if (!hit) return distance;
         contact = pointB;
         normal = n;
@@ -321,6 +323,7 @@ public sealed class CharacterCapsule : Collider
                 if (candidates[i] is not IColliderShape cs) continue;
                 var c = cs.Collider;
                 if (c == this || c.IsTrigger || (mask & (1 << (c.Owner.Layer & 31))) == 0) continue;
+                if (c.Transform.IsChildOf(Transform)) continue;
                 if (c.AttachedRigidbody is { IsKinematic: false }) continue;
                 var other = (RigidBodyShape)candidates[i];
                 var body = other.RigidBody;

@@ -83,6 +83,8 @@ public sealed class PhysicsWorld : EngineSystem
     internal bool QueryTriggers;
     internal Collider? QueryExclude;
     internal JBody? QueryExcludeBody;
+    /// <summary>Sweeps of a character skip the colliders of its own hierarchy (its bones, its weapon).</summary>
+    internal Transform? QueryExcludeHierarchy;
     internal readonly DynamicTree.RayCastFilterPre RayPre;
     internal readonly DynamicTree.RayCastFilterPost RayPostClosest;
     internal readonly DynamicTree.RayCastFilterPost RayPostAll;
@@ -121,7 +123,8 @@ public sealed class PhysicsWorld : EngineSystem
             return false;
         };
         SweepPre = proxy => proxy is IColliderShape cs && Accepts(cs.Collider)
-                            && (QueryExcludeBody is null || ((RigidBodyShape)proxy).RigidBody != QueryExcludeBody);
+                            && (QueryExcludeBody is null || ((RigidBodyShape)proxy).RigidBody != QueryExcludeBody)
+                            && (QueryExcludeHierarchy is null || !cs.Collider.Transform.IsChildOf(QueryExcludeHierarchy));
     }
 
     RaycastHit MakeHit(Collider c, JVector normal, float lambda)
