@@ -62,7 +62,7 @@ public class ScriptTests : IDisposable
 
     [Theory]
     [InlineData("""[{"waitFor": "ScreenProgressLoading/m_noSuchButton", "timeout": 1}]""", "step 1")]
-    [InlineData("""[{"wait": 0.1}, {"console": "teleport the moon"}]""", "step 2")]
+    [InlineData("""[{"wait": 0.1}, {"console": "frobnicate the moon"}]""", "step 2")]
     [InlineData("""[{"waitUntil": "gameState=PLAYER_DEAD", "timeout": 0.5}]""", "gameState")]
     public void AStepThatFailsStopsTheScriptNamingItWithExitCodeThree(string script, string named)
     {
