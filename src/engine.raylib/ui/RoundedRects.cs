@@ -5,11 +5,15 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Anti-aliased rounded rectangles and outlines drawn as nine textured pieces: each corner radius
-/// and stroke (in whole pixels) has a small texture of its own, made once, so edges are smooth at every
-/// size and a panel costs nine quads on one texture.</summary>
+/// and stroke (in whole pixels) has a small picture of its own, made once into one shared atlas, so edges
+/// are smooth at every size and panels, outlines and plain rectangles follow one another without changing
+/// texture (on software GL each change of texture is another draw call).</summary>
 internal static class RoundedRects
 {
-    static readonly Dictionary<(int Radius, int Thickness), Texture2D> Textures = new();
+    const int AtlasSize = 1024;
+    static readonly Dictionary<(int Radius, int Thickness), Vector2> Places = new();
+    static Texture2D _atlas;
+    static int _shelfX = 4, _shelfY, _shelfHeight = 4;
 
     /// <summary>Fills (thickness 0) or strokes the inside edge of a rectangle in screen pixels.</summary>
     public static void Draw(Rectangle r, float radius, float thickness, Raylib_cs.Color color)
@@ -19,26 +23,70 @@ internal static class RoundedRects
         int t = thickness <= 0f ? 0 : Math.Max(1, (int)MathF.Round(thickness));
         if (rad < 1)
         {
-            if (t == 0) RL.DrawRectangleRec(r, color);
-            else RL.DrawRectangleLinesEx(r, t, color);
+            if (t == 0) { Plain(r, color); return; }
+            Plain(new Rectangle(r.X, r.Y, r.Width, t), color);
+            Plain(new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), color);
+            Plain(new Rectangle(r.X, r.Y + t, t, r.Height - 2 * t), color);
+            Plain(new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - 2 * t), color);
             return;
         }
         if (t > rad) t = rad;
-        var tex = TextureFor(rad, t);
+        if (!TryPlace(rad, t, out var at)) { RL.DrawRectangleRec(r, color); return; }
+        var tex = _atlas;
         float size = rad;
         float x0 = r.X, x1 = r.X + size, x2 = r.X + r.Width - size, x3 = r.X + r.Width;
         float y0 = r.Y, y1 = r.Y + size, y2 = r.Y + r.Height - size, y3 = r.Y + r.Height;
         // texture columns: 0..rad corner, rad the one-pixel middle, rad+1..2rad+1 the far corner
         float s0 = 0, s1 = rad, s2 = rad + 1, s3 = 2 * rad + 1;
-        Piece(tex, s0, s0, s1, s1, x0, y0, x1, y1, color);
-        Piece(tex, s1, s0, s2, s1, x1, y0, x2, y1, color);
-        Piece(tex, s2, s0, s3, s1, x2, y0, x3, y1, color);
-        Piece(tex, s0, s1, s1, s2, x0, y1, x1, y2, color);
-        if (t == 0) Piece(tex, s1, s1, s2, s2, x1, y1, x2, y2, color);
-        Piece(tex, s2, s1, s3, s2, x2, y1, x3, y2, color);
-        Piece(tex, s0, s2, s1, s3, x0, y2, x1, y3, color);
-        Piece(tex, s1, s2, s2, s3, x1, y2, x2, y3, color);
-        Piece(tex, s2, s2, s3, s3, x2, y2, x3, y3, color);
+        float ox = at.X, oy = at.Y;
+        Piece(tex, ox + s0, oy + s0, ox + s1, oy + s1, x0, y0, x1, y1, color);
+        Piece(tex, ox + s1, oy + s0, ox + s2, oy + s1, x1, y0, x2, y1, color);
+        Piece(tex, ox + s2, oy + s0, ox + s3, oy + s1, x2, y0, x3, y1, color);
+        Piece(tex, ox + s0, oy + s1, ox + s1, oy + s2, x0, y1, x1, y2, color);
+        if (t == 0) Piece(tex, ox + s1, oy + s1, ox + s2, oy + s2, x1, y1, x2, y2, color);
+        Piece(tex, ox + s2, oy + s1, ox + s3, oy + s2, x2, y1, x3, y2, color);
+        Piece(tex, ox + s0, oy + s2, ox + s1, oy + s3, x0, y2, x1, y3, color);
+        Piece(tex, ox + s1, oy + s2, ox + s2, oy + s3, x1, y2, x2, y3, color);
+        Piece(tex, ox + s2, oy + s2, ox + s3, oy + s3, x2, y2, x3, y3, color);
+    }
+
+    /// <summary>A plain rectangle from the atlas's white corner, so it needs no change of texture either.</summary>
+    public static void Plain(Rectangle r, Raylib_cs.Color color)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        EnsureAtlas();
+        if (_atlas.Id == 0) { RL.DrawRectangleRec(r, color); return; }
+        RL.DrawTexturePro(_atlas, new Rectangle(1.5f, 1.5f, 0.001f, 0.001f), r, Vector2.Zero, 0f, color);
+    }
+
+    static unsafe void EnsureAtlas()
+    {
+        if (_atlas.Id != 0) return;
+        var image = RL.GenImageColor(AtlasSize, AtlasSize, new Raylib_cs.Color(255, 255, 255, 0));
+        // a white block in the corner for plain rectangles
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++) RL.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, 255));
+        _atlas = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(_atlas, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Where the picture of a radius and stroke sits in the atlas, making it there the first time.</summary>
+    static unsafe bool TryPlace(int radius, int thickness, out Vector2 at)
+    {
+        if (Places.TryGetValue((radius, thickness), out at)) return true;
+        EnsureAtlas();
+        int size = 2 * radius + 1;
+        // one pixel of clear space around each picture keeps filtering from borrowing a neighbour's edge
+        if (_shelfX + size + 1 > AtlasSize) { _shelfX = 0; _shelfY += _shelfHeight + 1; _shelfHeight = 0; }
+        if (_shelfY + size + 1 > AtlasSize || _atlas.Id == 0) return false;
+        at = new Vector2(_shelfX + 1, _shelfY + 1);
+        _shelfX += size + 2;
+        _shelfHeight = Math.Max(_shelfHeight, size + 1);
+        var bytes = Pixels(radius, thickness);
+        fixed (byte* data = bytes) RL.UpdateTextureRec(_atlas, new Rectangle(at.X, at.Y, size, size), data);
+        Places[(radius, thickness)] = at;
+        return true;
     }
 
     static void Piece(Texture2D tex, float sx0, float sy0, float sx1, float sy1, float x0, float y0, float x1, float y1, Raylib_cs.Color color)
@@ -51,28 +99,18 @@ internal static class RoundedRects
             new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
     }
 
-    static unsafe Texture2D TextureFor(int radius, int thickness)
+    static byte[] Pixels(int radius, int thickness)
     {
-        if (Textures.TryGetValue((radius, thickness), out var tex)) return tex;
         int size = 2 * radius + 1;
         var bytes = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float a = Coverage(x, y, radius, size, thickness);
                 int i = (y * size + x) * 4;
                 bytes[i] = bytes[i + 1] = bytes[i + 2] = 255;
-                bytes[i + 3] = (byte)MathF.Round(a * 255f);
+                bytes[i + 3] = (byte)MathF.Round(Coverage(x, y, radius, size, thickness) * 255f);
             }
-        fixed (byte* data = bytes)
-        {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(image);
-        }
-        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        Textures[(radius, thickness)] = tex;
-        return tex;
+        return bytes;
     }
 
     /// <summary>How much of a pixel the shape covers, from 4x4 samples.</summary>

@@ -78,7 +78,7 @@ public sealed class UiRenderer
                 var rr = new Rectangle(r.X, r.Y, r.Width, r.Height);
                 float radius = c.Radius * scale;
                 if (radius >= 1f) RoundedRects.Draw(rr, radius, 0f, color);
-                else RL.DrawRectangleRec(rr, color);
+                else RoundedRects.Plain(rr, color);
                 return;
             }
             case UiDrawKind.Outline:
@@ -87,8 +87,7 @@ public sealed class UiRenderer
                 float radius = c.Radius * scale;
                 // the stroke sits just inside the rectangle, so outlines never grow an element
                 var rr = new Rectangle(r.X, r.Y, r.Width, r.Height);
-                if (radius >= 1f) RoundedRects.Draw(rr, radius, t, color);
-                else RL.DrawRectangleLinesEx(rr, t, color);
+                RoundedRects.Draw(rr, MathF.Max(radius, 0f), t, color);
                 return;
             }
             case UiDrawKind.Texture:
