@@ -803,6 +803,15 @@ public sealed class PhysicsWorld : EngineSystem
     protected internal override void Shutdown()
     {
         if (_current == this) _current = null;
+        // a host shuts its systems down before its scenes are discarded: cut the components loose first, so that
+        // their later disable touches nothing of the disposed world
+        foreach (var c in _colliders) { c.World = null; c.Pending = false; }
+        foreach (var rb in _rigidbodies) { rb.World = null; rb.Body = null; rb.IsRegistered = false; rb.ShapeCount = 0; }
+        _colliders.Clear();
+        _rigidbodies.Clear();
+        _pendingColliders.Clear();
+        _pendingBodies.Clear();
+        _joints.Clear();
         World.Dispose();
     }
 
