@@ -16,6 +16,18 @@ internal static class StateDumpSections
             firstFrameMs = Math.Round(GameApp.FirstFrameMs, 1),
         });
         StateDump.Register("timeScale", () => Time.TimeScale);
+        StateDump.Register("render", static () => new
+        {
+            quality = QualitySettings.Level.ToString(),
+            drawCalls = RenderWorld.Stats.DrawCalls,
+            shadowDrawCalls = RenderWorld.Stats.ShadowDrawCalls,
+            triangles = RenderWorld.Stats.Triangles,
+            staticBatches = RenderWorld.StaticBatches.Count,
+            renderers = RenderWorld.Renderers.Count,
+            characters = RenderWorld.Stats.Characters,
+            animators = AnimationSystem.Count,
+            particles = ParticleWorld.LiveParticles,
+        });
         Sources.AdsStateDump.Register();
         GameFramework.FrameworkStateDump.Register();
         Sources.GameStateDump.Register();

@@ -26,22 +26,24 @@ public static class LookTestbed
         cam.AddComponent<Camera>().FieldOfView = 55f;
 
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Mathx.Euler(32f, 125f, 0f);
-        sun.AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Mathx.Euler(27f, 140f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = Color32.Hex(0xFFD2A0);
+        light.Intensity = 1.25f;
     }
 
     /// <summary>Evening outside the Shelter: cold grey-blue air, a low warm sun, fog in the distance.</summary>
     public static void Outside()
     {
-        RenderSettings.AmbientSky = Color32.Hex(0x5E6E80);
-        RenderSettings.AmbientGround = Color32.Hex(0x3A3632);
-        RenderSettings.AmbientIntensity = 1.15f;
+        RenderSettings.AmbientSky = Color32.Hex(0x647487);
+        RenderSettings.AmbientGround = Color32.Hex(0x40393A);
+        RenderSettings.AmbientIntensity = 1.1f;
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = Color32.Hex(0x8E959A);
-        RenderSettings.FogStart = 18f;
-        RenderSettings.FogEnd = 95f;
-        RenderSettings.SkyTop = Color32.Hex(0x465466);
-        RenderSettings.SkyHorizon = Color32.Hex(0x8E959A);
+        RenderSettings.FogColor = Color32.Hex(0x9A9B9A);
+        RenderSettings.FogStart = 16f;
+        RenderSettings.FogEnd = 90f;
+        RenderSettings.SkyTop = Color32.Hex(0x3B4859);
+        RenderSettings.SkyHorizon = Color32.Hex(0xA49C92);
     }
 
     static void BuildCharacters()
@@ -92,7 +94,7 @@ public static class LookTestbed
         for (int i = 0; i < zombies.Length; i++)
         {
             var o = CharacterBuilder.Zombie(zombies[i].kind);
-            o.Transform.Position = new Vector3(-4.5f + i * 1.9f, 0, -8.5f - (i % 2) * 1.2f);
+            o.Transform.Position = new Vector3(-4.8f + i * 1.9f, 0, -6.5f - (i % 2) * 1.2f);
             o.Transform.Rotation = Mathx.Euler(0, 180f - (i - 2.5f) * 10f, 0);
             var actor = o.AddComponent<LookActor>();
             actor.Action = zombies[i].act;

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>How an item's 3D template is framed in its icon: seen from its right side, a little from above
-/// and in front, with an orthographic view fitted to the picture's proportions (its footprint on the grid).</summary>
+/// <summary>How an item's 3D template is framed in its icon: a view a little from above, orthographic and
+/// fitted to the picture's proportions (its footprint on the grid).</summary>
 public readonly struct IconFraming
 {
     public IconFraming(Matrix4x4 view, Matrix4x4 projection, Vector3 lightDirection)
@@ -19,10 +19,12 @@ public readonly struct IconFraming
     public Vector3 LightDirection { get; }
 
     /// <summary>Frames every mesh of <paramref name="template"/> (in the template's own space) into a picture of
-    /// <paramref name="aspect"/> (width / height), leaving <paramref name="margin"/> of each side free.</summary>
+    /// <paramref name="aspect"/> (width / height), leaving <paramref name="margin"/> of each side free. Long
+    /// pictures (weapons) show the item's right side with its front to the right; squarer ones show its
+    /// front from three quarters.</summary>
     public static IconFraming Fit(SceneObject template, float aspect, float margin = 0.08f)
     {
-        var rotation = Mathx.Euler(22f, -80f, 0f);
+        var rotation = aspect >= 1.5f ? Mathx.Euler(22f, -80f, 0f) : Mathx.Euler(24f, 148f, 0f);
         var camWorld = Matrix4x4.CreateFromQuaternion(rotation);
         Matrix4x4.Invert(camWorld, out var viewRotation);
         Matrix4x4.Invert(template.Transform.LocalToWorld, out var toTemplate);

@@ -13,6 +13,8 @@ public static class QualitySettings
         {
             if (_level == value) return;
             _level = value;
+            // like every quality setting, anti-aliasing goes back to the level's own
+            _antiAliasing = DefaultAntiAliasing(value);
             Changed?.Invoke(value);
         }
     }
@@ -29,8 +31,21 @@ public static class QualitySettings
     public static int ShadowInterval => _level == QualityLevel.High ? 1 : 2;
     /// <summary>Shadow edges filtered over several texels instead of one.</summary>
     public static bool SoftShadows => _level != QualityLevel.Low;
+    static int _antiAliasing = DefaultAntiAliasing(QualityLevel.Medium);
+
+    static int DefaultAntiAliasing(QualityLevel level) => level == QualityLevel.High ? 4 : 0;
+
+    /// <summary>Samples per pixel for multisampled edges (0, 2, 4 or 8); set after the level, which resets it.
+    /// It takes effect where the window has a multisampled buffer (not on software GL, where it would cost
+    /// two to three times the frame).</summary>
+    public static int AntiAliasing
+    {
+        get => _antiAliasing;
+        set => _antiAliasing = value <= 0 ? 0 : value <= 2 ? 2 : value <= 4 ? 4 : 8;
+    }
+
     /// <summary>Multisampled edges where the platform allows.</summary>
-    public static bool Msaa => _level == QualityLevel.High;
+    public static bool Msaa => _antiAliasing > 0;
     /// <summary>Particles drawn at most.</summary>
     public static int MaxParticles => _level switch { QualityLevel.Low => 1500, QualityLevel.Medium => 4000, _ => 8000 };
 
