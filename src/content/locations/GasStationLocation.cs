@@ -176,6 +176,8 @@ public static class GasStationLocation
         k.Fence("east_fence", new Vector2(60f, -40f), new Vector2(60f, 60f), 2.2f);
 
         // --- the diner between the forecourt and the lorry lot: booths inside, a back door to the lot
+        k.Slab("diner_lot", 5f, 16.5f, 30f, 13f, 0f, P.ConcreteDark, S.Concrete);
+        for (int i = 0; i < 5; i++) k.Slab("diner_lot_marks", -7f + i * 3f, 11.5f, 0.15f, 3.5f, 0f, P.PaintWhite, S.Concrete, 0.06f);
         var diner = k.Building("diner", 6f, 18f, 18f, 8f, 3.8f, P.PlasterBlue, P.Roof, P.PaintWhite,
             (Side.North, -4f, 1.6f), (Side.South, 6f, 1.4f));
         k.Windows("diner", 6f, 18f, 18f, 8f, 3.8f);

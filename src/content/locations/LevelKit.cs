@@ -43,7 +43,7 @@ public sealed class LevelKit
     public KitPiece Cylinder(string group, float x, float z, float diameter, float h, string material, string surface, float baseY = 0f, bool solid = true, KitShape shape = KitShape.Cylinder)
         => Add(new KitPiece { Name = $"{group}_{Plan.Pieces.Count}", Group = group, Shape = shape, Center = new Vector3(x, baseY + h * 0.5f, z), Size = new Vector3(diameter, h, diameter), Material = material, Surface = surface, Solid = solid });
 
-    KitPiece Add(KitPiece p)
+    public KitPiece Add(KitPiece p)
     {
         Plan.Pieces.Add(p);
         return p;

@@ -54,6 +54,13 @@ public static class OldTownLocation
         k.Block("bell_tower", -10f, -45f, 1.6f, 1.6f, 1.4f, 0f, P.Rust, S.Metal, baseY: 13f, solid: false);
         k.Block("bell_tower", -10f, -42.05f, 1.6f, 0.1f, 1.6f, 0f, P.Glass, S.Metal, baseY: 13f, solid: false);
         k.Door("church_door", "town_church_door", church[0].Hinge, church[0].Jamb);
+        // the facade: a round window over the door, a stepped porch, a cross on the gable
+        k.Box("church", new Vector3(0f, 5.2f, -42.72f), new Vector3(2.6f, 2.6f, 0.12f), Mathx.Euler(0f, 0f, 45f), P.Glass, S.Metal, solid: false);
+        k.Box("church", new Vector3(0f, 5.2f, -42.78f), new Vector3(2.9f, 2.9f, 0.1f), 0f, P.Stone, S.Concrete, solid: false);
+        k.Slab("church_steps", 0f, -42.2f, 5f, 1.4f, 0f, P.Stone, S.Concrete, 0.18f);
+        k.Slab("church_steps", 0f, -41.5f, 6f, 1f, 0f, P.Stone, S.Concrete, 0.09f);
+        k.Block("church", 0f, -43.4f, 0.25f, 0.25f, 1.8f, 0f, P.MetalDark, S.Metal, baseY: 11.3f, solid: false);
+        k.Block("church", 0f, -43.4f, 1.1f, 0.25f, 0.25f, 0f, P.MetalDark, S.Metal, baseY: 12.4f, solid: false);
         k.Door("tower_door", "town_bell_tower_door", tower[0].Hinge, tower[0].Jamb);
         k.Chest("sacristy_chest", "chest_town_church", 5.5f, -57.5f, 0f,
             new LocationItem("ammo_9mm", 20), new LocationItem("med_kit", 1), new LocationItem("dog_tag", 1));
@@ -62,6 +69,8 @@ public static class OldTownLocation
         k.Cylinder("fountain", 0f, -27f, 7f, 0.8f, P.Stone, S.Concrete);
         k.Cylinder("fountain", 0f, -27f, 1.2f, 2.8f, P.Stone, S.Concrete, baseY: 0.8f);
         k.Cylinder("fountain", 0f, -27f, 0.9f, 1.4f, P.MetalGrey, S.Metal, baseY: 3.6f, solid: false);
+        k.Add(new KitPiece { Name = "statue_head", Group = "fountain", Shape = KitShape.Sphere, Center = new Vector3(0f, 5.3f, -27f), Size = new Vector3(0.6f, 0.7f, 0.6f), Material = P.MetalGrey, Surface = S.Metal, Solid = false });
+        k.Box("fountain", new Vector3(0.55f, 4.6f, -27f), new Vector3(0.9f, 0.2f, 0.2f), Mathx.Euler(0f, 0f, 35f), P.MetalGrey, S.Metal, solid: false);
         foreach (var (x, z, yaw) in new[] { (-14f, -22f, 0f), (14f, -22f, 0f), (-14f, -33f, 180f), (14f, -33f, 180f) })
         {
             k.Tent(x, z, 3f, 4f, 2.6f, yaw + 90f, P.Tarp);
