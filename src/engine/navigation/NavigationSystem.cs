@@ -497,10 +497,13 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    /// <summary>Sum of pushes away from close neighbours, stronger the closer they are.</summary>
-    Vector3 SeparationPush(NavAgent agent, Vector3 pos)
+    readonly List<int> _near = new(32);
+
+    /// <summary>Collects the agents whose centres are nearer to <paramref name="pos"/> than their two radii times
+    /// <paramref name="reach"/>.</summary>
+    void GatherNeighbours(NavAgent agent, Vector3 pos, float reach)
     {
-        var push = Vector3.Zero;
+        _near.Clear();
         int cx = (int)MathF.Floor(pos.X), cz = (int)MathF.Floor(pos.Z);
         for (int dz = -1; dz <= 1; dz++)
         for (int dx = -1; dx <= 1; dx++)
@@ -512,18 +515,34 @@ public sealed class NavigationSystem : EngineSystem
                 if (other == agent) continue;
                 var o = other.SimulatedPosition;
                 float ox = pos.X - o.X, oz = pos.Z - o.Z;
-                float range = (agent.Radius + other.Radius) * 1.25f;
-                float d2 = ox * ox + oz * oz;
-                if (d2 >= range * range) continue;
-                float d = MathF.Sqrt(d2);
-                if (d < 1e-4f)
-                {
-                    // exactly on top of each other: split by index so the two go different ways
-                    ox = agent.Index < other.Index ? 1f : -1f; oz = 0f; d = 1f;
-                }
-                float strength = 1f - d / range;
-                push += new Vector3(ox / d, 0f, oz / d) * strength;
+                float range = (agent.Radius + other.Radius) * reach;
+                if (ox * ox + oz * oz < range * range) _near.Add(j);
             }
+        }
+    }
+
+    /// <summary>The direction away from <paramref name="other"/> and the distance to it; agents exactly on top of
+    /// each other split by index so that the two go different ways.</summary>
+    static Vector3 Away(NavAgent agent, NavAgent other, Vector3 pos, out float distance)
+    {
+        var o = other.SimulatedPosition;
+        float ox = pos.X - o.X, oz = pos.Z - o.Z;
+        distance = MathF.Sqrt(ox * ox + oz * oz);
+        if (distance < 1e-4f) return new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
+        return new Vector3(ox / distance, 0f, oz / distance);
+    }
+
+    /// <summary>Sum of pushes away from close neighbours, stronger the closer they are.</summary>
+    Vector3 SeparationPush(NavAgent agent, Vector3 pos)
+    {
+        const float Reach = 1.25f;
+        GatherNeighbours(agent, pos, Reach);
+        var push = Vector3.Zero;
+        for (int k = 0; k < _near.Count; k++)
+        {
+            var other = _agents[_near[k]];
+            var away = Away(agent, other, pos, out float d);
+            push += away * (1f - d / ((agent.Radius + other.Radius) * Reach));
         }
         return push;
     }
@@ -532,27 +551,16 @@ public sealed class NavigationSystem : EngineSystem
     void Separate(NavGrid grid, NavAgent agent)
     {
         var pos = agent.SimulatedPosition;
+        GatherNeighbours(agent, pos, 1f);
+        if (_near.Count == 0) return;
         var correction = Vector3.Zero;
-        int cx = (int)MathF.Floor(pos.X), cz = (int)MathF.Floor(pos.Z);
-        for (int dz = -1; dz <= 1; dz++)
-        for (int dx = -1; dx <= 1; dx++)
+        for (int k = 0; k < _near.Count; k++)
         {
-            int h = (((cx + dx) * 73856093) ^ ((cz + dz) * 19349663)) & (HashSize - 1);
-            for (int j = _hashHead[h]; j >= 0; j = _hashNext[j])
-            {
-                var other = _agents[j];
-                if (other == agent) continue;
-                var o = other.SimulatedPosition;
-                float ox = pos.X - o.X, oz = pos.Z - o.Z;
-                float min = agent.Radius + other.Radius;
-                float d2 = ox * ox + oz * oz;
-                if (d2 >= min * min) continue;
-                float d = MathF.Sqrt(d2);
-                if (d < 1e-4f) { ox = agent.Index < other.Index ? 1f : -1f; oz = 0f; d = 1f; }
-                correction += new Vector3(ox / d, 0f, oz / d) * ((min - MathF.Min(d, min)) * 0.5f);
-            }
+            var other = _agents[_near[k]];
+            var away = Away(agent, other, pos, out float d);
+            correction += away * ((agent.Radius + other.Radius - d) * 0.5f);
         }
-        if (correction != Vector3.Zero) agent.SimulatedPosition = MoveOnGrid(grid, pos, correction);
+        agent.SimulatedPosition = MoveOnGrid(grid, pos, correction);
     }
 
     void Write(NavAgent agent, float dt)
