@@ -8,7 +8,7 @@ namespace Sources;
 /// <see cref="DevConsole"/> and the last answers show above the input line.</summary>
 public class DevConsoleView : Component
 {
-    const int VisibleLines = 14;
+    const int VisibleLines = 17;
     SceneObject? _panel;
     Text? _history;
     Text? _input;
@@ -18,11 +18,17 @@ public class DevConsoleView : Component
 
     public bool IsOpen => _panel is { ActiveSelf: true };
 
+    /// <summary>True while the console window takes the keyboard; game controls should ignore keys then.</summary>
+    public static bool IsTyping { get; private set; }
+
+    protected override void OnDestroy() => IsTyping = false;
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Backquote))
         {
             _panel?.SetActive(!IsOpen);
+            IsTyping = IsOpen;
             _line.Clear();
             return;
         }
@@ -49,10 +55,15 @@ public class DevConsoleView : Component
         if (_history is not null && DevConsole.History.Count != _shownHistory)
         {
             _shownHistory = DevConsole.History.Count;
-            var sb = new StringBuilder();
-            int from = Math.Max(0, DevConsole.History.Count - VisibleLines);
-            for (int i = from; i < DevConsole.History.Count; i++) sb.Append(DevConsole.History[i]).Append('\n');
-            _history.Value = sb.ToString();
+            // the newest lines that fit, counting the lines inside multi-line answers
+            var lines = new List<string>();
+            for (int i = DevConsole.History.Count - 1; i >= 0 && lines.Count < VisibleLines; i--)
+            {
+                var parts = DevConsole.History[i].Split('\n');
+                for (int p = parts.Length - 1; p >= 0 && lines.Count < VisibleLines; p--) lines.Add(parts[p]);
+            }
+            lines.Reverse();
+            _history.Value = string.Join('\n', lines);
         }
     }
 
