@@ -9,24 +9,14 @@ public sealed class NeedsVirtualScreenFactAttribute : FactAttribute
 {
     public NeedsVirtualScreenFactAttribute()
     {
-        if (WindowScreenshotTests.XvfbRun() is null)
-            Skip = "xvfb-run is not installed (Debian: apt-get install xvfb); the window cannot be opened here";
+        if (VirtualScreen.ServerPath() is null)
+            Skip = "Xvfb is not installed (Debian: apt-get install xvfb); the window cannot be opened here";
     }
 }
 
 /// <summary>Starts the game's own process in a window on a virtual screen and reads the picture it took.</summary>
 public class WindowScreenshotTests
 {
-    internal static string? XvfbRun()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-        {
-            var path = Path.Combine(dir, "xvfb-run");
-            if (dir.Length > 0 && File.Exists(path)) return path;
-        }
-        return null;
-    }
-
     [NeedsVirtualScreenFact]
     public void TheWindowTakesAPictureOfItsOwnSizeWithSomethingOnIt()
     {
@@ -35,21 +25,10 @@ public class WindowScreenshotTests
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var game = Path.Combine(AppContext.BaseDirectory, "AshenRoads.dll");
-            var start = new ProcessStartInfo(XvfbRun()!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "-a", "-n", (100 + Environment.ProcessId % 800).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", game, "--frames", "60", "--data-dir", dir, "--screenshot", shot })
-                start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(120_000), "the game did not quit within two minutes");
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
-            Assert.True(File.Exists(shot), "no screenshot was written\n" + output.Result + errors.Result);
+            using var screen = VirtualScreen.Start(1280, 720);
+            var (exitCode, output) = screen.RunGame(TimeSpan.FromMinutes(2), "--frames", "60", "--data-dir", dir, "--screenshot", shot);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            Assert.True(File.Exists(shot), "no screenshot was written\n" + output);
 
             var (width, height, pixels, channels) = ReadPng(File.ReadAllBytes(shot));
             Assert.Equal(1280, width);
