@@ -14,6 +14,7 @@ public class FullscreenDamageEffect : Component, ITick
     public UiGroup? m_canvasGroup;
     float m_fadeoutTimer;
     float m_lastHp;
+    float m_fadeFrom = 1f;
     bool m_ticking;
 
     // the hit handler's low-health threshold is fixed, whatever the field says
@@ -64,6 +65,7 @@ public class FullscreenDamageEffect : Component, ITick
     void OnDamagePlayer(float damage)
     {
         m_fadeoutTimer = m_fadeoutInSec;
+        m_fadeFrom = 1f;
         if (PercentHp() > LowHealthPercent)
         {
             if (Alpha < 1f) SetAlpha(Alpha + m_stepAdditiveAlpha);
@@ -82,8 +84,10 @@ public class FullscreenDamageEffect : Component, ITick
     {
         if (hp > m_lastHp && PercentHp() > m_disableFadeoutForLowerPercentHp)
         {
+            // a heal fades what is shown; it never flashes an overlay that was off
+            m_fadeFrom = Alpha;
             m_fadeoutTimer = m_fadeoutInSec;
-            StartTicking();
+            if (m_fadeFrom > 0f) StartTicking();
         }
         m_lastHp = hp;
     }
@@ -101,7 +105,7 @@ public class FullscreenDamageEffect : Component, ITick
         if (m_fadeoutTimer > 0f)
         {
             m_fadeoutTimer -= dt;
-            SetAlpha(m_fadeoutInSec > 0f ? m_fadeoutTimer / m_fadeoutInSec : 0f);
+            SetAlpha(m_fadeoutInSec > 0f ? m_fadeFrom * m_fadeoutTimer / m_fadeoutInSec : 0f);
             return;
         }
         SetAlpha(0f);

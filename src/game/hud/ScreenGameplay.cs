@@ -20,6 +20,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public Button? m_onlineRewardsBtn;
     public Picture? m_onAvalaibleRewardIcon;
     public TouchField? m_lookTouchField;
+    public Joystick? m_movementJoystick;
     public UiGroup? m_cgRightBeltSlot, m_cgLeftBeltSlot;
     public Button? m_rightBeltSlotBtn, m_leftBeltSlotBtn;
     public Picture? m_iconItemRightBeltSlot, m_iconItemLeftBeltSlot;
@@ -59,7 +60,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     readonly List<(NameNpcPanel panel, Component npc)> m_nameNPC = new();
     int m_lastCountTakeBtn, m_lastCountOpenCloseBtn, m_lastCountChestBox, m_lastCountNpc, m_lastCountNameNPCPanel;
     Routine? m_hideQuestInfoRoutine;
-    Routine? m_objectiveInfoTween;
+    Tweener? m_objectiveInfoTween;
     WeaponItemData? m_lastCurrentWeaponData;
     ItemSession? m_weaponRecord, m_ammoRecord, m_leftBeltRecord, m_rightBeltRecord;
     Vector3 m_initPosObjectiveInfo;
@@ -123,11 +124,15 @@ public class ScreenGameplay : ScreenBase, ILateTick
         Game.OnChangePlayerHP += OnChangePlayerHP;
         Game.OnChangeCurrentWeapon -= RefreshWeaponPanel;
         Game.OnChangeCurrentWeapon += RefreshWeaponPanel;
+        // an item put on a belt while the screen is up (the console, a pick-up) shows at once
+        Game.OnSetItemFromInventorySlot -= OnSetItemFromInventorySlot;
+        Game.OnSetItemFromInventorySlot += OnSetItemFromInventorySlot;
 
         m_questInfo?.Owner.SetActive(false);
         m_questObjectiveInfoBack?.Owner.SetActive(false);
 
         if (m_lookTouchField is not null) Game.LookingTouckFieldHandler = m_lookTouchField;
+        if (m_movementJoystick is not null) Game.MovementJoysticHandler = m_movementJoystick;
 
         m_doActionProgress?.SetActive(false);
         Game.OnChangeDoActionObjective -= OnChangeDoActionObjective;
@@ -149,6 +154,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
         Game.OnOfferReturnToBase -= OnOfferReturnToBase;
         Game.OnChangePlayerHP -= OnChangePlayerHP;
         Game.OnChangeCurrentWeapon -= RefreshWeaponPanel;
+        Game.OnSetItemFromInventorySlot -= OnSetItemFromInventorySlot;
         Game.OnChangeDoActionObjective -= OnChangeDoActionObjective;
         UnbindWeaponRecords();
         UnbindBelt(ref m_leftBeltRecord, OnLeftBeltCount);
@@ -156,6 +162,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
         if (m_hideQuestInfoRoutine is not null) StopRoutine(m_hideQuestInfoRoutine);
         m_hideQuestInfoRoutine = null;
         if (ReferenceEquals(Game.LookingTouckFieldHandler, m_lookTouchField)) Game.LookingTouckFieldHandler = null;
+        if (ReferenceEquals(Game.MovementJoysticHandler, m_movementJoystick)) Game.MovementJoysticHandler = null;
         Game.Ticks?.Remove(this);
         Game.UIGameEffects?.ReleaseAll();
         ClearWorldWidgets();
@@ -235,6 +242,12 @@ public class ScreenGameplay : ScreenBase, ILateTick
             if (m_heartPulse.Enabled != low) m_heartPulse.Enabled = low;
             if (!low && m_heartPulse.m_canvasGroup is not null) m_heartPulse.m_canvasGroup.Alpha = 1f;
         }
+    }
+
+    void OnSetItemFromInventorySlot(string slot)
+    {
+        RefreshLeftBeltSlot();
+        RefreshRightBeltSlot();
     }
 
     public void RefreshWeaponPanel()
@@ -376,7 +389,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
             var rect = m_questObjectiveInfoBack.RectTransform;
             rect.AnchoredPosition = new Vector2(-2000f, m_initPosObjectiveInfo.Y);
             CancelObjectiveTween();
-            m_objectiveInfoTween = StartRoutine(SlideObjective(rect, new Vector2(m_initPosObjectiveInfo.X, m_initPosObjectiveInfo.Y), 0.5f));
+            m_objectiveInfoTween = Tween.AnchoredPosition(rect, new Vector2(m_initPosObjectiveInfo.X, m_initPosObjectiveInfo.Y), 0.5f).SetEase(Ease.OutElastic);
         }
         if (markerTarget is not null && m_objectivesMarkerPool?.Get<ObjectiveMarker>() is { } marker)
             m_objectivesMarkers.Add((marker, markerTarget));
@@ -406,29 +419,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void CancelObjectiveTween()
     {
-        if (m_objectiveInfoTween is not null) StopRoutine(m_objectiveInfoTween);
+        m_objectiveInfoTween?.Cancel();
         m_objectiveInfoTween = null;
-    }
-
-    IEnumerator SlideObjective(RectTransform rect, Vector2 to, float duration)
-    {
-        var from = rect.AnchoredPosition;
-        for (float t = 0f; t < duration; t += Time.DeltaTime)
-        {
-            rect.AnchoredPosition = Vector2.Lerp(from, to, EaseOutElastic(t / duration));
-            yield return null;
-        }
-        rect.AnchoredPosition = to;
-        m_objectiveInfoTween = null;
-    }
-
-    /// <summary>Overshoots and settles, like a spring let go.</summary>
-    public static float EaseOutElastic(float t)
-    {
-        if (t <= 0f) return 0f;
-        if (t >= 1f) return 1f;
-        const float c4 = 2f * MathF.PI / 3f;
-        return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * c4) + 1f;
     }
 
     void ClearMarkers()

@@ -10,7 +10,7 @@ namespace Sources;
 public static class ScreenGameplayLayout
 {
     static readonly Rgba HeartRed = Rgba.FromBytes(222, 52, 44);
-    static readonly Rgba HeartBack = Rgba.FromBytes(70, 16, 14, 210);
+    static readonly Rgba HeartBack = Rgba.FromBytes(120, 34, 30, 170);
     static readonly Rgba KeyCap = Rgba.FromBytes(12, 14, 18, 230);
     static readonly Rgba Shade = Rgba.FromBytes(10, 12, 16, 150);
 
@@ -29,7 +29,7 @@ public static class ScreenGameplayLayout
         BuildHealth(screen, root);
         BuildQuest(screen, root);
         BuildMenus(screen, root);
-        BuildStick(root);
+        screen.m_movementJoystick = BuildStick(root);
         BuildWeapon(screen, root);
         BuildBelt(screen, root);
         BuildHoldProgress(screen, root);
@@ -126,20 +126,27 @@ public static class ScreenGameplayLayout
         text.RectTransform.Stretch();
     }
 
-    static void BuildStick(Transform root)
+    static Joystick BuildStick(Transform root)
     {
-        var stick = UiFactory.Element("MovementStick", root);
+        var stick = UiFactory.Element(nameof(ScreenGameplay.m_movementJoystick), root);
         stick.Place(new Vector2(0f, 1f), new Vector2(70, -70), new Vector2(240, 240));
         var ring = UiFactory.Panel("Ring", stick.Transform, Rgba.FromBytes(10, 12, 16, 90), 120f);
         ring.OutlineColor = Rgba.FromBytes(255, 255, 255, 60);
         ring.OutlineWidth = 3f;
         ring.PointerTarget = false;
         ring.RectTransform.Stretch();
-        var knob = UiFactory.Panel("Knob", stick.Transform, Rgba.FromBytes(255, 255, 255, 60), 50f);
+        var knob = UiFactory.Panel("Knob", ring.Transform, Rgba.FromBytes(255, 255, 255, 60), 50f);
         knob.PointerTarget = false;
         knob.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f));
         var keys = UiFactory.Label("Keys", knob.Transform, "WASD", UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
         keys.RectTransform.Stretch();
+        // the ring takes the pointer; the knob follows the stick, and the movement keys move it too
+        ring.PointerTarget = true;
+        var joystick = stick.Owner.AddComponent<Joystick>();
+        joystick.Background = ring.RectTransform;
+        joystick.Handle = knob.RectTransform;
+        joystick.HandleRange = 0.6f;
+        return joystick;
     }
 
     static void BuildWeapon(ScreenGameplay screen, Transform root)

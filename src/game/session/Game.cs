@@ -33,6 +33,8 @@ public class Game : GameServiceLocator
     /// <summary>The player's camera while a player exists in the level (set by the player controller).</summary>
     public static IPlayerCamera? PlayerCamera;
     public static string? NameKeyNpcDialogConstraint;
+    /// <summary>The on-screen movement stick of the screen that is shown, if any.</summary>
+    public static Joystick? MovementJoysticHandler;
 
     public static event Action<int> OnChangeMoney = delegate { };
     public static event Action<int> OnChangeExtraMoney = delegate { };
@@ -157,7 +159,7 @@ public class Game : GameServiceLocator
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
         m_UIGameEffects = null; m_damageIndicatorManager = null;
-        PlayerCamera = null; NameKeyNpcDialogConstraint = null;
+        PlayerCamera = null; NameKeyNpcDialogConstraint = null; MovementJoysticHandler = null;
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();
         FireballPool = new Pool("FireballPool"); GrenadePool = new Pool("GrenadePool"); BulletPool = new Pool("BulletPool");

@@ -291,6 +291,18 @@ public class HudTests : CombatTest
         Assert.False(overlay.EffectShown);
     }
 
+    [Fact]
+    public void AHealWithTheOverlayOffDoesNotFlashIt()
+    {
+        var player = ShowWithPlayer();
+        player.HP = 60f;
+        var overlay = Overlay();
+        player.MedkitUse(20);
+        Seconds(0.5f);
+        Assert.Equal(0f, overlay.Alpha);
+        Assert.False(overlay.EffectShown);
+    }
+
     [Theory]
     [InlineData(0f, 0f, -5f, 0f)]
     [InlineData(5f, 0f, 0f, 90f)]
