@@ -69,9 +69,15 @@ public class LevelAudioTests : GameTest
         settings.OnChangeQualityLevel += _ => raised++;
         settings.QualityLevel = (int)QualitySettings.Level;
         Assert.Equal(0, raised);
+        settings.AntialiasingMode = 2;
         settings.QualityLevel = 2;
         Assert.Equal(QualityLevel.High, QualitySettings.Level);
         Assert.Equal(1, raised);
+        // the level resets the renderer's anti-aliasing; the chosen one is applied again
+        Assert.Equal(2, QualitySettings.AntiAliasing);
+        settings.AntialiasingMode = 8;
+        Assert.Equal(8, QualitySettings.AntiAliasing);
         settings.QualityLevel = 1;
+        settings.AntialiasingMode = 0;
     }
 }
