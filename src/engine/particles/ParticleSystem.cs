@@ -125,7 +125,11 @@ public sealed class ParticleSystem : Component
     {
         _emitting = false;
         if (clear) { _count = 0; _playing = false; }
-        if (withChildren) ForChildren(c => c.Stop(clear, false));
+        if (!withChildren) return;
+        // walked by hand: a closure over the flag would allocate on every call, and casings stop every frame
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).Owner.GetComponent<ParticleSystem>()?.Stop(clear, false);
     }
 
     public void Clear(bool withChildren = true)

@@ -35,7 +35,7 @@ public class ParticleTests : EngineTest
         for (int cycle = 0; cycle < 5; cycle++)
         {
             ps.Play();
-            for (int i = 0; i < 40; i++) ps.Simulate(0.02f);
+            for (int i = 0; i < 40; i++) { ps.Simulate(0.02f); ps.Stop(); }
         }
         Assert.Equal(capacity, ps.Capacity);
         Assert.Equal(0, ps.ParticleCount);
