@@ -111,4 +111,24 @@ public class TweenTests : EngineTest
         }
         if (ease is Ease.InOutQuad or Ease.InOutCubic or Ease.InOutSine) Assert.Equal(0.5f, Easing.Evaluate(ease, 0.5f), 3);
     }
+
+    [Fact]
+    public void LoopsRepeatAndPingPongRunsBack()
+    {
+        float value = 0f;
+        bool done = false;
+        Tween.Value(0f, 1f, 0.5f, v => value = v).SetLoops(1, pingPong: true).SetOnComplete(() => done = true);
+        Frames(45);   // three quarters of the way through the two passes, running back
+        Assert.InRange(value, 0.4f, 0.6f);
+        Assert.False(done);
+        Frames(20);
+        Assert.Equal(0f, value);
+        Assert.True(done);
+
+        var forever = Tween.Value(0f, 1f, 0.1f, v => value = v).SetLoops(-1);
+        Frames(120);
+        Assert.True(Tween.IsTweening(forever.Id));
+        Tween.Cancel(forever.Id);
+        Assert.False(Tween.IsTweening(forever.Id));
+    }
 }

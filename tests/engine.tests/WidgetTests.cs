@@ -149,6 +149,21 @@ public class WidgetTests : EngineTest
         Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 3);
         var viewport = scroll.Viewport!;
         Assert.True(scroll.Content.ScreenRect.YMax >= viewport.ScreenRect.YMax - 0.01f);
+
+        // the bar shows the part in view and scrolls when its handle is dragged to the end of the track
+        var bar = scroll.GetComponentInChildren<Scrollbar>()!;
+        Frames(1);
+        Assert.InRange(bar.Size, 0.2f, 0.5f);
+        var track = bar.GetComponent<RectTransform>()!.ScreenRect;
+        var handle = bar.Handle!.ScreenRect;
+        Mouse(handle.Center, true);
+        Mouse(new Vector2(handle.Center.X, track.YMin), true);
+        Mouse(new Vector2(handle.Center.X, track.YMin), false);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        Mouse(new Vector2(handle.Center.X, track.YMin + 5), true);
+        Mouse(new Vector2(handle.Center.X, track.YMax + 50), true);
+        Mouse(new Vector2(handle.Center.X, track.YMax + 50), false);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
     }
 
     [Fact]

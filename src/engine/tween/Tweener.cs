@@ -7,7 +7,9 @@ public sealed class Tweener
     internal Action<Tweener>? Begin;
     internal Action<float>? Apply;
     float _elapsed, _delay;
-    bool _begun;
+    bool _begun, _backward;
+    int _loopsLeft;
+    bool _pingPong;
 
     internal Tweener(int id, object? target, float duration)
     {
@@ -39,6 +41,9 @@ public sealed class Tweener
     public Tweener SetOnUpdate(Action<float> onUpdate) { UpdateCallback = onUpdate; return this; }
     public Tweener SetOnComplete(Action onComplete) { CompleteCallback = onComplete; return this; }
     public Tweener SetTarget(object? target) { Target = target; return this; }
+    /// <summary>Plays <paramref name="count"/> more times after the first (−1 for ever, until cancelled); with
+    /// <paramref name="pingPong"/> every other pass runs back (a pulsing hint, a bobbing arrow).</summary>
+    public Tweener SetLoops(int count, bool pingPong = false) { _loopsLeft = count; _pingPong = pingPong; return this; }
 
     public void Cancel(bool complete = false) => Tween.Cancel(Id, complete);
 
@@ -59,11 +64,20 @@ public sealed class Tweener
         }
         _elapsed += dt;
         bool done = _elapsed >= Duration;
-        float eased = Easing.Evaluate(Ease, done ? 1f : _elapsed / Duration);
-        if (done) eased = 1f;
+        if (done && _loopsLeft != 0 && Duration > 0f)
+        {
+            if (_loopsLeft > 0) _loopsLeft--;
+            _elapsed -= Duration * MathF.Floor(_elapsed / Duration);
+            if (_pingPong) _backward = !_backward;
+            Apply?.Invoke(Easing.Evaluate(Ease, Oriented(_elapsed / Duration)));
+            return false;
+        }
+        float eased = Easing.Evaluate(Ease, Oriented(done ? 1f : _elapsed / Duration));
         Apply?.Invoke(eased);
         return done;
     }
+
+    float Oriented(float t) => _backward ? 1f - t : t;
 
     internal void Finish()
     {

@@ -155,7 +155,7 @@ public static class UiFactory
     {
         var panel = Panel(name, parent, UiTheme.PanelRaised, 12f);
         var viewport = Element("Viewport", panel.Transform);
-        viewport.Stretch(6, 6, 6, 6);
+        viewport.Stretch(6, 6, 22, 6);
         viewport.Owner.AddComponent<RectMask>();
         var content = Element("Content", viewport.Transform);
         content.AnchorMin = Vector2.Zero;
@@ -172,6 +172,20 @@ public static class UiFactory
         var scroll = panel.Owner.AddComponent<ScrollView>();
         scroll.Viewport = viewport;
         scroll.Content = content;
+        var track = Picture("Scrollbar", panel.Transform, UiTheme.Track);
+        track.PointerTarget = true;
+        track.CornerRadius = 5f;
+        track.RectTransform.AnchorMin = new Vector2(1, 0);
+        track.RectTransform.AnchorMax = Vector2.One;
+        track.RectTransform.Pivot = new Vector2(1, 0.5f);
+        track.RectTransform.SizeDelta = new Vector2(10, -20);
+        track.RectTransform.AnchoredPosition = new Vector2(-6, 0);
+        var handle = Picture("Handle", track.Transform, UiTheme.TextDim);
+        handle.CornerRadius = 5f;
+        var bar = track.Owner.AddComponent<Scrollbar>();
+        bar.TargetGraphic = handle;
+        bar.Target = scroll;
+        bar.Handle = handle.RectTransform;
         return scroll;
     }
 
