@@ -15,6 +15,17 @@ internal static partial class NativeDisplay
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);
 
+    static IntPtr _probe;
+
+    /// <summary>Lets go of the connection of the check, once the window holds its own.</summary>
+    public static void ReleaseProbe()
+    {
+        if (_probe == IntPtr.Zero) return;
+        try { XCloseDisplay(_probe); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        _probe = IntPtr.Zero;
+    }
+
     public static bool CanOpen(out string error)
     {
         error = "";
@@ -33,7 +44,9 @@ internal static partial class NativeDisplay
                 error = $"cannot open the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\": run on a desktop, under xvfb-run, or with --headless";
                 return false;
             }
-            XCloseDisplay(display);
+            // kept open until the window exists: an X server resets when its last client leaves, and a window
+            // opened during that reset fails (raylib then crashes)
+            _probe = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

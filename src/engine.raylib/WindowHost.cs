@@ -29,6 +29,7 @@ public sealed class WindowHost : IHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
+        NativeDisplay.ReleaseProbe();
         if (!RL.IsWindowReady())
         {
             error = "the window could not be created (no OpenGL 3.3?)";
