@@ -347,7 +347,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     static void SetIcon(Picture? picture, ItemBase? item)
     {
         if (picture is null) return;
-        picture.Texture = item?.IconItem as Texture;
+        picture.Texture = ItemIcon.Of(item);
         picture.PreserveAspect = true;
     }
 
