@@ -43,6 +43,8 @@ public static class CombatTemplates
         var holder = new SceneObject("CameraHolder", pivot.Transform);
         // over the right shoulder, so that the screen centre is clear of the body
         holder.Transform.LocalPosition = new Vector3(0.7f, 0.15f, 3f);
+        // looking a little down puts the screen centre on a body, not over the heads, at fighting range
+        holder.Transform.LocalRotation = Mathx.Euler(3f, 0f, 0f);
         var aim = new SceneObject("AimTarget", root.Transform);
         var healing = ParticleEffects.HealingGlow(body.Transform).Owner;
         healing.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);

@@ -80,8 +80,10 @@ internal static class ObjectCopier
         for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly && !field.FieldType.IsArray && !IsList(field.FieldType) && !IsSceneRef(field.FieldType)) continue;
-                if (IsSceneRef(field.FieldType) || field.FieldType.IsArray || IsList(field.FieldType)) list.Add(field);
+                // a field typed by an interface (an animator's pose target) may hold a component of the hierarchy too
+                bool mayHoldRef = IsSceneRef(field.FieldType) || field.FieldType.IsInterface;
+                if (field.IsInitOnly && !field.FieldType.IsArray && !IsList(field.FieldType) && !mayHoldRef) continue;
+                if (mayHoldRef || field.FieldType.IsArray || IsList(field.FieldType)) list.Add(field);
             }
         f = list.ToArray();
         FieldCache[t] = f;

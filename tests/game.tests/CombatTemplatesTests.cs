@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+using Sources;
+
+namespace Game.Tests;
+
+public class CombatTemplatesTests : CombatTest
+{
+    public CombatTemplatesTests()
+    {
+        Content.GameContent.ResetForTests();
+        Content.GameContent.RegisterAll();
+        EngineLoop.AddSystem(new AnimationSystem());
+    }
+
+    [Fact]
+    public void ACopiedCharacterIsPosedByItsOwnAnimator()
+    {
+        var copy = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!);
+        var zombie = copy.GetComponent<ZombieController>()!;
+        var rig = zombie.m_animator!.Owner.GetComponent<HumanoidRig>()!;
+        Play();
+        Frames(30);
+        Assert.Same(rig, zombie.m_animator.Target);
+        Assert.NotEqual(Quaternion.Identity, rig.GetBone(HumanBone.LeftUpperArm).LocalRotation);
+    }
+
+    [Theory]
+    [InlineData("walker", 100f, 7f, false)]
+    [InlineData("runner", 70f, 5f, false)]
+    [InlineData("spitter", 90f, 5f, true)]
+    [InlineData("brute", 300f, 20f, false)]
+    public void ZombieKindsDifferInHealthBlowsAndFireballs(string kind, float health, float blow, bool spits)
+    {
+        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + kind)!).GetComponent<ZombieController>()!;
+        Assert.Equal(health, zombie.HP);
+        Assert.Equal(blow, zombie.m_attackDamage);
+        Assert.Equal(spits, zombie.m_enableFireballAttack && zombie.m_fireballTemplate is not null);
+        Assert.Equal(3, zombie.DamageMultiplicator!.m_bodyParts.Length);
+        Assert.All(zombie.DamageMultiplicator.BodyColliders, c => Assert.Equal(ObjectTags.Enemy, c.Owner.Tag));
+    }
+
+    [Fact]
+    public void ThePlayerTemplateCarriesItsRigAndRagdoll()
+    {
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>("Characters/Player")!).GetComponent<PlayerController>()!;
+        Assert.NotNull(player.WeaponBone);
+        Assert.NotNull(player.HeadTransform);
+        Assert.NotEmpty(player.BonesRigidbodyes);
+        Assert.All(player.BonesRigidbodyes, b => Assert.True(b.IsKinematic));
+        Assert.Equal(ObjectTags.Player, player.Body.Owner.Tag);
+    }
+}
