@@ -25,6 +25,20 @@ public class CombatTemplatesTests : CombatTest
         Assert.NotEqual(Quaternion.Identity, rig.GetBone(HumanBone.LeftUpperArm).LocalRotation);
     }
 
+    [Fact]
+    public void CopiesOfOneZombieKindPlayTheirOwnStates()
+    {
+        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!;
+        var walking = SceneObject.Instantiate(template).GetComponent<ZombieController>()!.m_animator!;
+        var standing = SceneObject.Instantiate(template).GetComponent<ZombieController>()!.m_animator!;
+        Frames(2);
+        walking.SetBool("walk", true);
+        standing.SetBool("walk", false);
+        Frames(40);
+        Assert.Equal("Walk", walking.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal("Idle", standing.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
     [Theory]
     [InlineData("walker", 100f, 7f, false)]
     [InlineData("runner", 70f, 5f, false)]

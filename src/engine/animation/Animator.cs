@@ -186,6 +186,8 @@ public sealed class Animator : Component
         var copy = new Dictionary<string, Parameter>(StringComparer.Ordinal);
         foreach (var (k, v) in o._parameters) copy[k] = new Parameter { Type = v.Type, Value = v.Value };
         field.SetValue(this, copy);
+        // the states and transitions are shared definitions; what each layer is playing is the copy's own
+        for (int i = 0; i < _layers.Count; i++) _layers[i] = _layers[i].CopyForAnimator();
         StateEntered = null;
     }
 

@@ -8,6 +8,14 @@ public sealed class AnimatorLayer
     readonly List<AnimatorTransition> _transitions = new();
     internal Pose? Current, Next, Accumulated;
 
+    /// <summary>A layer of the same states and transitions for a copied animator, with a playhead of its own.</summary>
+    internal AnimatorLayer CopyForAnimator()
+    {
+        var copy = (AnimatorLayer)MemberwiseClone();
+        copy.Current = copy.Next = copy.Accumulated = null;
+        return copy;
+    }
+
     public AnimatorLayer(string name, float weight = 1f, bool[]? mask = null)
     {
         Name = name;
