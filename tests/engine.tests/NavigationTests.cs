@@ -48,6 +48,12 @@ public class NavigationTests : EngineTest
         Assert.False(grid.IsWalkable(new Vector3(14.9f, 0, 5)));    // the floor's edge
         Assert.Equal(0f, grid.SampleHeight(new Vector3(5, 0, 5), -1f), 3);
         Assert.False(grid.LineOfSight(new Vector3(0, 0, -5), new Vector3(0, 0, 5)));
+        Assert.True(NavigationSystem.Current.SamplePosition(new Vector3(2, 0.5f, 0.7f), 3f, out var onGround));
+        Assert.True(grid.IsWalkable(onGround) && MathF.Abs(onGround.Z) > 0.8f && onGround.Y == 0f, $"sampled {onGround}");
+        // inside the pillar at the floor's height: the floor beside it, not the pillar's top
+        Assert.True(NavigationSystem.Current.SamplePosition(new Vector3(-6, 0, 8), 3f, out onGround));
+        Assert.Equal(0f, onGround.Y);
+        Assert.False(NavigationSystem.Current.SamplePosition(new Vector3(60, 0, 0), 3f, out _));
         Assert.True(grid.LineOfSight(new Vector3(11, 0, -5), new Vector3(11, 0, 5)));
     }
 

@@ -247,21 +247,22 @@ public sealed class NavGrid
         return true;
     }
 
-    /// <summary>The walkable cell nearest to <paramref name="p"/> within <paramref name="maxDistance"/>, preferring
+    /// <summary>The walkable cell nearest to <paramref name="p"/> (within <paramref name="maxDistance"/> across), preferring
     /// cells of <paramref name="region"/> when it is not 0; -1 if there is none.</summary>
     public int NearestWalkable(Vector3 p, float maxDistance = 20f, int region = 0)
     {
         int own = CellAt(p);
-        if (own >= 0 && Walkable[own] && (region == 0 || Region[own] == region)) return own;
+        // the cell under the point, unless the point is well below or above its ground (a wall's top)
+        if (own >= 0 && Walkable[own] && (region == 0 || Region[own] == region) && MathF.Abs(Heights[own] - p.Y) <= 1.5f) return own;
         float fx = (p.X - Origin.X) / CellSize, fz = (p.Z - Origin.Z) / CellSize;
         int cx = (int)MathF.Floor(fx), cz = (int)MathF.Floor(fz);
         int rings = (int)MathF.Ceiling(maxDistance / CellSize);
         int best = -1;
         float bestD = float.MaxValue;
-        for (int ring = 1; ring <= rings; ring++)
+        for (int ring = 0; ring <= rings; ring++)
         {
             // a cell of ring r is at least (r - 1) cells away: stop once nothing nearer can come
-            float ringMin = (ring - 1) * CellSize;
+            float ringMin = MathF.Max(ring - 1, 0) * CellSize;
             if (best >= 0 && ringMin * ringMin > bestD) break;
             for (int dz = -ring; dz <= ring; dz++)
             for (int dx = -ring; dx <= ring; dx++)
@@ -272,7 +273,8 @@ public sealed class NavGrid
                 int c = z * Width + x;
                 if (!Walkable[c] || (region != 0 && Region[c] != region)) continue;
                 var cc = CellCenter(x, z);
-                float d = (cc.X - p.X) * (cc.X - p.X) + (cc.Z - p.Z) * (cc.Z - p.Z);
+                // height counts too, so that the floor beside a wall wins over the wall's top
+                float d = (cc.X - p.X) * (cc.X - p.X) + (cc.Z - p.Z) * (cc.Z - p.Z) + (cc.Y - p.Y) * (cc.Y - p.Y);
                 if (d < bestD) { bestD = d; best = c; }
             }
         }

@@ -99,6 +99,19 @@ public sealed class NavigationSystem : EngineSystem
 
     NavGrid EnsureGrid() => Grid ?? Bake();
 
+    /// <summary>The walkable point nearest to <paramref name="position"/> within <paramref name="maxDistance"/>
+    /// (the point itself when it is walkable), on the ground: where to put a spawned zombie or a dropped item.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 result)
+    {
+        var grid = EnsureGrid();
+        int cell = grid.NearestWalkable(position, maxDistance);
+        if (cell < 0) { result = position; return false; }
+        var p = grid.CellAt(position) == cell ? position : grid.CellCenter(cell);
+        p.Y = grid.SampleHeight(p, p.Y);
+        result = p;
+        return true;
+    }
+
     internal void Register(NavAgent agent)
     {
         if (agent.System == this) return;
