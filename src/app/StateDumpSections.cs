@@ -28,6 +28,17 @@ internal static class StateDumpSections
             animators = AnimationSystem.Count,
             particles = ParticleWorld.LiveParticles,
         });
+        StateDump.Register("ui", static () => new
+        {
+            canvases = UiSystem.AllCanvases.Count,
+            pointerOverUi = UiSystem.PointerOverUi,
+            hovered = UiSystem.Current?.Mouse.Hovered?.Path,
+            dragging = UiSystem.Current?.Mouse.PointerDrag is { } d && UiSystem.Current.Mouse.Dragging ? d.Name : null,
+            drawCommands = UiSystem.DrawList.Count,
+            tweens = Tween.ActiveCount,
+            soundsPlaying = AudioSystem.PlayingCount,
+            soundDevice = AudioSystem.DeviceActive,
+        });
         Sources.AdsStateDump.Register();
         GameFramework.FrameworkStateDump.Register();
         Sources.GameStateDump.Register();
