@@ -29,5 +29,6 @@ internal static class EngineSetup
         GameFramework.ScreenSaver.Capture = static path => Engine.Raylib.WindowHost.Current?.RequestScreenshot(path);
         Engine.Raylib.RaylibAudio.TryOpen();
         SoundBank.PrepareInBackground();
+        Content.Locations.LocationAmbience.PrepareInBackground();
     }
 }

@@ -22,6 +22,7 @@ public static class LocationAmbience
     };
 
     static readonly Dictionary<string, AudioClip> Made = new();
+    static readonly Dictionary<string, Task<AudioClip>> Pending = new();
 
     public static IEnumerable<string> Names => Recipes.Keys;
 
@@ -30,12 +31,31 @@ public static class LocationAmbience
     {
         if (!Recipes.TryGetValue(name, out var recipe)) return SoundBank.Get(name);
         if (Made.TryGetValue(name, out var clip)) return clip;
-        var buffer = new SynthBuffer(recipe.Seconds, SoundBank.Seed * 131 + name.Length, loop: true);
-        recipe.Draw(buffer);
-        clip = buffer.ToClip(name);
+        clip = Pending.Remove(name, out var task) ? task.Result : Render(name, recipe.Seconds, recipe.Draw, SoundBank.Seed);
         Made[name] = clip;
         SoundBank.Add(clip);
         return clip;
+    }
+
+    /// <summary>Starts making every loop on worker threads (the window does this at start-up), so that loading a
+    /// location does not wait for its reverb tails. A recipe depends on its seed alone: the clips come out the same.</summary>
+    public static void PrepareInBackground()
+    {
+        int seed = SoundBank.Seed;
+        foreach (var (name, recipe) in Recipes)
+        {
+            if (Made.ContainsKey(name) || Pending.ContainsKey(name)) continue;
+            var (n, seconds, draw) = (name, recipe.Seconds, recipe.Draw);
+            Pending[name] = Task.Run(() => Render(n, seconds, draw, seed));
+        }
+    }
+
+    static AudioClip Render(string name, float seconds, Action<SynthBuffer> draw, int seed)
+    {
+        // half the usual rate: ambience lives below 5 kHz, and the mixer resamples
+        var buffer = new SynthBuffer(seconds, seed * 131 + name.Length, loop: true, sampleRate: SynthBuffer.DefaultSampleRate / 2);
+        draw(buffer);
+        return buffer.ToClip(name);
     }
 
     static void DrawWind(SynthBuffer s)

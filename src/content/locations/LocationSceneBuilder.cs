@@ -14,6 +14,8 @@ public static class LocationSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene, LocationPlan plan)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double busy = 0;
         var root = new SceneObject(plan.Scene);
         SetAir(plan);
         AddSun(plan, root.Transform);
@@ -21,17 +23,36 @@ public static class LocationSceneBuilder
 
         var geometry = new SceneObject(GeometryName, root.Transform);
         BuildGeometry(plan, geometry.Transform);
+        busy += clock.Elapsed.TotalMilliseconds;
         yield return 0.35f;
+        clock.Restart();
 
         var colliders = new SceneObject(CollidersName, root.Transform);
         foreach (var piece in plan.Pieces)
             if (piece.Solid) AddCollider(piece, colliders.Transform, piece.Roof ? LocationNavBaker.RoofLayer : IsGround(piece) ? Layers.Ground : Layers.Environment);
+        busy += clock.Elapsed.TotalMilliseconds;
         yield return 0.6f;
+        clock.Restart();
 
         var hooks = new SceneObject(HooksName, root.Transform);
-        foreach (var spec in plan.Hooks) CreateHook(spec, hooks.Transform);
+        var ambient = new List<(SceneObject, HookSpec)>();
+        foreach (var spec in plan.Hooks)
+        {
+            var o = CreateHook(spec, hooks.Transform);
+            if (spec.Kind == LocationHookKind.AmbientSound) ambient.Add((o, spec));
+        }
+        // a loop not yet made in the background is synthesised here, one a frame, so that the loading screen keeps moving
+        foreach (var (o, spec) in ambient)
+        {
+            AddAmbience(o, spec);
+            busy += clock.Elapsed.TotalMilliseconds;
+            yield return 0.8f;
+            clock.Restart();
+        }
         // the walkable grid needs the colliders in the physics world, which they join when the scene starts
         root.AddComponent<LocationNavBaker>().Plan = plan;
+        busy += clock.Elapsed.TotalMilliseconds;
+        Log.Info($"[Locations] {plan.Scene}: {plan.Pieces.Count} pieces, {plan.Hooks.Count} hooks, built in {busy:0} ms over {3 + ambient.Count} frames");
         yield return 1f;
     }
 
@@ -158,7 +179,6 @@ public static class LocationSceneBuilder
         hook.Items = spec.Items;
         hook.Note = spec.Note;
         if (spec.Kind == LocationHookKind.PlayerSpawn) o.AddComponent<Sources.PlayerSpawnManager>();
-        if (spec.Kind == LocationHookKind.AmbientSound) AddAmbience(o, spec);
         for (int i = 0; i < spec.Points.Count; i++)
         {
             var p = new SceneObject($"{spec.PointName}_{i}", o.Transform);
