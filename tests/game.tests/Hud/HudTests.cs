@@ -292,6 +292,20 @@ public class HudTests : CombatTest
     }
 
     [Fact]
+    public void ANewLevelClearsTheOverlayAndTheIndicators()
+    {
+        var player = ShowWithPlayer();
+        player.HP = 20f;
+        player.Damage(player.Body, 5f);
+        Assert.Equal(1f, Overlay().Alpha);
+        Assert.Equal(1, Sources.Game.DamageIndicatorManager!.ShownCount);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.PREPARING_LEVEL;
+        Assert.Equal(0f, Overlay().Alpha);
+        Assert.False(Overlay().EffectShown);
+        Assert.Equal(0, Sources.Game.DamageIndicatorManager.ShownCount);
+    }
+
+    [Fact]
     public void AHealWithTheOverlayOffDoesNotFlashIt()
     {
         var player = ShowWithPlayer();
