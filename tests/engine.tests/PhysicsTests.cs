@@ -108,10 +108,11 @@ public class PhysicsTests : EngineTest
         Assert.True(rec.FirstNormal.Y > 0.9f, $"normal {rec.FirstNormal} should point up out of the ground");
         Assert.Equal("Untagged", rec.OtherTag);
 
-        // moving the transform teleports the body
-        crate.Transform.Position = new Vector3(5, 0.5f, 0);
+        // moving the transform teleports the body (and so it leaves the ground)
+        crate.Transform.Position = new Vector3(5, 3f, 0);
         Frames(5);
         Assert.Equal(5f, crate.Transform.Position.X, 2);
+        Assert.Contains("left Ground", rec.Events);
     }
 
     [Fact]
