@@ -261,7 +261,7 @@ public class WidgetTests : EngineTest
         var rect = new Rect(960 - 100, 540 - 40, 200, 80);
         void Draw() { if (ImmediateUi.Button(rect, "Close")) clicks++; }
         ImmediateUi.Add(Draw);
-        Frames(2);
+        Frames(1);   // drawn once is enough to block the button under it
         Mouse(new Vector2(960, 540), true);
         Mouse(new Vector2(960, 540), false);
         Assert.Equal(1, clicks);

@@ -10,7 +10,7 @@ public sealed class ImmediateUi : EngineSystem
 {
     static readonly List<Action> Callbacks = new();
     static readonly UiDrawList Commands = new();
-    static List<Rect> _blocking = new(), _blockingNext = new();
+    static readonly List<Rect> Blocking = new();
     static readonly List<(string Label, Rect Rect)> Buttons = new();
     static int[] _glyphs = new int[512];
     static int _glyphCount;
@@ -43,7 +43,7 @@ public sealed class ImmediateUi : EngineSystem
 
     internal static bool BlocksPoint(Vector2 p)
     {
-        for (int i = 0; i < _blocking.Count; i++) if (_blocking[i].Contains(p)) return true;
+        for (int i = 0; i < Blocking.Count; i++) if (Blocking[i].Contains(p)) return true;
         return false;
     }
 
@@ -51,8 +51,8 @@ public sealed class ImmediateUi : EngineSystem
     {
         Commands.Clear();
         Buttons.Clear();
-        (_blocking, _blockingNext) = (_blockingNext, _blocking);
-        _blockingNext.Clear();
+        // what this frame draws blocks the pointer when the next frame's events are sent
+        Blocking.Clear();
         _glyphCount = 0;
         _buttonIndex = 0;
         if (!Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) _pressedButton = -1;
@@ -69,8 +69,7 @@ public sealed class ImmediateUi : EngineSystem
     {
         Callbacks.Clear();
         Commands.Clear();
-        _blocking.Clear();
-        _blockingNext.Clear();
+        Blocking.Clear();
         _pendingClick = null;
     }
 
@@ -79,7 +78,7 @@ public sealed class ImmediateUi : EngineSystem
     {
         ref var c = ref Commands.Add(UiDrawKind.Rect, Matrix3x2.Identity, rect, color);
         c.Radius = radius;
-        if (blocksPointer) _blockingNext.Add(rect);
+        if (blocksPointer) Blocking.Add(rect);
     }
 
     public static void Outline(Rect rect, Rgba color, float thickness, float radius = 0f)
@@ -94,7 +93,7 @@ public sealed class ImmediateUi : EngineSystem
         ref var c = ref Commands.Add(UiDrawKind.Texture, Matrix3x2.Identity, rect, tint);
         c.Texture = texture;
         c.Source = new Rect(0, 0, texture.Width, texture.Height);
-        if (blocksPointer) _blockingNext.Add(rect);
+        if (blocksPointer) Blocking.Add(rect);
     }
 
     /// <summary>One line of text placed in a rectangle by the style's alignment.</summary>
