@@ -24,6 +24,7 @@ public static class GameContent
     /// first scene it names.</summary>
     public static void StartGame()
     {
+        Ui.GameInterface.BuildFrameworkLoading();
         GameFramework.Game.InitializeFramework();
         // the developer's screenshot key, where there are pixels to save
         if (!Application.IsHeadless && GameFramework.Game.Core is GameFramework.GameCore core)

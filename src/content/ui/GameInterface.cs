@@ -47,12 +47,17 @@ public static class GameInterface
         fps.Owner.SetActive(false);
         DevConsoleView.Create(overlay.Transform);
 
-        var frameworkCanvas = UiFactory.Canvas("[FRAMEWORK_LOADING]", sortOrder: 50);
-        frameworkCanvas.Owner.AddComponent<KeepAcrossScenes>();
-        ScreenFrameworkLoading.Create(frameworkCanvas.Transform);
-
         InstallAutomation(module);
         return module;
+    }
+
+    /// <summary>The framework's start-up screen, up from the very first frame until the framework is ready.</summary>
+    public static ScreenFrameworkLoading BuildFrameworkLoading()
+    {
+        UiSystem.Install();
+        var canvas = UiFactory.Canvas("[FRAMEWORK_LOADING]", sortOrder: 50);
+        canvas.Owner.AddComponent<KeepAcrossScenes>();
+        return ScreenFrameworkLoading.Create(canvas.Transform);
     }
 
     static readonly List<WindowBase> OpenWindows = new();
