@@ -203,7 +203,7 @@ public sealed class UiRenderer
     {
         if (c.Codepoints is null || c.TextLength <= 0 || c.Color.A <= 0f) return;
         float pixelSize = c.FontSize * scale;
-        int px = Math.Max(4, (int)MathF.Round(pixelSize));
+        int px = AtlasSize(pixelSize);
         var font = FontFor(px, c.Bold);
         var face = FontLibrary.Face(c.Bold);
         bool builtIn = face.Path is null;
@@ -217,10 +217,21 @@ public sealed class UiRenderer
             if (cp != ' ')
             {
                 var p = new Vector2(snap ? MathF.Round(x) : x, y);
-                RL.DrawTextCodepoint(font, builtIn && cp > 126 ? '?' : cp, p, builtIn ? pixelSize : px, color);
+                RL.DrawTextCodepoint(font, builtIn && cp > 126 ? '?' : cp, p, pixelSize, color);
             }
             x += face.Advance(cp) * c.FontSize * perUnit;
         }
+    }
+
+    /// <summary>The size a font is loaded at for text shown at <paramref name="pixelSize"/>: exact for small
+    /// text, where a fraction of a pixel shows, and in steps for large text, so that text growing in a tween
+    /// does not load a font for every size it passes through.</summary>
+    static int AtlasSize(float pixelSize)
+    {
+        int px = Math.Max(4, (int)MathF.Round(pixelSize));
+        if (px <= 24) return px;
+        if (px <= 48) return (px + 1) / 2 * 2;
+        return Math.Min(160, (px + 3) / 4 * 4);
     }
 
     static float Width(in UiDrawCommand c, FontFace face)
