@@ -5,7 +5,7 @@ namespace Sources;
 
 /// <summary>The game's tunable values: fuel, money, experience, trader refresh, free fuel, the player's
 /// template and avatar.</summary>
-public class GameConfig : DataCore
+public class GameConfig : AppConfig
 {
     public const int DefaultXPLevelStep = 72;
     public const float DefaultMaxGazolineLiters = 50;
