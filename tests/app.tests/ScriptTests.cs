@@ -60,6 +60,28 @@ public class ScriptTests : IDisposable
         Assert.Equal(("grenade_frag", 2), (given.GetProperty("key").GetString(), given.GetProperty("count").GetInt32()));
     }
 
+    [Fact]
+    public void TravelFromTheConsoleRunsTheLoadingStatesAgainInTheNewPlace()
+    {
+        var dump = Path.Combine(_dir, "travel.json").Replace("\\", "/");
+        int code = Run($$"""
+            [
+              {"waitFor": "ScreenProgressLoading/m_startGameBtn", "timeout": 30},
+              {"click": "ScreenProgressLoading/m_startGameBtn"},
+              {"console": "travel gas_station"},
+              {"waitUntil": "gameState=GAMEPLAY_IS_READY", "timeout": 30},
+              {"click": "ScreenProgressLoading/m_startGameBtn"},
+              {"dump": "{{dump}}"},
+              {"quit": true}
+            ]
+            """);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("gas_station", doc.RootElement.GetProperty("currentMap").GetString());
+        Assert.Equal("GAMEPLAY_PROCESS", doc.RootElement.GetProperty("gameState").GetString());
+        Assert.Equal(1, doc.RootElement.GetProperty("player").GetProperty("mapIndex").GetInt32());
+    }
+
     [Theory]
     [InlineData("""[{"waitFor": "ScreenProgressLoading/m_noSuchButton", "timeout": 1}]""", "step 1")]
     [InlineData("""[{"wait": 0.1}, {"console": "frobnicate the moon"}]""", "step 2")]

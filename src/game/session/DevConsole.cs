@@ -135,6 +135,17 @@ public static class DevConsole
             return $"timescale: {Time.TimeScale.ToString(CultureInfo.InvariantCulture)}";
         }));
         Commands.Add(new Command("state", "state", _ => $"state: {Game.Gameplay.GameState}"));
+        Commands.Add(new Command("travel", "travel SCENE|INDEX", args =>
+        {
+            if (args.Count == 0) throw new ArgumentException("missing map");
+            var maps = Game.MapsDatabase?.Maps ?? [];
+            MapData? map = null;
+            if (int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) && index >= 0 && index < maps.Length) map = maps[index];
+            foreach (var m in maps) if (map is null && m?.Scene == args[0]) map = m;
+            if (map is null) return $"travel: no map \"{args[0]}\"";
+            Game.AsyncSceneLoader.GotoMap(map);
+            return "travel: " + map.Scene;
+        }));
         Commands.Add(new Command("ads", AdsConsole.Usage, AdsConsole.Run));
     }
 }
