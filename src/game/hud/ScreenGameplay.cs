@@ -233,7 +233,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     {
         if (hp == m_shownHp) return;
         m_shownHp = hp;
-        if (m_PlayerHP is not null) m_PlayerHP.Value = hp.ToString(CultureInfo.InvariantCulture);
+        SetNumber(m_PlayerHP, hp);
         if (m_heartIconFilled is not null) m_heartIconFilled.FillAmount = hp / 100f;
         // the heart beats while health is low
         if (m_heartPulse is not null)
@@ -339,9 +339,18 @@ public class ScreenGameplay : ScreenBase, ILateTick
         bound = null;
     }
 
+    static readonly string[] Numbers = new string[1000];
+
+    /// <summary>Counts and health change with every shot and hit: their texts are made once each.</summary>
+    public static string NumberText(int value)
+    {
+        if (value < 0 || value >= Numbers.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
     static void SetNumber(Text? text, int value)
     {
-        if (text is not null) text.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (text is not null) text.Value = NumberText(value);
     }
 
     static void SetIcon(Picture? picture, ItemBase? item)

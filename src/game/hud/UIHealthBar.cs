@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -16,7 +15,7 @@ public class UIHealthBar : Component
     public Vector3 _offsetPos = new(0f, 1.9f, 0f);
     ZombieController? _zombieController;
     RectTransform? _rect;
-    Routine? m_delayHideRoutine, m_delayDisableRoutine;
+    float m_delayHide = -1f, m_delayDisable = -1f;
 
     public Picture? HealthBarSlider => _healthBarSlider;
     public ZombieController? Zombie => _zombieController;
@@ -53,48 +52,47 @@ public class UIHealthBar : Component
 
     public void HideHealthBar() => SetAlpha(0f);
 
+    // the two delays run as timers in the frame's late update, so a hit allocates nothing
     public void StartDelayHideRoutine()
     {
-        KillDelayHideRoutine();
-        m_delayHideRoutine = StartRoutine(DelayHide());
+        SetAlpha(1f);
+        m_delayHide = ShowSeconds;
     }
 
     public void StartDelayDisableRoutine()
     {
-        KillDelayDisableRoutine();
-        m_delayDisableRoutine = StartRoutine(DelayDisable());
-    }
-
-    public void KillDelayHideRoutine()
-    {
-        StopRoutine(m_delayHideRoutine);
-        m_delayHideRoutine = null;
-    }
-
-    public void KillDelayDisableRoutine()
-    {
-        StopRoutine(m_delayDisableRoutine);
-        m_delayDisableRoutine = null;
-    }
-
-    IEnumerator DelayHide()
-    {
         SetAlpha(1f);
-        yield return Wait.Seconds(ShowSeconds);
-        SetAlpha(0f);
-        m_delayHideRoutine = null;
+        m_delayDisable = DisableSeconds;
     }
 
-    IEnumerator DelayDisable()
+    public void KillDelayHideRoutine() => m_delayHide = -1f;
+    public void KillDelayDisableRoutine() => m_delayDisable = -1f;
+
+    protected override void LateUpdate()
     {
-        SetAlpha(1f);
-        yield return Wait.Seconds(DisableSeconds);
-        SetAlpha(0f);
-        m_delayDisableRoutine = null;
-        Owner.SetActive(false);
+        float dt = Time.DeltaTime;
+        if (m_delayHide >= 0f)
+        {
+            m_delayHide -= dt;
+            if (m_delayHide <= 0f)
+            {
+                m_delayHide = -1f;
+                SetAlpha(0f);
+            }
+        }
+        if (m_delayDisable >= 0f)
+        {
+            m_delayDisable -= dt;
+            if (m_delayDisable <= 0f)
+            {
+                m_delayDisable = -1f;
+                SetAlpha(0f);
+                Owner.SetActive(false);
+                return;
+            }
+        }
+        Follow();
     }
-
-    protected override void LateUpdate() => Follow();
 
     protected override void OnDisable()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -22,7 +21,21 @@ public class UIPopupDamageText : Component
         _group.BlocksPointer = false;
     }
 
-    protected override void OnEnable() => StartRoutine(Live());
+    float m_length, m_age = -1f;
+    Vector2 m_start;
+
+    protected override void OnEnable()
+    {
+        m_length = LifeSeconds;
+        if (animator is not null && animator.Enabled)
+        {
+            var state = animator.GetCurrentAnimatorStateInfo(0);
+            if (state.Length > 0f) m_length = state.Length;
+        }
+        // the owner places the number after taking it from the pool, so the start is read on the first frame
+        m_age = -1f;
+        if (_group is not null) _group.Alpha = 1f;
+    }
 
     public void SetText(string text)
     {
@@ -30,28 +43,28 @@ public class UIPopupDamageText : Component
         if (m_shadowText is not null) m_shadowText.Value = text;
     }
 
-    IEnumerator Live()
+    protected override void LateUpdate()
     {
-        float length = LifeSeconds;
-        if (animator is not null && animator.Enabled)
+        if (m_age < 0f)
         {
-            var state = animator.GetCurrentAnimatorStateInfo(0);
-            if (state.Length > 0f) length = state.Length;
+            m_age = 0f;
+            m_start = _rect?.AnchoredPosition ?? Vector2.Zero;
+            return;
         }
-        yield return null;
-        var start = _rect?.AnchoredPosition ?? Vector2.Zero;
-        for (float t = 0f; t < length; t += Time.DeltaTime)
+        m_age += Time.DeltaTime;
+        if (m_age >= m_length)
         {
-            float k = t / length;
-            if (_rect is not null)
-            {
-                _rect.AnchoredPosition = start + new Vector2(0f, -90f * k);
-                float pop = k < 0.12f ? 1f + 0.6f * (k / 0.12f) : 1.6f - 0.6f * MathF.Min(1f, (k - 0.12f) / 0.2f);
-                _rect.Scale = new Vector2(pop);
-            }
-            if (_group is not null) _group.Alpha = k < 0.6f ? 1f : 1f - (k - 0.6f) / 0.4f;
-            yield return null;
+            if (_rect is not null) _rect.AnchoredPosition = m_start;
+            Owner.SetActive(false);
+            return;
         }
-        Owner.SetActive(false);
+        float k = m_age / m_length;
+        if (_rect is not null)
+        {
+            _rect.AnchoredPosition = m_start + new Vector2(0f, -90f * k);
+            float pop = k < 0.12f ? 1f + 0.6f * (k / 0.12f) : 1.6f - 0.6f * MathF.Min(1f, (k - 0.12f) / 0.2f);
+            _rect.Scale = new Vector2(pop);
+        }
+        if (_group is not null) _group.Alpha = k < 0.6f ? 1f : 1f - (k - 0.6f) / 0.4f;
     }
 }
