@@ -44,6 +44,7 @@ internal static class StateDumpSections
         Sources.GameStateDump.Register();
         Sources.CombatStateDump.Register();
         Sources.HudStateDump.Register();
+        Content.Locations.LocationConsole.Register();
     }
 
     static double Round(float v) => Math.Round(v, 3);

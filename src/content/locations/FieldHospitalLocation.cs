@@ -188,8 +188,8 @@ public static class FieldHospitalLocation
             (-41f, -46f, 41f, 22f), (-5f, 20f, 5f, 70f));
 
         // --- hooks
-        k.PlayerSpawn(0f, 56f, 0f);
-        k.MapCar(-5.5f, 49f, -8f);
+        k.PlayerSpawn(0f, 50f, 0f);
+        k.MapCar(-4.5f, 58f, -8f);
         k.ObjectiveSpot("gate", new Vector2(0f, 23f), new Vector2(2.5f, 20f), 1.7f,
             [new(-20f, 30f), new(20f, 30f), new(0f, 10f)],
             [new(-24f, 28f), new(24f, 28f), new(0f, 6f)], "walker,runner");

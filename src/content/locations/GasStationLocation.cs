@@ -224,7 +224,7 @@ public static class GasStationLocation
 
         // --- hooks
         k.PlayerSpawn(-18f, 50f, 0f);
-        k.MapCar(-14.5f, 44f, 5f);
+        k.MapCar(-13.5f, 58.5f, 10f);
         k.ObjectiveSpot("pumps", new Vector2(6f, -7f), new Vector2(6f, -12.5f), 1.7f,
             [new(-8f, -18f), new(20f, -19f), new(22f, 6f), new(-6f, 8f)],
             [new(-14f, -14f), new(24f, -10f), new(10f, 10f)], "walker,runner");

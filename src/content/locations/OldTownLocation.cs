@@ -192,8 +192,8 @@ public static class OldTownLocation
             (-5f, -13f, 5f, 70f), (-62f, 18f, 62f, 26f), (-24f, -41f, 24f, -13f), (-24f, -13f, -18f, 26f), (18f, -13f, 24f, 26f));
 
         // --- hooks
-        k.PlayerSpawn(0f, 56f, 0f);
-        k.MapCar(2.6f, 49f, 0f);
+        k.PlayerSpawn(0f, 51f, 0f);
+        k.MapCar(3.4f, 58.5f, 0f);
         k.ObjectiveSpot("church", new Vector2(0f, -41.5f), new Vector2(0f, -52f), 1.7f,
             [new(-20f, -30f), new(20f, -30f), new(0f, -16f)],
             [new(-20f, -20f), new(20f, -34f), new(10f, -14f)], "walker,runner");
