@@ -35,7 +35,8 @@ public class ScreenProgressLoading : ScreenBase
         _loader.OnAsyncLoadLevelProgress += OnProgress;
         Game.OnChangeGameState -= OnChangeGameState;
         Game.OnChangeGameState += OnChangeGameState;
-        OnChangeGameState(Game.Gameplay.GameState);
+        // reading the state must not create the gameplay holder: the hub resolves it in its own order
+        if (Game.ExistingGameplay is { } gameplay) OnChangeGameState(gameplay.GameState);
     }
 
     public override void OnHide()
