@@ -229,7 +229,15 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         }
         m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
 
-        // the on-screen joystick, W A S D and a script's joystick push all give the same axes
+        var joystick = Game.MovementJoysticHandler;
+        if (joystick is not null && joystick.IsActiveAndEnabled)
+        {
+            // the on-screen stick reads W A S D and a script's push too
+            ApplyMoveAxes(session, joystick.Horizontal, joystick.Vertical, joystick.Deflection, joystick.IsHeld);
+            m_moveInputActive = false;
+            return;
+        }
+        // without the gameplay screen the keys and a script's push give the same axes the stick would
         var axes = DesktopControls.MoveAxes(out float distance);
         bool held = distance > 0f;
         if (held) m_moveInputActive = true;
