@@ -12,6 +12,7 @@ public static class HudStateDump
         StateDump.Register("hud", Produce);
         DevConsole.Register("objective", "objective TITLE [X Y Z] | objective done", Objective);
         DevConsole.Register("holdstill", "holdstill PROGRESS|off", HoldStill);
+        DevConsole.Register("drop", "drop ITEM [COUNT]", Drop);
     }
 
     static object? Produce()
@@ -78,6 +79,20 @@ public static class HudStateDump
         if (args[0] == "off") Game.RaiseChangeDoActionObjective(false, 0f);
         else Game.RaiseChangeDoActionObjective(true, Number(args[0]));
         return "holdstill: " + args[0];
+    }
+
+    /// <summary>Lays a pick-up two metres in front of the player, to see its take button.</summary>
+    static string Drop(IReadOnlyList<string> args)
+    {
+        if (args.Count == 0) throw new ArgumentException("missing item");
+        var item = Game.ItemsDatabase?.GetItem(args[0]);
+        if (item is null) return $"drop: no item \"{args[0]}\"";
+        var player = Game.PlayerController;
+        if (player is null) return "drop: no player";
+        int count = args.Count > 1 ? (int)Number(args[1]) : 1;
+        var at = player.Body.Position + Mathx.NormalizedOrZero(Mathx.ProjectOnPlane(player.Body.Forward, System.Numerics.Vector3.UnitY)) * 2f;
+        ZombieDrops.Spawn(item, Math.Max(1, count), at, player.Transform.Root);
+        return "drop: " + item.NameKey;
     }
 
     static float Number(string s) => float.Parse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);

@@ -276,7 +276,7 @@ public static class ScreenGameplayLayout
     {
         var button = UiFactory.Button(name, templates, translated ? Word(label) : label, look);
         if (translated && UiFactory.LabelOf(button) is { } words) words.Owner.AddComponent<Localize>().key = label;
-        button.RectTransform().Place(Vector2.Zero, Vector2.Zero, new Vector2(230, 64), new Vector2(0.5f));
+        button.RectTransform().Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 64), new Vector2(0.5f));
         if (UiFactory.LabelOf(button) is { } text) text.FontSize = UiTheme.SmallSize;
         button.Owner.AddComponent<SoundButton>().sound = UiKit.ClickSound;
         return button.Owner;
