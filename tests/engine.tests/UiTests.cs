@@ -337,4 +337,26 @@ public class UiTests : EngineTest
         Assert.Null(ui.Mouse.WorldHit);
         Assert.True(UiSystem.PointerOverUi);
     }
+
+    [Fact]
+    public void APointOnTheSeamBetweenQuartersHitsOneOfThem()
+    {
+        var canvas = UiFactory.Canvas("c");
+        var cell = Box("cell", canvas.Transform, Vector2.Zero, new Vector2(333.3f, 211.7f), new Vector2(97.3f, 97.3f));
+        cell.PointerTarget = false;
+        for (int q = 0; q < 4; q++)
+        {
+            var s = UiFactory.Picture("q" + q, cell.Transform, Rgba.Clear);
+            s.PointerTarget = true;
+            s.RectTransform.AnchorMin = new Vector2(q % 2 * 0.5f, q / 2 * 0.5f);
+            s.RectTransform.AnchorMax = s.RectTransform.AnchorMin + new Vector2(0.5f);
+            s.RectTransform.SizeDelta = Vector2.Zero;
+            s.RectTransform.AnchoredPosition = Vector2.Zero;
+        }
+        var ui = UiSystem.Current!;
+        ui.Refresh();
+        var rt = cell.RectTransform;
+        Assert.NotNull(ui.HitTest(rt.LocalToScreenPoint(rt.Rect.Center)));
+        Assert.NotNull(ui.HitTest(rt.LocalToScreenPoint(new Vector2(rt.Rect.Center.X, rt.Rect.Y + 10))));
+    }
 }

@@ -11,7 +11,8 @@ public static class UiTestbed
     [SceneBuilder("testbed-ui")]
     static void Build(Scene scene)
     {
-        var canvas = UiFactory.Canvas("TestbedUi");
+        // matched to the height, so the panels always fit top to bottom; on a wide window they spread out
+        var canvas = UiFactory.Canvas("TestbedUi", 0, 1f);
         var root = canvas.Transform;
         var backdrop = UiFactory.Picture("Backdrop", root, Rgba.FromBytes(46, 52, 60));
         backdrop.RectTransform.Stretch();
@@ -207,7 +208,7 @@ public static class UiTestbed
     static Log BuildRight(Transform root, AudioSource effects, AudioSource music)
     {
         var panel = UiFactory.Panel("Sounds", root);
-        panel.RectTransform.Place(Vector2.Zero, new Vector2(1520, 40), new Vector2(360, 1000));
+        panel.RectTransform.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(360, 1000));
         Place(UiFactory.Label("Title", panel.Transform, "Sounds", UiTheme.HeadingSize, TextAnchor.UpperLeft, bold: true), 24, 20, 312, 44);
         var sounds = UiFactory.ScrollView("m_soundList", panel.Transform, 8f);
         Place(sounds, 16, 72, 328, 560);
@@ -267,7 +268,7 @@ public static class UiTestbed
     static void BuildInventory(Transform root, Log log)
     {
         var panel = UiFactory.Panel("Backpack", root);
-        panel.RectTransform.Place(Vector2.Zero, new Vector2(900, 40), new Vector2(580, 1000));
+        panel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(230, 40), new Vector2(580, 1000));
         Place(UiFactory.Label("Title", panel.Transform, "Рюкзак · Backpack", UiTheme.HeadingSize, TextAnchor.UpperLeft, bold: true), 24, 20, 532, 44);
         var badge = UiFactory.Picture("Badge", panel.Transform, UiTheme.Danger);
         badge.CornerRadius = 10f;

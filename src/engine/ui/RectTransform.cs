@@ -145,7 +145,15 @@ public sealed class RectTransform : Component
         SetSize(s);
     }
 
-    public bool ContainsScreenPoint(Vector2 screenPoint) => Rect.Contains(ScreenToLocal(screenPoint));
+    /// <summary>Whether a screen point is on the element; edges count, with a hair of slack, so that a point on
+    /// the seam between two neighbours (quarters of a cell) hits one of them rather than neither.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+    {
+        const float Slack = 1e-3f;
+        var r = Rect;
+        var p = ScreenToLocal(screenPoint);
+        return p.X >= r.X - Slack && p.X <= r.XMax + Slack && p.Y >= r.Y - Slack && p.Y <= r.YMax + Slack;
+    }
 
     public Vector2 ScreenToLocal(Vector2 screenPoint) => Vector2.Transform(screenPoint, ScreenToLocalMatrix);
     public Vector2 LocalToScreenPoint(Vector2 local) => Vector2.Transform(local, LocalToScreen);
