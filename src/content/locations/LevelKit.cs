@@ -364,6 +364,18 @@ public sealed class LevelKit
         var rot = Yaw(headYaw);
         Box(g, new Vector3(x, h, z) + Vector3.Transform(new Vector3(0, 0, -0.5f), rot), new Vector3(0.6f, 0.25f, 1.2f), rot, P.MetalDark, SurfaceTag.Metal, solid: false);
         Box(g, new Vector3(x, h - 0.14f, z) + Vector3.Transform(new Vector3(0, 0, -0.7f), rot), new Vector3(0.5f, 0.06f, 0.7f), rot, P.LampGlow, SurfaceTag.Metal, solid: false);
+        var under = new Vector3(x, 0f, z) + Vector3.Transform(new Vector3(0, 0, -h * 0.35f), rot);
+        LightPool(under.X, under.Z, h * 0.7f);
+    }
+
+    /// <summary>The warm pool a lamp or a fire throws on the ground: a few see-through discs, brighter at the middle.</summary>
+    public void LightPool(float x, float z, float radius)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float r = radius * (1f - i * 0.18f);
+            Add(new KitPiece { Name = $"pool_{Plan.Pieces.Count}", Group = "light_pools", Shape = KitShape.Cylinder, Center = new Vector3(x, 0.09f + i * 0.004f, z), Size = new Vector3(r * 2f, 0.005f, r * 2f), Material = P.LightPool, Surface = SurfaceTag.Default, Solid = false });
+        }
     }
 
     /// <summary>An autumn tree (a few ochre crowns), a dead one (bare branches) or a dark pine.</summary>

@@ -11,6 +11,8 @@ public static class LevelMaterials
     public static readonly Material Glow = new("level glow", Color32.White) { Emission = Color32.Hex(0xFFB060), EmissionStrength = 0.75f };
     /// <summary>Chain-link mesh: see-through, drawn blended (never merged: blended batches are not drawn).</summary>
     public static readonly Material Mesh = new("level fence mesh", Color32.White) { Transparent = true };
+    /// <summary>Light thrown on the ground by lamps and fires: blended over what lies there, glowing a little.</summary>
+    public static readonly Material LightPool = new("level light pool", Color32.White) { Transparent = true, Emission = Color32.Hex(0x5A3A18), EmissionStrength = 0.5f };
     /// <summary>Spots that want the eye (loot lying about).</summary>
     public static readonly Material Marker = new("level marker", Color32.White) { Emission = Color32.Hex(0xC8A040), EmissionStrength = 0.6f };
 
@@ -18,6 +20,7 @@ public static class LevelMaterials
     {
         LevelPalette.LampGlow or LevelPalette.Fire => Glow,
         LevelPalette.Fence => Mesh,
+        LevelPalette.LightPool => LightPool,
         LevelPalette.Marker => Marker,
         _ => Painted,
     };

@@ -42,6 +42,7 @@ public static class LevelPalette
     public const string Fire = "fire";
     public const string Hidden = "hidden";
     public const string Marker = "marker";
+    public const string LightPool = "light_pool";
 
     /// <summary>Colour (0..255, alpha last) of every material.</summary>
     public static readonly IReadOnlyDictionary<string, (byte R, byte G, byte B, byte A)> Colors =
@@ -85,8 +86,9 @@ public static class LevelPalette
             [Fire] = (255, 140, 40, 255),
             [Hidden] = (0, 0, 0, 0),
             [Marker] = (230, 200, 80, 140),
+            [LightPool] = (255, 196, 120, 20),
         };
 
     /// <summary>Materials that glow on their own (lit faces are not darkened by the sun's angle).</summary>
-    public static bool IsEmissive(string material) => material is LampGlow or Fire or Marker;
+    public static bool IsEmissive(string material) => material is LampGlow or Fire or Marker or LightPool;
 }
