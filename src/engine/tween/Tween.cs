@@ -39,76 +39,41 @@ public static class Tween
     }
 
     public static Tweener LocalPosition(Transform transform, Vector3 to, float duration)
-    {
-        Vector3 from = default;
-        var t = Add(transform, duration, _ => from = transform.LocalPosition);
-        t.Apply = e => { transform.LocalPosition = Vector3.Lerp(from, to, e); Updated(t, e); };
-        return t;
-    }
+        => Property(transform, duration, to, () => transform.LocalPosition, v => transform.LocalPosition = v, Vector3.Lerp);
 
     public static Tweener Position(Transform transform, Vector3 to, float duration)
-    {
-        Vector3 from = default;
-        var t = Add(transform, duration, _ => from = transform.Position);
-        t.Apply = e => { transform.Position = Vector3.Lerp(from, to, e); Updated(t, e); };
-        return t;
-    }
+        => Property(transform, duration, to, () => transform.Position, v => transform.Position = v, Vector3.Lerp);
 
     public static Tweener LocalRotation(Transform transform, Quaternion to, float duration)
-    {
-        Quaternion from = default;
-        var t = Add(transform, duration, _ => from = transform.LocalRotation);
-        t.Apply = e => { transform.LocalRotation = Quaternion.Slerp(from, to, e); Updated(t, e); };
-        return t;
-    }
+        => Property(transform, duration, to, () => transform.LocalRotation, v => transform.LocalRotation = v, Quaternion.Slerp);
 
     public static Tweener LocalScale(Transform transform, Vector3 to, float duration)
-    {
-        Vector3 from = default;
-        var t = Add(transform, duration, _ => from = transform.LocalScale);
-        t.Apply = e => { transform.LocalScale = Vector3.Lerp(from, to, e); Updated(t, e); };
-        return t;
-    }
+        => Property(transform, duration, to, () => transform.LocalScale, v => transform.LocalScale = v, Vector3.Lerp);
 
     public static Tweener AnchoredPosition(RectTransform rect, Vector2 to, float duration)
-    {
-        Vector2 from = default;
-        var t = Add(rect, duration, _ => from = rect.AnchoredPosition);
-        t.Apply = e => { rect.AnchoredPosition = from + (to - from) * e; Updated(t, e); };
-        return t;
-    }
+        => Property(rect, duration, to, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, LerpUnclamped);
 
     /// <summary>An element's turn about its pivot, in degrees (clockwise on the screen).</summary>
     public static Tweener Rotation(RectTransform rect, float toDegrees, float duration)
-    {
-        float from = 0f;
-        var t = Add(rect, duration, _ => from = rect.Rotation);
-        t.Apply = e => { rect.Rotation = from + (toDegrees - from) * e; Updated(t, e); };
-        return t;
-    }
+        => Property(rect, duration, toDegrees, () => rect.Rotation, v => rect.Rotation = v, LerpUnclamped);
 
     public static Tweener Scale(RectTransform rect, Vector2 to, float duration)
-    {
-        Vector2 from = default;
-        var t = Add(rect, duration, _ => from = rect.Scale);
-        t.Apply = e => { rect.Scale = from + (to - from) * e; Updated(t, e); };
-        return t;
-    }
+        => Property(rect, duration, to, () => rect.Scale, v => rect.Scale = v, LerpUnclamped);
 
     /// <summary>A group's opacity (a panel fading in or out).</summary>
     public static Tweener Opacity(UiGroup group, float to, float duration)
-    {
-        float from = 0f;
-        var t = Add(group, duration, _ => from = group.Alpha);
-        t.Apply = e => { group.Alpha = from + (to - from) * e; Updated(t, e); };
-        return t;
-    }
+        => Property(group, duration, to, () => group.Alpha, v => group.Alpha = v, LerpUnclamped);
 
     public static Tweener Color(Graphic graphic, Rgba to, float duration)
+        => Property(graphic, duration, to, () => graphic.Color, v => graphic.Color = v, LerpUnclamped);
+
+    /// <summary>A value of a target read when the tween begins and written at every step; the update callback
+    /// receives the eased progress.</summary>
+    static Tweener Property<T>(object target, float duration, T to, Func<T> read, Action<T> write, Func<T, T, float, T> lerp)
     {
-        Rgba from = default;
-        var t = Add(graphic, duration, _ => from = graphic.Color);
-        t.Apply = e => { graphic.Color = LerpUnclamped(from, to, e); Updated(t, e); };
+        T from = default!;
+        var t = Add(target, duration, _ => from = read());
+        t.Apply = e => { write(lerp(from, to, e)); t.UpdateCallback?.Invoke(e); };
         return t;
     }
 
@@ -121,7 +86,9 @@ public static class Tween
         return t;
     }
 
-    static void Updated(Tweener t, float eased) => t.UpdateCallback?.Invoke(eased);
+    // eased curves overshoot (back, elastic), so none of these clamp
+    static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
 
     static Rgba LerpUnclamped(Rgba a, Rgba b, float t)
         => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
