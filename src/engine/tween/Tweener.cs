@@ -29,7 +29,7 @@ public sealed class Tweener
     public bool RealTime { get; private set; }
     public bool IsActive { get; internal set; } = true;
     /// <summary>0..1 of the duration done (before easing).</summary>
-    public float Progress => Duration <= 0f ? (_elapsed >= 0f && _begun ? 1f : 0f) : Math.Clamp(_elapsed / Duration, 0f, 1f);
+    public float Progress => Duration <= 0f ? (_begun ? 1f : 0f) : Math.Clamp(_elapsed / Duration, 0f, 1f);
 
     internal Action<float>? UpdateCallback;
     internal Action? CompleteCallback;

@@ -154,12 +154,11 @@ public sealed class Text : Graphic, ILayoutElement
 
     int CountLines(float limit, float size)
     {
-        int lines = 0;
         Break(limit, size, null);
-        lines = _breakCount;
-        return lines;
+        return _breakCount;
     }
 
+    /// <summary>Lines found by the last <see cref="Break"/>, counted even when they are not kept.</summary>
     int _breakCount;
 
     /// <summary>Splits the glyphs into lines no wider than <paramref name="limit"/>, at spaces where it can.</summary>
