@@ -205,8 +205,11 @@ public static class FieldHospitalLocation
         k.EnemySpawner("spawner_breach", "walker,runner,brute", new Vector2(-30f, -56f), new Vector2(-20f, -52f), new Vector2(0f, -55f));
         k.EnemySpawner("spawner_east", "walker,spitter", new Vector2(54f, -40f), new Vector2(56f, 0f), new Vector2(52f, 40f));
         k.EnemySpawner("spawner_road", "walker,runner", new Vector2(-56f, 56f), new Vector2(40f, 56f));
+        k.Wanderers = ("walker,spitter", 2);
         k.Route("wards", new(-35f, -36f), new(-25f, -37f), new(-15f, -2f), new(-35f, 10f));
+        k.Wanderers = ("walker,runner", 2);
         k.Route("helipad", new(-10f, -28f), new(10f, -28f), new(10f, -8f), new(-10f, -8f));
+        k.Wanderers = ("walker", 2);
         k.Route("outside", new(-50f, -54f), new(0f, -54f), new(46f, -55f), new(52f, 0f), new(48f, 40f), new(-50f, 0f));
         k.Route("gate", new(-18f, 28f), new(18f, 28f), new(0f, 16f));
         k.Ambient("wind", "amb_wind", 0f, 8f, 0f, 120f);

@@ -240,10 +240,15 @@ public static class GasStationLocation
         k.EnemySpawner("spawner_north", "walker,runner", new Vector2(-24f, -58f), new Vector2(-34f, -56f), new Vector2(-10f, -50f));
         k.EnemySpawner("spawner_east", "walker", new Vector2(54f, -8f), new Vector2(56f, 24f), new Vector2(52f, 56f));
         k.EnemySpawner("spawner_field", "walker", new Vector2(-56f, -50f), new Vector2(-52f, 4f), new Vector2(-56f, 56f));
+        k.Wanderers = ("walker", 2);
         k.Route("forecourt", new(-8f, -16f), new(20f, -18f), new(22f, 4f), new(-8f, 6f));
-        k.Route("highway", new(-27f, 40f), new(-27f, 0f), new(-27f, -24f), new(-16f, -2f));
+        k.Wanderers = ("walker,runner", 2);
+        k.Route("highway", new(-27f, 0f), new(-27f, -24f), new(-16f, -2f), new(-27f, 30f));
+        k.Wanderers = ("walker", 2);
         k.Route("lorries", new(8f, 28f), new(26f, 28f), new(46f, 44f), new(26f, 52f), new(8f, 52f));
+        k.Wanderers = ("walker", 1);
         k.Route("backyard", new(-2f, -40f), new(20f, -41f), new(44f, -22f), new(30f, -16f));
+        k.Wanderers = ("walker", 2);
         k.Route("field", new(-50f, -30f), new(-52f, 10f), new(-48f, 40f), new(-44f, 0f));
         k.Ambient("wind", "amb_wind", 0f, 6f, 0f, 120f);
         k.Ambient("crows", "amb_crows", -52f, 8f, 30f, 40f);

@@ -14,6 +14,7 @@ public sealed class HookSpec
     public float Radius;
     public Vector3 Size;
     public LocationItem[] Items = [];
+    public int Count;
     public string Note = "";
     /// <summary>Tag of the hook object; props carry their meaning in it ("ExplosiveBarrel", "Target").</summary>
     public string Tag = "Untagged";

@@ -515,9 +515,12 @@ public sealed class LevelKit
         return h;
     }
 
+    /// <summary>Kinds and number of the zombies the next routes start with (set before a group of routes).</summary>
+    public (string Kinds, int Count) Wanderers = ("walker", 2);
+
     public HookSpec Route(string name, params Vector2[] points)
     {
-        var h = AddHook(new HookSpec { Name = $"{_prefix}_route_{name}", Kind = LocationHookKind.WaypointRoute, Position = G(points[0].X, points[0].Y) });
+        var h = AddHook(new HookSpec { Name = $"{_prefix}_route_{name}", Kind = LocationHookKind.WaypointRoute, Position = G(points[0].X, points[0].Y), Note = Wanderers.Kinds, Count = Wanderers.Count });
         foreach (var p in points) h.Points.Add(G(p.X, p.Y));
         return h;
     }

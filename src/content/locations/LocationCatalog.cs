@@ -59,6 +59,7 @@ public static class LocationCatalog
         if (h.Kind == LocationHookKind.PlayerSpawn || h.Kind == LocationHookKind.MapCar || h.Kind == LocationHookKind.CharacterStand)
             parts.Add(string.Create(ci, $"yaw {h.Yaw:0}"));
         if (h.Items.Length > 0) parts.Add(string.Join(", ", h.Items.Select(i => i.ToString())));
+        if (h.Count > 0) parts.Add(string.Create(ci, $"{h.Count} wandering"));
         if (h.Note.Length > 0) parts.Add(h.Note);
         if (h.Kind == LocationHookKind.PlayableArea) parts.Add(string.Create(ci, $"size {h.Size.X:0} × {h.Size.Z:0}"));
         return string.Join("; ", parts);

@@ -13,6 +13,8 @@ public sealed class LocationHook : Component
     public float Radius;
     public System.Numerics.Vector3 Size;
     public LocationItem[] Items = [];
+    /// <summary>Zombies that wander a route from the start of play.</summary>
+    public int Count;
     /// <summary>Free parameters: zombie kinds of a spawner, a character's role, a trader's id.</summary>
     public string Note = "";
 }

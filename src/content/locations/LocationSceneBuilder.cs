@@ -51,6 +51,7 @@ public static class LocationSceneBuilder
         }
         // the walkable grid needs the colliders in the physics world, which they join when the scene starts
         root.AddComponent<LocationNavBaker>().Plan = plan;
+        root.AddComponent<LocationPopulation>();
         busy += clock.Elapsed.TotalMilliseconds;
         Log.Info($"[Locations] {plan.Scene}: {plan.Pieces.Count} pieces, {plan.Hooks.Count} hooks, built in {busy:0} ms over {3 + ambient.Count} frames");
         yield return 1f;
@@ -178,6 +179,7 @@ public static class LocationSceneBuilder
         hook.Size = spec.Size;
         hook.Items = spec.Items;
         hook.Note = spec.Note;
+        hook.Count = spec.Count;
         if (spec.Kind == LocationHookKind.PlayerSpawn) o.AddComponent<Sources.PlayerSpawnManager>();
         for (int i = 0; i < spec.Points.Count; i++)
         {

@@ -212,8 +212,11 @@ public static class OldTownLocation
         k.EnemySpawner("spawner_west", "walker", new Vector2(-58f, 22f), new Vector2(-56f, -14f), new Vector2(-40f, -36f));
         k.EnemySpawner("spawner_east", "walker,runner", new Vector2(58f, 22f), new Vector2(56f, -14f), new Vector2(44f, -40f));
         k.EnemySpawner("spawner_north", "walker,spitter", new Vector2(-18f, -58f), new Vector2(18f, -58f));
-        k.Route("main_street", new(0f, 50f), new(0f, 22f), new(0f, -4f), new(0f, 22f));
+        k.Wanderers = ("walker", 1);
+        k.Route("main_street", new(0f, 22f), new(0f, -4f), new(0f, 22f), new(0f, 40f));
+        k.Wanderers = ("walker,runner", 2);
         k.Route("square", new(-18f, -20f), new(18f, -20f), new(18f, -36f), new(-18f, -36f));
+        k.Wanderers = ("walker", 2);
         k.Route("west_loop", new(-21f, 22f), new(-21f, -14f), new(-4f, -14f), new(-4f, 22f));
         k.Route("east_loop", new(21f, 22f), new(21f, -14f), new(40f, -14f), new(40f, 22f));
         k.Route("graveyard", new(-34f, -40f), new(-33f, -50f), new(-40f, -50f));

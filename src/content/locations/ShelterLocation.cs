@@ -194,7 +194,9 @@ public static class ShelterLocation
             [new(-12f, 38f), new(12f, 38f), new(0f, 46f)],
             [new(-16f, 40f), new(16f, 40f), new(0f, 48f)], "walker");
         k.EnemySpawner("spawner_outside", "walker", new Vector2(-30f, 40f), new Vector2(0f, 44f), new Vector2(30f, 40f));
+        k.Wanderers = ("walker", 3);
         k.Route("outside_south", new(-40f, 36f), new(-8f, 34f), new(20f, 36f), new(42f, 40f), new(10f, 50f), new(-30f, 50f));
+        k.Wanderers = ("walker", 1);
         k.Route("outside_east", new(44f, -30f), new(42f, 0f), new(44f, 30f));
         k.Route("outside_west", new(-44f, 30f), new(-42f, 0f), new(-44f, -30f));
         k.Ambient("generator", "amb_generator", 30f, 1.5f, -22.5f, 28f);
