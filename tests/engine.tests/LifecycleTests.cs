@@ -198,4 +198,35 @@ public class LifecycleTests : EngineTest
         Assert.Same(keeper, SceneObject.Find("keeper"));
         Assert.False(SceneManager.LoadScene("missing"));
     }
+
+    [Fact]
+    public void AnObjectMarkedToSurviveWhileItsSceneIsBuiltSurvivesTheNextLoad()
+    {
+        SceneManager.Register("first", _ =>
+        {
+            var keeper = new SceneObject("keeper");
+            keeper.AddComponent<Recorder>();
+            SceneObject.DontDestroyOnLoad(keeper);
+        });
+        SceneManager.Register("second", _ => { });
+        SceneManager.LoadScene("first");
+        var kept = SceneObject.Find("keeper")!;
+        Assert.Equal(new[] { "awake", "enable" }, kept.GetComponent<Recorder>()!.Calls);
+        SceneManager.LoadScene("second");
+        Assert.Same(kept, SceneObject.Find("keeper"));
+        Assert.False(kept.IsDestroyed);
+    }
+
+    [Fact]
+    public void ScriptedPressesOnConsecutiveFramesAreTwoPresses()
+    {
+        int downs = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            Input.PressScriptKey(Key.R);
+            Frames(1);
+            if (Input.GetKeyDown(Key.R)) downs++;
+        }
+        Assert.Equal(2, downs);
+    }
 }

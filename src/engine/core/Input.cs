@@ -12,6 +12,7 @@ public static class Input
     static readonly bool[] DeviceHeld = new bool[KeyCount];
     static readonly bool[] ScriptHeld = new bool[KeyCount];
     static readonly bool[] ScriptPressed = new bool[KeyCount];
+    static readonly bool[] PressedThisFrame = new bool[KeyCount];
     static readonly bool[] Mouse = new bool[3];
     static readonly bool[] MousePrevious = new bool[3];
     static readonly bool[] DeviceMouse = new bool[3];
@@ -32,7 +33,7 @@ public static class Input
     public static Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
     public static bool GetKey(Key key) => Held[Index(key)];
-    public static bool GetKeyDown(Key key) { int i = Index(key); return Held[i] && !Previous[i]; }
+    public static bool GetKeyDown(Key key) { int i = Index(key); return Held[i] && !Previous[i] || PressedThisFrame[i]; }
     public static bool GetKeyUp(Key key) { int i = Index(key); return !Held[i] && Previous[i]; }
     public static bool AnyKeyDown { get; private set; }
 
@@ -79,6 +80,8 @@ public static class Input
             Previous[i] = Held[i];
             // a one-frame press shows as held this frame, even if a hold released it the frame before
             Held[i] = DeviceHeld[i] || ScriptHeld[i] || ScriptPressed[i];
+            // a scripted press is a press even when the key was already down the frame before
+            PressedThisFrame[i] = ScriptPressed[i];
             ScriptPressed[i] = false;
             if (Held[i] && !Previous[i]) any = true;
         }
@@ -99,7 +102,7 @@ public static class Input
 
     public static void Reset()
     {
-        Array.Clear(Held); Array.Clear(Previous); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
+        Array.Clear(Held); Array.Clear(Previous); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
         Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse);
         _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;
         MousePosition = MouseDelta = default;

@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class Scene
 {
     readonly List<SceneObject> _roots = new();
+    internal readonly List<SceneObject> PersistOnActivate = new();
 
     internal Scene(string name) => Name = name;
 

@@ -126,6 +126,9 @@ public static class SceneManager
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
             if (!root.IsDestroyed && root.ActiveInHierarchy) Lifecycle.Activate(root);
+        foreach (var keeper in scene.PersistOnActivate)
+            if (!keeper.IsDestroyed && keeper.Scene == scene) keeper.MoveToScene(PersistentScene);
+        scene.PersistOnActivate.Clear();
         SceneLoaded?.Invoke(scene);
     }
 

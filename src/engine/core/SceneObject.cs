@@ -215,7 +215,9 @@ public sealed class SceneObject
     public static void DontDestroyOnLoad(SceneObject obj)
     {
         var root = obj.Transform.Root.Owner;
-        if (!root.IsLive) return;
+        if (root.Scene is null) return;
+        // an object made while its scene is being built moves once the scene has come to life
+        if (root.Scene.IsBuilding) { root.Scene.PersistOnActivate.Add(root); return; }
         root.MoveToScene(SceneManager.PersistentScene);
     }
 
