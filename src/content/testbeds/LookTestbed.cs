@@ -165,8 +165,9 @@ public static class LookTestbed
         var ground = new SceneObject("Ground collider") { Layer = Layers.Ground };
         ground.Transform.Position = new Vector3(0, -0.5f, -30f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(220f, 1f, 220f);
-        StreetKit.Ground(new Vector3(0, 0, -30), 220f);
+        // the road first: merged into one mesh with the ground, its triangles then hide the ground's early
         StreetKit.Road(new Vector3(0, 0, -30), 140f);
+        StreetKit.Ground(new Vector3(0, 0, -30), 220f);
         var walls = new[] { StreetKit.Brick, StreetKit.Plaster, Color32.Hex(0x7C8478), Color32.Hex(0x9A7A5A), Color32.Hex(0x6E6A66) };
         int seed = 1;
         for (int side = -1; side <= 1; side += 2)

@@ -30,13 +30,15 @@ public sealed partial class WorldRenderPass : IRenderPass
     public WorldRenderPass()
     {
         _backToFront = (a, b) => Distance(b.WorldBounds).CompareTo(Distance(a.WorldBounds));
-        _frontToBack = (a, b) => Distance(a.WorldBounds).CompareTo(Distance(b.WorldBounds));
-        _batchesFrontToBack = (a, b) => Distance(a.WorldBounds).CompareTo(Distance(b.WorldBounds));
+        // by centre: a huge piece around the camera (the ground) goes late, after what stands on it
+        _frontToBack = (a, b) => CentreDistance(a.WorldBounds).CompareTo(CentreDistance(b.WorldBounds));
+        _batchesFrontToBack = (a, b) => CentreDistance(a.WorldBounds).CompareTo(CentreDistance(b.WorldBounds));
     }
 
     public int Order => 0;
 
     float Distance(in Bounds b) => Vector3.DistanceSquared(Vector3.Clamp(_eye, b.Min, b.Max), _eye);
+    float CentreDistance(in Bounds b) => Vector3.DistanceSquared(b.Center, _eye);
 
     void EnsureLoaded()
     {

@@ -22,15 +22,16 @@ public static class QualitySettings
     public static event Action<QualityLevel>? Changed;
 
     /// <summary>Side of the square shadow map in texels; 0 draws no shadows.</summary>
-    public static int ShadowMapSize => _level switch { QualityLevel.Low => 1024, QualityLevel.Medium => 1024, _ => 2048 };
+    public static int ShadowMapSize => _level switch { QualityLevel.Low => 0, QualityLevel.Medium => 1024, _ => 2048 };
     /// <summary>How far from the camera shadows reach, in metres.</summary>
     public static float ShadowDistance => _level switch { QualityLevel.Low => 24f, QualityLevel.Medium => 36f, _ => 60f };
     /// <summary>Beyond this (and the camera's far plane) nothing is drawn; fog hides the edge.</summary>
     public static float DrawDistance => _level switch { QualityLevel.Low => 70f, QualityLevel.Medium => 110f, _ => 160f };
     /// <summary>The shadow map is redrawn every this many frames (in between, moving shadows lag one frame).</summary>
     public static int ShadowInterval => _level == QualityLevel.High ? 1 : 2;
-    /// <summary>Shadow edges filtered over several texels instead of one.</summary>
-    public static bool SoftShadows => _level != QualityLevel.Low;
+    /// <summary>Shadow edges filtered over four lookups instead of one (each lookup already blends 2x2 texels
+    /// where the platform compares in the sampler).</summary>
+    public static bool SoftShadows => _level == QualityLevel.High;
     static int _antiAliasing = DefaultAntiAliasing(QualityLevel.Medium);
 
     static int DefaultAntiAliasing(QualityLevel level) => level == QualityLevel.High ? 4 : 0;
