@@ -136,7 +136,8 @@ public sealed class CombatScenarioTests : IDisposable
         int medkitsBefore = PlayerItems.GetItem("med_kit")?.ItemCount ?? 0;
 
         DevConsole.Execute("spawn walker 1 22");
-        var zombie = ZombieController.Active[0];
+        // the newest one: the Shelter's own wanderers shamble about outside the fence
+        var zombie = ZombieController.Active[^1];
         zombie.m_visionDistance = 12f;
         // look away so that nothing is under the crosshair, then walk closer
         Look(45f);
