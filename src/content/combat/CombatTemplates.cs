@@ -268,6 +268,12 @@ public static class CombatTemplates
         grenade.m_impactSound = "grenade_bounce";
         // lying in the world it is a pick-up; the throw switches the grenade on
         grenade.Enabled = false;
+        // a thrown grenade rolls to a stop instead of skating across the yard
+        if (t.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Drag = 0.6f;
+            body.AngularDrag = 2f;
+        }
         return t;
     }
 }
