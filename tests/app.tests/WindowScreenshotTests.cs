@@ -39,7 +39,7 @@ public class WindowScreenshotTests
     }
 
     /// <summary>Size and unfiltered 8-bit pixels of a PNG (colour types 2 and 6).</summary>
-    static (int width, int height, byte[] pixels, int channels) ReadPng(byte[] png)
+    internal static (int width, int height, byte[] pixels, int channels) ReadPng(byte[] png)
     {
         Assert.True(png.AsSpan(0, 8).SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), "not a PNG");
         int width = 0, height = 0, channels = 0;

@@ -10,9 +10,15 @@ public static class LookTestbed
 {
     public const string Name = "testbed-look";
 
+    static MeshRenderer? _probeLamp;
+
     [SceneBuilder(Name)]
     static void Build(Scene scene)
     {
+        // where the main camera sees the nearest lamp on the right: tests compare it with the picture
+        StateDump.Register("testbedLook", static () => _probeLamp is { IsDestroyed: false } lamp && Camera.Main is { } cam
+            ? new { lampScreen = Screen(cam, lamp.WorldBounds.Center), lampWorld = Array(lamp.WorldBounds.Center) }
+            : null);
         Outside();
         BuildStreet();
 
@@ -31,6 +37,14 @@ public static class LookTestbed
         light.Color = Color32.Hex(0xFFD2A0);
         light.Intensity = 1.25f;
     }
+
+    static float[] Screen(Camera cam, Vector3 world)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        return new[] { p.X, p.Y, p.Z };
+    }
+
+    static float[] Array(Vector3 v) => new[] { v.X, v.Y, v.Z };
 
     /// <summary>Evening outside the Shelter: cold grey-blue air, a low warm sun, fog in the distance.</summary>
     public static void Outside()
@@ -185,7 +199,10 @@ public static class LookTestbed
                 seed++;
             }
             for (float lz = 2f; lz > -90f; lz -= 16f)
-                StreetKit.Lamp(new Vector3(side * 6.6f, 0, lz), side < 0 ? -90f : 90f);
+            {
+                var lamp = StreetKit.Lamp(new Vector3(side * 6.6f, 0, lz), side < 0 ? -90f : 90f);
+                if (side > 0 && lz == -14f) _probeLamp = lamp;
+            }
         }
         StreetKit.Car(new Vector3(2.2f, 0, -6f), 8f, Color32.Hex(0x7E3A2E), false);
         StreetKit.Car(new Vector3(-2.4f, 0, -16f), 170f, Color32.Hex(0x3F6A6A), true);

@@ -190,8 +190,8 @@ public static class StreetKit
         }
     }
 
-    /// <summary>A street lamp with a warm lit head.</summary>
-    public static void Lamp(Vector3 position, float yaw)
+    /// <summary>A street lamp with a warm lit head (returned).</summary>
+    public static MeshRenderer Lamp(Vector3 position, float yaw)
     {
         var pole = Build("lamp", b =>
         {
@@ -202,7 +202,9 @@ public static class StreetKit
         });
         Place("Lamp", pole, position, yaw);
         var head = Build("lamp head", b => Box(b, Color32.Hex(0xFFE0A0), new Vector3(0, 4.76f, -1.2f), new Vector3(0.3f, 0.05f, 0.5f)));
-        Place("Lamp light", head, position, yaw, Lit).GetComponent<MeshRenderer>()!.CastShadows = false;
+        var light = Place("Lamp light", head, position, yaw, Lit).GetComponent<MeshRenderer>()!;
+        light.CastShadows = false;
+        return light;
     }
 
     /// <summary>Sandbags, crates and debris that break up the silhouette of the street.</summary>
