@@ -34,6 +34,14 @@ public static class LocationCatalog
         sb.Append("Kill helpers and spawners carry children `SpawnPoint_N`, routes `Waypoint_N`, do-action helpers a child `Circle`,\n");
         sb.Append("doors a child `Leaf`. Names in the table are unique in their location except `ExplosiveBarrel`, `Target`,\n");
         sb.Append("`GasTank` and `Drop_*`.\n");
+        sb.Append("\nThe missions of the design and the spots laid out for them:\n\n");
+        sb.Append("| mission | objectives → hooks |\n|---|---|\n");
+        sb.Append("| Fuel for the pickup (gas station) | kill 5 → `gas_pumps_kill`; collect 2 `fuel_canister` → `Drop_fuel_canister` in the garage and under the billboard, spawner `gas_pumps_spawner` |\n");
+        sb.Append("| Clear the pumps (gas station) | reach the pumps → `gas_pumps_reach`; kill 10 → `gas_lorries_kill` or `gas_pumps_kill` |\n");
+        sb.Append("| Radio silence (old town) | reach the church → `town_church_reach`; hold the bell tower 10 s → `town_bell_tower_action`, spawner `town_bell_tower_spawner`; collect `radio_parts` → `Drop_radio_parts` in the east alley |\n");
+        sb.Append("| House calls (old town) | collect `medical_records` → `Drop_medical_records` in the pharmacy or the graveyard; kill 8 → `town_pharmacy_kill` |\n");
+        sb.Append("| The last convoy (field hospital) | reach the gate → `hospital_gate_reach`; hold the radio 15 s → `hospital_radio_action`, spawner `hospital_radio_spawner`; kill 20 → `hospital_helipad_kill` |\n");
+        sb.Append("| Supply run (any outside place) | kill 12 → `gas_lorries_kill`, `town_square_kill`, `hospital_wards_kill` |\n");
         foreach (var plan in All())
         {
             sb.Append(ci, $"\n## `{plan.Scene}` — {plan.Title}\n\n");

@@ -87,6 +87,17 @@ public sealed class LocationLayoutTests : LocationTestBase
     }
 
     [Fact]
+    public void EveryHookTheMissionsTableNamesExists()
+    {
+        var text = File.ReadAllText(HooksFile);
+        var table = text[text.IndexOf("The missions", StringComparison.Ordinal)..text.IndexOf("\n## ", StringComparison.Ordinal)];
+        var names = LocationCatalog.All().SelectMany(p => p.Hooks).Select(h => h.Name).ToHashSet();
+        var named = Regex.Matches(table, "`((?:gas|town|hospital|shelter)_[a-z_]+|Drop_[a-z_0-9]+)`").Select(m => m.Groups[1].Value).ToList();
+        Assert.NotEmpty(named);
+        Assert.All(named, n => Assert.True(names.Contains(n), $"the missions table names {n}, which no location has"));
+    }
+
+    [Fact]
     public void ChestAndDoorIdentitiesAreUniqueAcrossTheWholeGame()
     {
         // a chest's identity is also its storage's name, shared by every chest that carries it
