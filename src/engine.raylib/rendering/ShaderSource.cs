@@ -36,9 +36,9 @@ internal static class ShaderSource
         """;
 
     /// <summary>The lit surface. <paramref name="hardwareShadows"/>: the shadow map compares in the sampler
-    /// (each lookup is a filtered 2x2); <paramref name="fade"/>: the variant that can discard fragments
-    /// (screen-door fade, cut-out alpha). Opaque surfaces use the variant without discard, which keeps
-    /// early depth rejection working on software renderers.</summary>
+    /// (each lookup is a filtered 2x2); <paramref name="fade"/>: the variant that samples a texture and can
+    /// discard fragments (screen-door fade, cut-out alpha). Plain opaque surfaces use the variant with
+    /// neither: no texture fetch, and early depth rejection keeps working on software renderers.</summary>
     public static string LitFragment(bool hardwareShadows, bool fade) => $$"""
         #version 330
         in vec3 fragPos;
@@ -85,8 +85,7 @@ internal static class ShaderSource
         void main()
         {
         {{(fade ? FadeDiscard : "")}}
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-        {{(fade ? "    if (base.a < 0.02) discard;" : "")}}
+        {{(fade ? "    vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;\n    if (base.a < 0.02) discard;" : "    vec4 base = colDiffuse * fragColor;")}}
             if (unlit == 1) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;

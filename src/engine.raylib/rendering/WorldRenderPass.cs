@@ -62,9 +62,8 @@ public sealed partial class WorldRenderPass : IRenderPass
         RenderWorld.Prepare();
         var stats = RenderWorld.Stats;
         stats.Clear();
-        DrawSky();
         var camera = Camera.Main;
-        if (camera is null) return;
+        if (camera is null) { DrawSky(); return; }
         EnsureLoaded();
         if (_failed) return;
         ApplyMsaa();
@@ -106,9 +105,10 @@ public sealed partial class WorldRenderPass : IRenderPass
         {
             var b = _visibleBatches[i];
             if (b.Material.Transparent) continue;
-            DrawSurface(Lit(false, false), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
+            DrawSurface(Lit(false, b.Material.Texture is not null), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
         }
 
+        DrawSkyBehind();
         _particles.Draw(camera, stats);
 
         if (_blended.Count > 0)
@@ -180,6 +180,33 @@ public sealed partial class WorldRenderPass : IRenderPass
         var top = RenderSettings.SkyTop;
         var bottom = RenderSettings.SkyHorizon;
         RL.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(top.R, top.G, top.B, (byte)255), new Raylib_cs.Color(bottom.R, bottom.G, bottom.B, (byte)255));
+    }
+
+    /// <summary>The sky as a screen-wide quad at the far plane, drawn after the opaque world so that only the
+    /// pixels nothing covers are shaded.</summary>
+    void DrawSkyBehind()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var top = RenderSettings.SkyTop;
+        var bottom = RenderSettings.SkyHorizon;
+        const float z = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(-1f, -1f, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(1f, -1f, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(1f, 1f, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(-1f, 1f, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     void ApplyMsaa()
