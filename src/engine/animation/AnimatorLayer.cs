@@ -23,6 +23,27 @@ public sealed class AnimatorLayer
         Mask = mask;
     }
 
+    AnimatorLayer(AnimatorLayer original)
+    {
+        Name = original.Name;
+        Weight = original.Weight;
+        Mask = original.Mask;
+        PosePass = original.PosePass;
+        MovesRoot = original.MovesRoot;
+        // states and transitions are set-up, shared by every copy; where the layer is in them is its own
+        _states = original._states;
+        _transitions = original._transitions;
+        State = original.State;
+        StateTime = original.StateTime;
+        NextState = original.NextState;
+        NextStateTime = original.NextStateTime;
+        FadeElapsed = original.FadeElapsed;
+        FadeDuration = original.FadeDuration;
+    }
+
+    /// <summary>A layer with the same set-up and its own playing state (for copies of a character).</summary>
+    internal AnimatorLayer CopyForInstance() => new(this);
+
     public string Name { get; }
     public float Weight { get; set; }
     /// <summary>Bones this layer moves (all when null).</summary>

@@ -101,14 +101,6 @@ public sealed class ParticleSystem : Component
         _count = 0;
     }
 
-    protected internal override void OnCopied(Component original)
-    {
-        _particles = Array.Empty<Particle>();
-        _count = 0;
-        _playing = _emitting = false;
-        Bursts = new List<ParticleBurst>(((ParticleSystem)original).Bursts);
-    }
-
     /// <summary>Starts a new cycle (the particles already alive go on), and the child systems' too.</summary>
     public void Play(bool withChildren = true)
     {

@@ -46,10 +46,6 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    protected internal override void OnCopied(Component original)
-    {
-        IsBatched = false;
-        _boundsVersion = -1;
-        WorldSlot = -1;
-    }
+    // a copy is registered (enabled) before this runs, so its place in the render world stays as it is
+    protected internal override void OnCopied(Component original) => _boundsVersion = -1;
 }

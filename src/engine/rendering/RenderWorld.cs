@@ -73,7 +73,7 @@ public static class RenderWorld
         {
             var r = Dynamic[i];
             if (r.IsDestroyed) { Remove(r); continue; }
-            if (!r.Enabled || r.Mesh is null || r.Material is null) continue;
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Material is null) continue;
             var b = r.WorldBounds;
             if (DistanceSq(b, eye) <= maxSq && frustum.Intersects(b)) renderers.Add(r);
         }

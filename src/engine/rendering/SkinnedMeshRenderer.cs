@@ -41,6 +41,4 @@ public sealed class SkinnedMeshRenderer : Renderer
             return new ReadOnlySpan<Matrix4x4>(_partMatrices, 0, n);
         }
     }
-
-    protected internal override void OnCopied(Component original) => WorldSlot = -1;
 }
