@@ -75,6 +75,8 @@ public class PlayerInventory
         }
         else SetWeaponAnimation(true);
         OnUpdateArmorValue();
+        // the gameplay screen redraws its belt from this
+        Game.RaiseSetItemFromInventorySlot(slotName);
     }
 
     /// <summary>An equipment slot lost its item.</summary>
@@ -87,6 +89,7 @@ public class PlayerInventory
         if (BothWeaponSlotsEmpty) HolsterCurrentWeapon();
         else SetWeaponAnimation(true);
         OnUpdateArmorValue();
+        Game.RaiseSetItemFromInventorySlot(slotName);
     }
 
     /// <summary>Returns whether the name is one of the eight slots.</summary>

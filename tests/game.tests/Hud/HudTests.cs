@@ -212,6 +212,20 @@ public class HudTests : CombatTest
     }
 
     [Fact]
+    public void AnItemPutOnABeltWhileTheScreenIsUpShowsAtOnceAndGoesWhenTakenOff()
+    {
+        var player = ShowWithPlayer();
+        Give(Medkit, 3);
+        Assert.False(_screen.m_amountItemLeftBeltPanel!.ActiveSelf);
+        PlayerItems.GetItem(Medkit.NameKey)!.StoredSlotInventory = PlayerInventory.BeltLeftSlot;
+        player.PlayerInventory.OnSetItemFromInventorySlot(PlayerInventory.BeltLeftSlot, Medkit);
+        Assert.True(_screen.m_amountItemLeftBeltPanel.ActiveSelf);
+        Assert.Equal("3", _screen.m_amountItemLeftBeltInfo!.Value);
+        player.PlayerInventory.OnRemoveItemFromInventorySlot(PlayerInventory.BeltLeftSlot);
+        Assert.False(_screen.m_amountItemLeftBeltPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void AZombieBarShowsForTwoSecondsAfterEachHitAndAKillingHitPutsItAway()
     {
         var player = ShowWithPlayer();
