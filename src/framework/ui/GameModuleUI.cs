@@ -99,6 +99,17 @@ public class GameModuleUI : Component, IAwake, ITick, IFixedTick, IGameUI, IGame
         return false;
     }
 
+    /// <summary>True while any window is open over the screen (allocates nothing, so per-frame code may ask).</summary>
+    public bool AnyWindowOpen
+    {
+        get
+        {
+            for (int i = 0; i < _objectCount; i++)
+                if (_objects[i] is WindowBase w && w.Owner.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
     /// <summary>The windows now open, in tree order.</summary>
     public void GetOpenWindows(List<WindowBase> result)
     {

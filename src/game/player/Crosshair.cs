@@ -1,4 +1,5 @@
 using Engine;
+using GameFramework;
 
 namespace Sources;
 
@@ -22,6 +23,8 @@ public static class Crosshair
     {
         var player = Game.PlayerController;
         if (player is null || player.IsDead || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return;
+        // A window over the game (pause, settings, bag) takes the pointer; the mark would sit on its buttons.
+        if (GameModuleUI.Instance is { AnyWindowOpen: true }) return;
         float scale = MathF.Max(1f, Screen.Height / 720f);
         float cx = Screen.Width * 0.5f, cy = Screen.Height * 0.5f;
         float gap = (player.PrimaryFire ? 4f : 6f) * scale, length = 9f * scale, thick = 2f * scale;
