@@ -43,14 +43,15 @@ public class SettingsToggle : Component, IPointerClickHandler
 
     public static SettingsToggle Create(string name, Transform parent, string captionKey, int row, Action<bool> onChanged)
     {
-        var rowRect = UiFactory.Element(name, parent);
+        // The switch carries the field's name, so a path to the widget lands on what a player clicks.
+        var rowRect = UiFactory.Element(name + "Row", parent);
         rowRect.AnchorMin = new Vector2(0f, 0f);
         rowRect.AnchorMax = new Vector2(1f, 0f);
         rowRect.SizeDelta = new Vector2(0, 72);
         rowRect.AnchoredPosition = new Vector2(0, SettingsSlider.RowY(row));
         var caption = UiKit.Label("Caption", rowRect.Transform, captionKey);
         caption.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(330, 64), new Vector2(0f, 0.5f));
-        var box = UiFactory.Picture("Switch", rowRect.Transform, UiTheme.Track);
+        var box = UiFactory.Picture(name, rowRect.Transform, UiTheme.Track);
         box.PointerTarget = true;
         box.CornerRadius = 22f;
         box.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(100, 44), new Vector2(1f, 0.5f));
