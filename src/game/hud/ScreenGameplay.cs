@@ -138,7 +138,15 @@ public class ScreenGameplay : ScreenBase, ILateTick
         Game.OnChangeDoActionObjective -= OnChangeDoActionObjective;
         Game.OnChangeDoActionObjective += OnChangeDoActionObjective;
 
-        if (m_locationName is not null) m_locationName.Value = Game.AsyncSceneLoader.CurrentMap?.Name ?? "";
+        RefreshWords();
+        // a language picked in the settings over this screen renames the place and the weapon at once
+        m_localization = Game.Localization;
+        if (m_localization is not null)
+        {
+            m_onLocalize ??= RefreshWords;
+            m_localization.OnLocalize -= m_onLocalize;
+            m_localization.OnLocalize += m_onLocalize;
+        }
         Game.RaiseOpenGameplayScreen();
         // without the tutorial every part counts as done, so both buttons are offered
         m_toMapBtn?.Owner.SetActive(true);
@@ -156,6 +164,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
         Game.OnChangeCurrentWeapon -= RefreshWeaponPanel;
         Game.OnSetItemFromInventorySlot -= OnSetItemFromInventorySlot;
         Game.OnChangeDoActionObjective -= OnChangeDoActionObjective;
+        if (m_localization is not null && m_onLocalize is not null) m_localization.OnLocalize -= m_onLocalize;
+        m_localization = null;
         UnbindWeaponRecords();
         UnbindBelt(ref m_leftBeltRecord, OnLeftBeltCount);
         UnbindBelt(ref m_rightBeltRecord, OnRightBeltCount);
@@ -248,6 +258,15 @@ public class ScreenGameplay : ScreenBase, ILateTick
     {
         RefreshLeftBeltSlot();
         RefreshRightBeltSlot();
+    }
+
+    ILocalization? m_localization;
+    OnLocalizeNotification? m_onLocalize;
+
+    void RefreshWords()
+    {
+        if (m_locationName is not null) m_locationName.Value = Game.AsyncSceneLoader.CurrentMap?.Name ?? "";
+        RefreshWeaponPanel();
     }
 
     public void RefreshWeaponPanel()

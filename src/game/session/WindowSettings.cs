@@ -87,6 +87,9 @@ public class WindowSettings : WindowBase
     {
         Game.Localization?.SetSystemLanguage(name);
         RefreshLanguageButtons();
+        // the values that are words ("Medium", "Off") are written by the sliders, not by translated labels
+        m_qualitySlider?.SetValueWithoutNotify(m_qualitySlider.Value);
+        m_antialiasingSlider?.SetValueWithoutNotify(m_antialiasingSlider.Value);
     }
 
     void RefreshLanguageButtons()
