@@ -229,4 +229,38 @@ public class LifecycleTests : EngineTest
         }
         Assert.Equal(2, downs);
     }
+
+    sealed class Quiet : Component { }
+
+    sealed class Toggler : Component
+    {
+        public SceneObject? Other;
+        public int Enables;
+        protected internal override void OnEnable() { Enables++; Other?.SetActive(true); }
+        protected internal override void OnDisable() => Other?.SetActive(false);
+    }
+
+    [Fact]
+    public void SwitchingAPooledTreeOnAndOffAllocatesNothingEvenWhenItSwitchesAnotherInTurn()
+    {
+        var root = new SceneObject("pooled");
+        var toggler = root.AddComponent<Toggler>();
+        for (int i = 0; i < 3; i++) new SceneObject("child" + i, root.Transform).AddComponent<Quiet>();
+        var other = new SceneObject("other");
+        other.AddComponent<Quiet>();
+        toggler.Other = other;
+        Frames(1);
+        for (int i = 0; i < 10; i++) { root.SetActive(false); root.SetActive(true); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+            Assert.NotNull(root.GetComponentInChildren<Quiet>());
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(other.ActiveSelf);
+        Assert.Equal(211, toggler.Enables);
+        Assert.True(allocated < 1024, $"switching allocated {allocated} bytes");
+    }
 }

@@ -42,37 +42,66 @@ internal static class Lifecycle
         if (c.Enabled && !c.Destroyed && c.Owner.ActiveInHierarchy) Enable(c);
     }
 
+    // Pools switch objects on and off every few frames: the component lists are reused, one per nesting
+    // level, because an enable or a disable may switch other objects in turn.
+    static readonly Stack<List<Component>> SpareLists = new();
+
+    static List<Component> RentList() => SpareLists.Count > 0 ? SpareLists.Pop() : new List<Component>(16);
+
+    static void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        SpareLists.Push(list);
+    }
+
     public static void Activate(SceneObject obj)
     {
         // created for every component first, then enabled: a component's enable may look at its siblings
-        var all = new List<Component>();
-        obj.GetComponentsInChildren(all, false);
-        foreach (var c in all)
-            if (!c.Awakened && !c.Destroyed)
+        var all = RentList();
+        try
+        {
+            obj.GetComponentsInChildren(all, false);
+            for (int i = 0; i < all.Count; i++)
             {
-                c.Awakened = true;
-                SafeCall(c, static x => x.Awake(), "Awake");
+                var c = all[i];
+                if (!c.Awakened && !c.Destroyed)
+                {
+                    c.Awakened = true;
+                    SafeCall(c, static x => x.Awake(), "Awake");
+                }
             }
-        foreach (var c in all)
-            if (c.Enabled && !c.Destroyed && !c.EnabledCalled && c.Owner.ActiveInHierarchy) Enable(c);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (c.Enabled && !c.Destroyed && !c.EnabledCalled && c.Owner.ActiveInHierarchy) Enable(c);
+            }
+        }
+        finally { ReturnList(all); }
     }
 
     public static void Deactivate(SceneObject obj)
     {
-        var all = new List<Component>();
-        Collect(obj, all);
-        foreach (var c in all)
+        var all = RentList();
+        try
         {
-            if (c.EnabledCalled) Disable(c);
-            Routines.StopAll(c);
+            Collect(obj, all);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (c.EnabledCalled) Disable(c);
+                Routines.StopAll(c);
+            }
         }
+        finally { ReturnList(all); }
     }
 
     static void Collect(SceneObject o, List<Component> all)
     {
-        foreach (var c in o.Components) all.Add(c);
-        foreach (var child in o.Transform.Children)
-            if (child.Owner.ActiveSelf) Collect(child.Owner, all);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) all.Add(components[i]);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.ActiveSelf) Collect(children[i].Owner, all);
     }
 
     public static void Enable(Component c)

@@ -113,8 +113,11 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // indexed: a foreach over the read-only list boxes its enumerator, and this runs every frame
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.Owner._activeSelf) continue;
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -137,8 +140,9 @@ public sealed class SceneObject
         static void Collect(SceneObject o, List<T> results, bool includeInactive)
         {
             o.GetComponents(results);
-            foreach (var child in o.Transform.Children)
-                if (includeInactive || child.Owner._activeSelf) Collect(child.Owner, results, includeInactive);
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (includeInactive || children[i].Owner._activeSelf) Collect(children[i].Owner, results, includeInactive);
         }
     }
 
