@@ -35,5 +35,27 @@ public sealed class GameFlowBench : BenchScenario
         figures["launchToReadyMs"] = Math.Round(_readyMs, 1);
         figures["gameState"] = Sources.Game.ExistingGameplay?.GameState.ToString() ?? "";
         figures["activeScreen"] = (GameModuleUI.Instance?.ActiveScreen as Component)?.GetType().Name ?? "";
+        AddSaveFigures(figures);
+    }
+
+    /// <summary>A full save of every record as the quit path does it, once to warm and then timed.</summary>
+    static void AddSaveFigures(IDictionary<string, object> figures)
+    {
+        var core = GameFramework.Game.Core;
+        if (core is null) return;
+        core.SaveSessions();
+        const int runs = 20;
+        double total = 0, worst = 0;
+        var clock = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < runs; i++)
+        {
+            clock.Restart();
+            core.SaveSessions();
+            double ms = clock.Elapsed.TotalMilliseconds;
+            total += ms;
+            worst = Math.Max(worst, ms);
+        }
+        figures["saveMeanMs"] = Math.Round(total / runs, 2);
+        figures["saveMaxMs"] = Math.Round(worst, 2);
     }
 }
