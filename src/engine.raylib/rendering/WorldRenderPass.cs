@@ -87,6 +87,8 @@ public sealed partial class WorldRenderPass : IRenderPass
             for (int f = 0; f < 2; f++) SetFrameUniforms(_lit[s, f]!, viewProj, light, shadows);
 
         float reach = MathF.Min(camera.FarClip, QualitySettings.DrawDistance);
+        // beyond the end of the fog everything is fog: drawing it would cost and show nothing
+        if (RenderSettings.Fog) reach = MathF.Min(reach, RenderSettings.FogEnd * 1.05f);
         RenderWorld.Cull(Frustum.FromMatrix(viewProj), _eye, reach, _visible, _visibleBatches);
         stats.VisibleRenderers = _visible.Count + _visibleBatches.Count;
         stats.CulledRenderers = RenderWorld.Renderers.Count + RenderWorld.StaticBatches.Count - stats.VisibleRenderers;
