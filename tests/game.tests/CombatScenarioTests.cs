@@ -33,6 +33,7 @@ public sealed class CombatScenarioTests : IDisposable
         TweenSystem.Install();
         AudioSystem.Install();
         Content.GameContent.RegisterAll();
+        GameStateDump.Register();
         CombatStateDump.Register();
         Content.GameContent.StartGame();
     }
