@@ -37,6 +37,7 @@ public static class GameStateDump
             position = CombatStateDump.PlayerPosition(),
             dead = CombatStateDump.PlayerDead(),
             weapon = CombatStateDump.PlayerWeapon(),
+            aim = CombatStateDump.PlayerAim(),
         };
     }
 

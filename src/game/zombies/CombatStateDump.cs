@@ -32,6 +32,15 @@ public static class CombatStateDump
 
     public static bool? PlayerDead() => Game.PlayerController?.IsDead;
 
+    /// <summary>Yaw and pitch of the view, and whether the crosshair rests on a target.</summary>
+    public static object? PlayerAim()
+    {
+        var player = Game.PlayerController;
+        if (player is null) return null;
+        var s = Game.PlayerSession;
+        return new { yaw = Round(s.RotationX), pitch = Round(s.RotationY), onTarget = player.PrimaryFire };
+    }
+
     public static object? PlayerWeapon()
     {
         var weapon = Game.PlayerController?.PlayerInventory.WeaponInstance?.WeaponData;
@@ -58,7 +67,13 @@ public static class CombatStateDump
             byState[state] = byState.TryGetValue(state, out var n) ? n + 1 : 1;
             if (z.ZombieState != ZombieController.e_ZombieState.DEATH) alive++;
         }
-        return new { alive, states = byState, pooled = ZombieController.Active.Count };
+        var list = new List<object>();
+        foreach (var z in ZombieController.Active)
+        {
+            var p = z.Transform.Position;
+            list.Add(new { kind = z.KindName, state = z.ZombieState.ToString(), hp = Round(z.HP), position = new[] { Round(p.X), Round(p.Y), Round(p.Z) } });
+        }
+        return new { alive, states = byState, pooled = ZombieController.Active.Count, list };
     }
 
     static object Drops() => new { count = SceneObject.FindObjectsOfType<DropItemBase>().Count };
