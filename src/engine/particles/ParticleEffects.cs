@@ -17,6 +17,8 @@ public static class ParticleEffects
         var o = template && parent is null ? SceneObject.CreateTemplate(name) : new SceneObject(name, parent);
         var ps = o.AddComponent<ParticleSystem>();
         setup(ps);
+        // a live object was enabled before it was set up
+        if (ps.PlayOnEnable && ps.IsActiveAndEnabled) ps.Play(false);
         return ps;
     }
 

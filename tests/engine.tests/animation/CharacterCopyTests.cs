@@ -56,3 +56,42 @@ public class CharacterCopyTests : EngineTest
         Assert.True(glowB.ParticleCount > 0);
     }
 }
+
+public class SteadyFrameTests : EngineTest
+{
+    [Fact]
+    public void AnimatedCharactersAndEffectsAllocateNothingPerFrame()
+    {
+        RenderWorld.Clear();
+        ParticleWorld.Clear();
+        EngineLoop.AddSystem(new AnimationSystem());
+        for (int i = 0; i < 6; i++)
+        {
+            var s = CharacterBuilder.Survivor(CharacterLook.Survivor(i));
+            var a = s.GetComponent<Animator>()!;
+            a.ApplyRootMotion = true;
+            a.SetFloat("Vertical", 1f);
+            a.SetFloat("DistanceJoystick", 0.4f * i);
+            a.SetLayerWeight(2, 1f);
+            var z = CharacterBuilder.Zombie((ZombieKind)(i % 4));
+            z.GetComponent<Animator>()!.SetBool(i % 2 == 0 ? "walk" : "attack", true);
+        }
+        var glow = ParticleEffects.HealingGlow();
+        glow.PlayOnEnable = true;
+        var trail = ParticleEffects.FireballTrail();
+        var explosion = ParticleEffects.Explosion();
+        void Step(int i)
+        {
+            if (i % 40 == 0) explosion.Play();
+            if (i % 10 == 0) glow.Stop();
+            if (i % 10 == 5) glow.Play();
+            Frames(1);
+        }
+        for (int i = 0; i < 240; i++) Step(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Step(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 2048, $"{allocated} bytes in 120 frames");
+        Assert.True(trail.ParticleCount > 0);
+    }
+}
