@@ -6,13 +6,22 @@ namespace Content.Combat;
 
 /// <summary>A hundred zombies chasing and striking the player at the gas station, the player firing back:
 /// the whole game's simulation per frame on the headless host ("--bench combat").</summary>
-public sealed class CombatBench : BenchScenario
+public class CombatBench : BenchScenario
 {
-    const int ZombieCount = 100;
+    readonly int ZombieCount;
+    readonly string _name;
+
+    public CombatBench() : this("combat", 100) { }
+
+    protected CombatBench(string name, int zombies)
+    {
+        _name = name;
+        ZombieCount = zombies;
+    }
     int _frames, _hits, _kills, _shots;
     int _clipBefore;
 
-    public override string Name => "combat";
+    public override string Name => _name;
     public override int WarmupFrames => 240;
     public override int Frames => 1200;
 
@@ -30,7 +39,7 @@ public sealed class CombatBench : BenchScenario
         DevConsole.Execute("play");
         var player = Game.PlayerController;
         if (player is null) { Log.Error("[Bench] combat: no player"); return; }
-        // the player must outlive a hundred zombies' blows for the whole run
+        // the player must outlive the crowd' blows for the whole run
         player.m_InitialHP = 1e9f;
         player.HP = 1e9f;
         DevConsole.Execute("give ammo_9mm 5000");
