@@ -16,6 +16,7 @@ internal static class EngineSetup
         NavigationSystem.Install();
         TweenSystem.Install();
         AudioSystem.Install();
+        WebRequestSystem.Install();
     }
 
     /// <summary>What only the window host has: the render passes and the sound device.</summary>
