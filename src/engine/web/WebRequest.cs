@@ -32,6 +32,9 @@ public sealed class WebRequest : IEnumerator
     public string Method { get; }
     public float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
     public int MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
+    /// <summary>Lets a GET follow the server's redirects (services that hand their files out from another
+    /// host need it); off by default.</summary>
+    public bool FollowRedirects { get; set; }
 
     public bool IsSent { get; private set; }
     public bool IsDone { get; private set; }

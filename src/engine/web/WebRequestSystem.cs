@@ -9,7 +9,8 @@ namespace Engine;
 /// each frame. Installs itself with the first request, so a fresh engine world needs no setup.</summary>
 public sealed class WebRequestSystem : EngineSystem
 {
-    // Redirects are not followed: an answer must not move a request to a host the configuration never named.
+    // Redirects are followed only where the request allows it (see SendFollowing): by default an answer must
+    // not move a request to a host the configuration never named.
     static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = false,
@@ -47,9 +48,8 @@ public sealed class WebRequestSystem : EngineSystem
     {
         try
         {
-            using var message = request.BuildMessage(uri);
-            message.Headers.UserAgent.ParseAdd("AshenRoads/1.0");
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var response = await SendFollowing(request, uri, token).ConfigureAwait(false);
+            using var _ = response;
             int status = (int)response.StatusCode;
             var (text, tooLarge) = await ReadLimited(response, request.MaxResponseBytes, token).ConfigureAwait(false);
             request.PendingStatus = status;
@@ -92,6 +92,29 @@ public sealed class WebRequestSystem : EngineSystem
             request.PendingError = "Request failed: " + e.Message;
         }
         Finished.Enqueue(request);
+    }
+
+    const int MaxRedirects = 5;
+
+    /// <summary>Sends the request; for a GET that allows it, follows up to five redirects, never from a secure
+    /// address to a plain one.</summary>
+    static async Task<HttpResponseMessage> SendFollowing(WebRequest request, Uri uri, CancellationToken token)
+    {
+        for (int hop = 0; ; hop++)
+        {
+            using var message = request.BuildMessage(uri);
+            message.Headers.UserAgent.ParseAdd("AshenRoads/1.0");
+            var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            bool redirect = status is 301 or 302 or 303 or 307 or 308;
+            if (!redirect || !request.FollowRedirects || request.Method != "GET" || hop >= MaxRedirects || response.Headers.Location is null)
+                return response;
+            var next = new Uri(uri, response.Headers.Location);
+            bool allowed = next.Scheme == Uri.UriSchemeHttps || (next.Scheme == Uri.UriSchemeHttp && uri.Scheme == Uri.UriSchemeHttp);
+            if (!allowed) return response;
+            response.Dispose();
+            uri = next;
+        }
     }
 
     static async Task<(string text, bool tooLarge)> ReadLimited(HttpResponseMessage response, int limit, CancellationToken token)

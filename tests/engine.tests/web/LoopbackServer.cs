@@ -35,6 +35,18 @@ public sealed class LoopbackServer : IDisposable
         _ = Task.Run(Serve);
     }
 
+    /// <summary>Runs <paramref name="frame"/> until <paramref name="done"/> holds or <paramref name="seconds"/> of
+    /// real time pass; transfers finish on the thread pool, so the frames are spaced a little.</summary>
+    public static void PumpUntil(Func<bool> done, Action frame, double seconds = 5)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed.TotalSeconds < seconds)
+        {
+            frame();
+            Thread.Sleep(2);
+        }
+    }
+
     /// <summary>Answers every request with the same reply.</summary>
     public static LoopbackServer Always(int status, string body, int delayMs = 0) =>
         new(_ => new Reply(status, body, delayMs));

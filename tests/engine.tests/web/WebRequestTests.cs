@@ -6,16 +6,7 @@ namespace Engine.Tests;
 
 public class WebRequestTests : EngineTest
 {
-    /// <summary>Runs engine frames until the request is done or a few seconds of real time pass.</summary>
-    static void FramesUntil(Func<bool> done, double seconds = 5)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done() && watch.Elapsed.TotalSeconds < seconds)
-        {
-            EngineLoop.Frame(1f / 60f);
-            Thread.Sleep(2);
-        }
-    }
+    static void FramesUntil(Func<bool> done) => LoopbackServer.PumpUntil(done, static () => EngineLoop.Frame(1f / 60f));
 
     [Fact]
     public void Form_post_reaches_the_server_in_order_and_the_answer_is_published_on_the_main_thread()
