@@ -1,0 +1,8 @@
+namespace GameFramework;
+
+/// <summary>The server's verdict in an answer envelope.</summary>
+public enum RequestResult
+{
+    Ok = 0,
+    Error = 1,
+}
