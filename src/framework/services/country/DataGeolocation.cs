@@ -1,0 +1,14 @@
+namespace GameFramework;
+
+/// <summary>Where the player's country is looked up: a service answering GET "/json/" with the members
+/// <c>country</c> and <c>countryCode</c>.</summary>
+public class DataGeolocation : DataCore
+{
+    public const string DefaultServiceUrl = "http://ip-api.com";
+
+    public string ServiceUrl = DefaultServiceUrl;
+    public float TimeoutSeconds = 5f;
+
+    /// <summary>The lookup address: the configured server with the fixed path, nothing taken from elsewhere.</summary>
+    public string LookupUrl => (string.IsNullOrWhiteSpace(ServiceUrl) ? DefaultServiceUrl : ServiceUrl.Trim()).TrimEnd('/') + "/json/";
+}
