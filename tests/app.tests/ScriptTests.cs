@@ -18,7 +18,7 @@ public class ScriptTests : IDisposable
 
     void Capture(LogSeverity severity, string line) => _lines.Add(line);
 
-    int Run(string script)
+    int Run(string script, int frames = 3000)
     {
         EngineLoop.ResetAll();
         Resources.Reset();
@@ -28,7 +28,7 @@ public class ScriptTests : IDisposable
         Content.GameContent.ResetForTests();
         var file = Path.Combine(_dir, "script.json");
         File.WriteAllText(file, script);
-        return GameApp.Run(["--headless", "--frames", "3000", "--data-dir", _dir, "--script", file]);
+        return GameApp.Run(["--headless", "--frames", frames.ToString(), "--seed", "1", "--data-dir", _dir, "--script", file]);
     }
 
     [Fact]
@@ -90,6 +90,42 @@ public class ScriptTests : IDisposable
     {
         Assert.Equal(3, Run(script));
         Assert.Contains(_lines, l => l.Contains("[Script] failed at") && l.Contains(named));
+    }
+
+    /// <summary>The repository's combat scripts, with their dump sent into this test's folder.</summary>
+    JsonDocument RunRepositoryScript(string name)
+    {
+        var dump = Path.Combine(_dir, "dump.json").Replace("\\", "/");
+        var dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "tests", "scripts", name))) dir = Path.GetDirectoryName(dir) ?? throw new FileNotFoundException(name);
+        var text = File.ReadAllText(Path.Combine(dir, "tests", "scripts", name));
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"dump\": \"[^\"]*\"", $"\"dump\": \"{dump}\"");
+        Assert.Equal(0, Run(text, 6000));
+        return JsonDocument.Parse(File.ReadAllText(dump));
+    }
+
+    [Fact]
+    public void FiveWalkersFallToThePistolWithReloadsOnTheWay()
+    {
+        using var doc = RunRepositoryScript("combat_fight.json");
+        var root = doc.RootElement;
+        Assert.Equal("gas_station", root.GetProperty("currentMap").GetString());
+        Assert.Equal(0, root.GetProperty("zombies").GetProperty("alive").GetInt32());
+        var player = root.GetProperty("player");
+        Assert.False(player.GetProperty("dead").GetBoolean());
+        // twelve in the clip and 48 + 40 spare at the start: more than a clipful went, so it was reloaded
+        var weapon = player.GetProperty("weapon");
+        Assert.True(weapon.GetProperty("clip").GetInt32() + weapon.GetProperty("spare").GetInt32() < 100 - 12);
+    }
+
+    [Fact]
+    public void RunnersKillThePlayerAndTheGameOverScreenComesUp()
+    {
+        using var doc = RunRepositoryScript("combat_death.json");
+        var root = doc.RootElement;
+        Assert.Equal("PLAYER_DEAD", root.GetProperty("gameState").GetString());
+        Assert.Equal("ScreenGameOver", root.GetProperty("activeScreen").GetString());
+        Assert.True(root.GetProperty("player").GetProperty("dead").GetBoolean());
     }
 
     public void Dispose()

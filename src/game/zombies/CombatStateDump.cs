@@ -20,6 +20,7 @@ public static class CombatStateDump
         DevConsole.Register("hp", "hp N", SetHealth);
         DevConsole.Register("equip", "equip ITEM [SLOT]", Equip);
         DevConsole.Register("play", "play", Play);
+        DevConsole.Register("aim", "aim [head|body]", Aim);
     }
 
     public static float[]? PlayerPosition()
@@ -102,6 +103,37 @@ public static class CombatStateDump
             ZombieSpawning.Spawn(template, position, Mathx.LookRotation(-direction), parent);
         }
         return $"spawn: {count} {args[0]} at {distance.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    /// <summary>Turns the view onto the nearest zombie still standing, as a steady thumb would; scripts call it
+    /// again after a moment, since the camera swings round the shoulder as the view turns.</summary>
+    static string Aim(IReadOnlyList<string> args)
+    {
+        var player = Game.PlayerController;
+        var camera = player?.CameraPlayer?.Transform;
+        if (player is null || camera is null || player.IsDead) return "aim: no player";
+        // the one nearest the crosshair, so the view settles on it instead of swinging between two
+        ZombieController? nearest = null;
+        float best = float.MaxValue;
+        foreach (var z in ZombieController.Active)
+        {
+            if (z.ZombieState == ZombieController.e_ZombieState.DEATH) continue;
+            var to = Mathx.NormalizedOrZero(z.Transform.Position - camera.Position);
+            float off = 1f - Vector3.Dot(to, camera.Forward);
+            if (off < best) { best = off; nearest = z; }
+        }
+        if (nearest is null) return "aim: no zombie standing";
+        bool head = args.Count > 0 && args[0] == "head";
+        var target = nearest.Transform.Position + new Vector3(0f, head ? 1.65f : 1.1f, 0f);
+        var d3 = target - camera.Position;
+        var session = Game.PlayerSession;
+        float yaw = MathF.Atan2(d3.X, -d3.Z) * 180f / MathF.PI;
+        session.RotationX += Mathx.DeltaAngle(session.RotationX, yaw);
+        // the camera holder looks a little down of the view's own pitch: correct by what the camera shows
+        float wanted = MathF.Atan2(-d3.Y, new Vector2(d3.X, d3.Z).Length()) * 180f / MathF.PI;
+        float current = MathF.Asin(Math.Clamp(-camera.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        session.RotationY += wanted - current;
+        return $"aim: {nearest.KindName} at {Vector3.Distance(nearest.Transform.Position, camera.Position).ToString("0.0", CultureInfo.InvariantCulture)} m";
     }
 
     static string KillAll(IReadOnlyList<string> args)
