@@ -29,6 +29,7 @@ public static class GameInterface
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);
+        WindowAdsConsent.Create(root);
         module.StartScreen = loading;
 
         var block = UiFactory.Picture("BlockObject", root, Rgba.Clear);
