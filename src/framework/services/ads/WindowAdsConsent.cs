@@ -75,9 +75,9 @@ public class WindowAdsConsent : WindowBase, IAwake
 
     public virtual void SetButtonEvents()
     {
-        Find(AcceptName)?.Owner.GetComponentInChildren<Button>()?.OnClick.AddListener(() => SetConsent(true));
-        Find(DeniedName)?.Owner.GetComponentInChildren<Button>()?.OnClick.AddListener(() => SetConsent(false));
-        Find(PrivacyName)?.Owner.GetComponentInChildren<Button>()?.OnClick.AddListener(OpenPrivacy);
+        Find(AcceptName)?.Owner.GetComponentInChildren<Button>(true)?.OnClick.AddListener(() => SetConsent(true));
+        Find(DeniedName)?.Owner.GetComponentInChildren<Button>(true)?.OnClick.AddListener(() => SetConsent(false));
+        Find(PrivacyName)?.Owner.GetComponentInChildren<Button>(true)?.OnClick.AddListener(OpenPrivacy);
     }
 
     public void SetConsent(bool value)
@@ -118,7 +118,7 @@ public class WindowAdsConsent : WindowBase, IAwake
     {
         var control = Find(name);
         if (control is null) { Log.Error("Not found object for text: " + text); return; }
-        var label = control.Owner.GetComponentInChildren<Text>();
+        var label = control.Owner.GetComponentInChildren<Text>(true);
         if (label is null) { Log.Error("Text dont set: " + text); return; }
         label.Value = text;
     }
