@@ -45,6 +45,7 @@ internal static class StateDumpSections
         Sources.CombatStateDump.Register();
         Sources.HudStateDump.Register();
         Content.Locations.LocationConsole.Register();
+        Content.Trade.TradeConsole.Register();
     }
 
     static double Round(float v) => Math.Round(v, 3);

@@ -18,6 +18,7 @@ public static class GameContent
         Sources.ItemsDatabaseLoader.RegisterResources();
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
         Combat.CombatHookBinder.Install();
+        Trade.TradeHookBinder.Install();
     }
 
     /// <summary>Starts the game: the framework's core, which reads the start-up configuration and loads the

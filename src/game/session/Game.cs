@@ -162,6 +162,7 @@ public class Game : GameServiceLocator
         PlayerCamera = null; NameKeyNpcDialogConstraint = null; MovementJoysticHandler = null;
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();
+        TradeContext.Reset();
         FireballPool = new Pool("FireballPool"); GrenadePool = new Pool("GrenadePool"); BulletPool = new Pool("BulletPool");
         ZombiePool = new Pool("ZombiePool"); DropPool = new Pool("DropPool");
         OnChangeMoney = delegate { }; OnChangeExtraMoney = delegate { }; OnChangePlayerHP = delegate { };

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Engine;
+using Sources;
+
+namespace Content.Trade;
+
+/// <summary>Console words and the state-dump section of chests, traders and the store, so that a script can
+/// open a chest, move items, trade and exchange without aiming at buttons.</summary>
+public static class TradeConsole
+{
+    public static void Register()
+    {
+        DevConsole.Register("chest", "chest [open ID|put ITEM [N]|take ITEM [N]]", Chest);
+        DevConsole.Register("trade", "trade [TRADER_ID]", Trade);
+        DevConsole.Register("buy", "buy ITEM [N]", args => Deal(args, buying: true));
+        DevConsole.Register("sell", "sell ITEM [N]", args => Deal(args, buying: false));
+        DevConsole.Register("restock", "restock [TRADER_ID]", Restock);
+        StateDump.Register("trade", Dump);
+    }
+
+    static ChestBox? FindChest(string id)
+    {
+        foreach (var chest in SceneObject.FindObjectsOfType<ChestBox>())
+            if (chest.ChestBoxID == id) return chest;
+        return null;
+    }
+
+    static ITrader? FindTrader(string? id)
+    {
+        var traders = SceneObject.FindObjectsOfType<ITrader>();
+        foreach (var trader in traders)
+            if (id is null || trader.TraderID == id) return trader;
+        return null;
+    }
+
+    static ItemBase Item(string key) =>
+        Sources.Game.ItemsDatabase?.GetItem(key) ?? throw new ArgumentException($"no item \"{key}\"");
+
+    /// <summary>A count argument; absent means every unit of the stack.</summary>
+    static int Count(IReadOnlyList<string> args, int at, int all)
+    {
+        if (args.Count <= at) return all;
+        int n = int.Parse(args[at], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (n <= 0) throw new ArgumentException("the count must be above 0");
+        return n;
+    }
+
+    static string Chest(IReadOnlyList<string> args)
+    {
+        if (args.Count == 0)
+        {
+            var ids = new List<string>();
+            foreach (var c in SceneObject.FindObjectsOfType<ChestBox>()) ids.Add(c.ChestBoxID);
+            return ids.Count == 0 ? "chest: none here" : "chests: " + string.Join(", ", ids);
+        }
+        switch (args[0])
+        {
+            case "open":
+                if (args.Count < 2) throw new ArgumentException("missing chest id");
+                if (FindChest(args[1]) is not { } chest) return $"chest: no chest \"{args[1]}\" here";
+                chest.OnOpenChestBox();
+                return "chest: opened " + chest.ChestBoxID;
+            case "put":
+            case "take":
+                if (args.Count < 2) throw new ArgumentException("missing item");
+                if (TradeContext.OpenedChestBox is not { } open) return "chest: no chest is open";
+                var item = Item(args[1]);
+                bool put = args[0] == "put";
+                var from = put ? ItemTransfer.Player : open.Storage;
+                var to = put ? open.Storage : ItemTransfer.Player;
+                int held = from.GetItem(item.NameKey)?.ItemCount ?? 0;
+                if (put && from.GetItem(item.NameKey) is { StoredSlotInventory.Length: > 0 }) return $"chest: {item.NameKey} is equipped";
+                int moved = ItemTransfer.Move(item, from, to, Count(args, 2, held));
+                ChestTradeScreens.Refresh();
+                return $"chest: {(put ? "put" : "took")} {moved} {item.NameKey}";
+            default:
+                throw new ArgumentException($"unknown \"{args[0]}\"");
+        }
+    }
+
+    static string Trade(IReadOnlyList<string> args)
+    {
+        var trader = FindTrader(args.Count > 0 ? args[0] : null);
+        if (trader is null) return "trade: no trader here";
+        ChestTradeScreens.OpenTrader(trader);
+        return "trade: " + trader.TraderID;
+    }
+
+    static string Deal(IReadOnlyList<string> args, bool buying)
+    {
+        string verb = buying ? "buy" : "sell";
+        if (args.Count < 1) throw new ArgumentException("missing item");
+        if (TradeContext.SelectedTrader is not { } trader) return $"{verb}: no trader is selected (trade first)";
+        var item = Item(args[0]);
+        int n = Count(args, 1, 1);
+        int money = Sources.Game.PlayerSession.Money, gold = Sources.Game.PlayerSession.ExtraMoney;
+        int moved = buying ? ItemTransfer.Buy(trader, item, n) : ItemTransfer.Sell(trader, item, n);
+        ChestTradeScreens.Refresh();
+        if (moved == 0) return $"{verb}: refused {n} {item.NameKey}";
+        return $"{verb}: {moved} {item.NameKey}, money {Sources.Game.PlayerSession.Money - money:+0;-0;0}, gold {Sources.Game.PlayerSession.ExtraMoney - gold:+0;-0;0}";
+    }
+
+    static string Restock(IReadOnlyList<string> args)
+    {
+        var trader = args.Count > 0 ? FindTrader(args[0]) : TradeContext.SelectedTrader ?? FindTrader(null);
+        if (trader is null) return "restock: no trader here";
+        trader.TraderAssortiment.UpdateAssortiment();
+        return "restock: " + trader.TraderID;
+    }
+
+    static object Dump()
+    {
+        var chests = new List<object>();
+        foreach (var c in SceneObject.FindObjectsOfType<ChestBox>())
+            chests.Add(new { id = c.ChestBoxID, pushed = c.Session.ItemsIsPushed, near = c.NotificationDrop });
+        var traders = new List<object>();
+        foreach (var t in SceneObject.FindObjectsOfType<ITrader>())
+            traders.Add(new
+            {
+                id = t.TraderID,
+                sales = t.SalesPriceMultiplier,
+                buying = t.BuyingPriceMultiplier,
+                nextRefresh = t.TraderAssortiment.NextUpdateTime.ToString("s", CultureInfo.InvariantCulture),
+            });
+        var session = Sources.Game.ExistingPlayerSession;
+        return new
+        {
+            money = session?.Money,
+            extraMoney = session?.ExtraMoney,
+            openedChest = TradeContext.OpenedChestBox?.ChestBoxID,
+            selectedTrader = TradeContext.SelectedTrader?.TraderID,
+            chests,
+            traders,
+        };
+    }
+}
