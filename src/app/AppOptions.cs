@@ -6,6 +6,8 @@ namespace App;
 public sealed class AppOptions
 {
     public bool Headless;
+    /// <summary>No request leaves this machine (the headless host always runs so).</summary>
+    public bool Offline;
     public int? Frames;
     public string? DataDir;
     public int Seed = 1;
@@ -26,7 +28,8 @@ public sealed class AppOptions
         Ashen Roads — a third-person zombie survival shooter.
 
         usage: AshenRoads [options]
-          --headless            no window, no GPU, no sound device; fixed frame time
+          --headless            no window, no GPU, no sound device, no outside network; fixed frame time
+          --offline             no web request leaves this machine; the game plays offline
           --frames N            quit (saving) after N frames
           --data-dir DIR        where the saved game lives
           --seed N              seed of the random generator
@@ -84,6 +87,7 @@ public sealed class AppOptions
             switch (name)
             {
                 case "--headless": o.Headless = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = Int(name, 1, int.MaxValue); break;
                 case "--seed": o.Seed = Int(name, int.MinValue, int.MaxValue) ?? 0; break;

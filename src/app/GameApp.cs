@@ -32,6 +32,8 @@ public static class GameApp
         EngineRandom.Seed(options.Seed);
         DeviceClock.Set(options.Now);
         Application.DataPath = options.DataDir ?? Application.DataPath;
+        // a headless run is the same run every time: no answer from outside may change it
+        WebRequest.OutsideHostsAllowed = !(options.Offline || options.Headless);
 
         BenchScenario? bench = null;
         if (options.Bench is not null)

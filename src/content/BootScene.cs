@@ -7,6 +7,7 @@ namespace Content;
 public static class BootScene
 {
     public const string Name = "boot";
+    public const string ConnectionTestUrl = "https://connectivitycheck.gstatic.com/generate_204";
 
     [SceneBuilder(Name)]
     static void Build(Scene scene)
@@ -17,5 +18,7 @@ public static class BootScene
         // the one ad adapter, published at launch so that its users can subscribe before it is initialized
         game.AddComponent<Sources.MediationAdsNetwork>();
         Ui.GameInterface.Build();
+        // probed only where the run may reach outside hosts; a lost connection never stops the game for good
+        game.AddComponent<Sources.CheckInternetController>()._testURL = ConnectionTestUrl;
     }
 }

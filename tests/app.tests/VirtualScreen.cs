@@ -61,6 +61,8 @@ internal sealed class VirtualScreen : IDisposable
         };
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
+        // tests never reach a server outside this machine
+        start.ArgumentList.Add("--offline");
         start.Environment["DISPLAY"] = Display;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -1,2 +1,9 @@
 // The engine keeps one world per process (scenes, time, input), so tests of one assembly run one at a time.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+
+/// <summary>No test reaches a server outside this machine: requests to other hosts fail at once.</summary>
+static class TestsStayOnThisMachine
+{
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void KeepRequestsLocal() => Engine.WebRequest.OutsideHostsAllowed = false;
+}

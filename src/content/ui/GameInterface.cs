@@ -30,6 +30,7 @@ public static class GameInterface
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);
         WindowAdsConsent.Create(root);
+        WindowNoConnection.Create(root);
         module.StartScreen = loading;
 
         var block = UiFactory.Picture("BlockObject", root, Rgba.Clear);

@@ -51,6 +51,17 @@ public sealed class WebRequest : IEnumerator
 
     internal IReadOnlyList<KeyValuePair<string, string>>? Form => _form;
 
+    /// <summary>When false, requests reach only this machine: one to any other host ends at once as a
+    /// connection error. Test runs and offline runs of the app work this way, so that nothing they do depends
+    /// on a server outside.</summary>
+    public static bool OutsideHostsAllowed { get; set; } = true;
+
+    public const string OutsideHostsOffError = "Outside hosts are off";
+
+    /// <summary>Whether a request to <paramref name="url"/> may leave for the network now.</summary>
+    public static bool MayReach(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (OutsideHostsAllowed || uri.IsLoopback);
+
     public static WebRequest Get(string url) => new(url, "GET", null);
 
     /// <summary>A POST of url-encoded form fields, sent in the given order.</summary>
@@ -66,6 +77,8 @@ public sealed class WebRequest : IEnumerator
             Finish(WebRequestResult.ConnectionError, "Invalid address: " + Url, "", 0);
         else if (!Application.InternetReachable)
             Finish(WebRequestResult.ConnectionError, "No internet connection", "", 0);
+        else if (!OutsideHostsAllowed && !uri.IsLoopback)
+            Finish(WebRequestResult.ConnectionError, OutsideHostsOffError, "", 0);
         else
             WebRequestSystem.Start(this, uri);
         return this;

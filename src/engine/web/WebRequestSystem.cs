@@ -110,7 +110,8 @@ public sealed class WebRequestSystem : EngineSystem
             if (!redirect || !request.FollowRedirects || request.Method != "GET" || hop >= MaxRedirects || response.Headers.Location is null)
                 return response;
             var next = new Uri(uri, response.Headers.Location);
-            bool allowed = next.Scheme == Uri.UriSchemeHttps || (next.Scheme == Uri.UriSchemeHttp && uri.Scheme == Uri.UriSchemeHttp);
+            bool allowed = (next.Scheme == Uri.UriSchemeHttps || (next.Scheme == Uri.UriSchemeHttp && uri.Scheme == Uri.UriSchemeHttp))
+                && (WebRequest.OutsideHostsAllowed || next.IsLoopback);
             if (!allowed) return response;
             response.Dispose();
             uri = next;

@@ -154,8 +154,13 @@ public class Game : GameServiceLocator
     public static void RaiseChangeDoActionObjective(bool shown, float progress) => OnChangeDoActionObjective(shown, progress);
 
     /// <summary>Forgets every cached reference and subscriber, for a fresh run in the same process (tests).</summary>
+    /// <summary>The player's country: the device language's guess, replaced by an IP lookup when one answers.</summary>
+    public static ProcessingCountry? Country;
+    public static string CountryCode => Country?.GetCountryCode() ?? ProcessingCountry.CodeForLanguage(Engine.Application.SystemLanguage);
+
     public static void ResetHub()
     {
+        Country = null;
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
         m_UIGameEffects = null; m_damageIndicatorManager = null;

@@ -25,5 +25,6 @@ public class GameInitializator : Component, IAwake
         _ = Game.SettingsSession;
         _ = Game.Gameplay;
         MainAudioListener.Create();
+        Game.Country ??= new ProcessingCountryRemote();
     }
 }

@@ -14,6 +14,22 @@ public static class GameStateDump
         StateDump.Register("language", () => Game.Localization?.Language.key);
         StateDump.Register("player", Player);
         StateDump.Register("storages", Storages);
+        StateDump.Register("country", () => new { code = Game.CountryCode, lookupDone = (Game.Country as GameFramework.ProcessingCountryRemote)?.IsComplete ?? false });
+        StateDump.Register("connectivity", () => CheckInternetController.Instance is not { } check ? null : new
+        {
+            watching = check.IsWatching,
+            lost = check.IsConnectionLost,
+            playsOffline = check.PlaysOffline,
+            probes = check.ProbeCount,
+            reachable = Application.InternetReachable,
+        });
+        // flight mode on the desktop: the device reports the network gone (or back)
+        DevConsole.Register("network", "network on|off", args =>
+        {
+            if (args.Count == 0 || args[0] is not ("on" or "off")) throw new ArgumentException("network on|off");
+            Application.InternetReachable = args[0] == "on";
+            return "network: " + args[0];
+        });
     }
 
     /// <summary>Supplied by the interface module: the active screen's type name and the open windows'.</summary>

@@ -9,7 +9,7 @@ namespace TestSupport;
 /// <c>maxRequests</c> requests and stops by itself after <c>lifetime</c>, whatever the test does.</summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public readonly record struct Reply(int Status, string Body, int DelayMs = 0, string ContentType = "text/plain; charset=utf-8");
+    public readonly record struct Reply(int Status, string Body, int DelayMs = 0, string ContentType = "text/plain; charset=utf-8", string? Location = null);
     public readonly record struct Received(string Method, string Path, string Query, string Body, string ContentType);
 
     readonly HttpListener _listener = new();
@@ -85,6 +85,7 @@ public sealed class LoopbackServer : IDisposable
             var bytes = Encoding.UTF8.GetBytes(reply.Body);
             context.Response.StatusCode = reply.Status;
             context.Response.ContentType = reply.ContentType;
+            if (reply.Location is not null) context.Response.RedirectLocation = reply.Location;
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes);
             context.Response.Close();

@@ -122,6 +122,41 @@ public class WebRequestTests : EngineTest
     }
 
     [Fact]
+    public void A_get_that_allows_it_follows_redirects_on_this_machine_only()
+    {
+        using var target = LoopbackServer.Always(200, "moved here");
+        using var moved = new LoopbackServer(r => new LoopbackServer.Reply(302, "", Location: r.Path == "/away" ? "http://example.com/" : target.Address + "file"));
+        var followed = WebRequest.Get(moved.Address + "sheet");
+        followed.FollowRedirects = true;
+        var outside = WebRequest.Get(moved.Address + "away");
+        outside.FollowRedirects = true;
+        var post = WebRequest.Post(moved.Address + "sheet", []);
+        post.FollowRedirects = true;
+        followed.Send(); outside.Send(); post.Send();
+        FramesUntil(() => followed.IsDone && outside.IsDone && post.IsDone);
+
+        Assert.Equal((WebRequestResult.Success, "moved here"), (followed.Result, followed.Text));
+        Assert.True(target.Requests.TryDequeue(out var arrived));
+        Assert.Equal("/file", arrived.Path);
+        // redirects never take a request off this machine while outside hosts are off, nor a POST anywhere
+        Assert.Equal((WebRequestResult.ProtocolError, 302), (outside.Result, outside.StatusCode));
+        Assert.Equal((WebRequestResult.ProtocolError, 302), (post.Result, post.StatusCode));
+        Assert.Empty(target.Requests);
+    }
+
+    [Fact]
+    public void With_outside_hosts_off_only_this_machine_is_reached()
+    {
+        Assert.False(WebRequest.OutsideHostsAllowed);
+        var request = WebRequest.Get("http://example.com/").Send();
+        Assert.True(request.IsDone);
+        Assert.Equal((WebRequestResult.ConnectionError, WebRequest.OutsideHostsOffError), (request.Result, request.Error));
+        Assert.True(request.IsNetworkError);
+        Assert.Equal((false, true, true), (WebRequest.MayReach("https://example.com/"), WebRequest.MayReach("http://localhost:81/"), WebRequest.MayReach("http://[::1]/")));
+        Assert.False(WebRequest.MayReach("not an address"));
+    }
+
+    [Fact]
     public void Aborted_request_ends_at_once_and_a_late_answer_is_dropped()
     {
         using var server = LoopbackServer.Always(200, "late", delayMs: 300);

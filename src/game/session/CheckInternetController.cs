@@ -1,12 +1,15 @@
 using System.Collections;
 using Engine;
+using GameFramework;
 
-namespace GameFramework;
+namespace Sources;
 
 /// <summary>Watches the connection: while the device claims to be online it probes a test address, and
 /// whenever the device is offline or the probe gets no answer it shows the no-connection window, hidden again
 /// when the connection is back. All waits are in real time, so the check goes on while the game is paused.
-/// Without a test address nothing is watched: the game then plays offline as it always can.</summary>
+/// The game plays on without a connection: once the player chooses to play offline the window stays away
+/// until the connection has come back and is lost again. Without a test address, or when this run may not
+/// reach outside hosts, nothing is watched.</summary>
 public class CheckInternetController : Component
 {
     public int _repeatCheckConnectionEverySec = 3;
@@ -17,13 +20,20 @@ public class CheckInternetController : Component
     Routine? _checkConnectionRoutine;
     WindowNoConnection? _windowNoConnection;
     WebRequest? _probe;
+    bool _windowShownByCheck;
+
+    public static CheckInternetController? Instance { get; private set; }
 
     /// <summary>Probes sent so far (the state dump and tests read it).</summary>
     public int ProbeCount { get; private set; }
     /// <summary>Whether the last observation was an offline device or a probe without answer.</summary>
     public bool IsConnectionLost { get; private set; }
+    /// <summary>The player closed the window: it is not shown again until the connection is back.</summary>
+    public bool PlaysOffline { get; private set; }
     public bool IsWatching { get; private set; }
     public bool IsProbing => _checkConnectionRoutine is { IsRunning: true };
+
+    protected override void Awake() => Instance = this;
 
     protected override void Start() => StartRoutine(Begin());
 
@@ -36,13 +46,26 @@ public class CheckInternetController : Component
         IsWatching = false;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Closes the window and keeps it closed while the connection stays lost.</summary>
+    public void ContinueOffline()
+    {
+        PlaysOffline = true;
+        _windowShownByCheck = false;
+        if (_windowNoConnection is { IsDestroyed: false } window && window.Owner.ActiveSelf) window.Hide();
+    }
+
     IEnumerator Begin()
     {
-        while (Game.GameState.Progress < 1f) yield return null;
+        while (GameFramework.Game.GameState.Progress < 1f) yield return null;
         _windowNoConnection = Game.UI?.Get<WindowNoConnection>();
-        if (string.IsNullOrWhiteSpace(_testURL))
+        if (string.IsNullOrWhiteSpace(_testURL) || !WebRequest.MayReach(_testURL))
         {
-            Game.Trace(LogLevel.Info, "[CheckInternet] no test address; the connection is not watched");
+            GameFramework.Game.Trace(LogLevel.Info, "[CheckInternet] the connection is not watched in this run");
             yield break;
         }
         IsWatching = true;
@@ -65,6 +88,8 @@ public class CheckInternetController : Component
             if (lost)
             {
                 ShowWindow();
+                // a player who plays offline is not served a failing request every frame
+                if (PlaysOffline) yield return Wait.RealSeconds(_repeatCheckConnectionEverySec);
                 yield return null;
             }
             else
@@ -99,15 +124,22 @@ public class CheckInternetController : Component
 
     void ShowWindow()
     {
-        if (!IsConnectionLost) Game.Trace(LogLevel.Warning, "[CheckInternet] connection lost");
+        if (!IsConnectionLost) GameFramework.Game.Trace(LogLevel.Warning, "[CheckInternet] connection lost");
         IsConnectionLost = true;
-        if (_windowNoConnection is { IsDestroyed: false } window && !window.Owner.ActiveSelf) window.Show();
+        if (_windowNoConnection is not { IsDestroyed: false } window) return;
+        // closed by the player (the back key) rather than by the check: that, too, is a choice to play offline
+        if (_windowShownByCheck && !window.Owner.ActiveSelf) PlaysOffline = true;
+        if (PlaysOffline || window.Owner.ActiveSelf) return;
+        _windowShownByCheck = true;
+        window.Show();
     }
 
     void HideWindow()
     {
-        if (IsConnectionLost) Game.Trace(LogLevel.Info, "[CheckInternet] connection is back");
+        if (IsConnectionLost) GameFramework.Game.Trace(LogLevel.Info, "[CheckInternet] connection is back");
         IsConnectionLost = false;
+        PlaysOffline = false;
+        _windowShownByCheck = false;
         if (_windowNoConnection is { IsDestroyed: false } window && window.Owner.ActiveSelf) window.Hide();
     }
 }
