@@ -26,6 +26,7 @@ public static class GameInterface
         var loading = ScreenProgressLoading.Create(root);
         ScreenGameplay.Create(root);
         ScreenGameOver.Create(root);
+        WorldMapLayout.Build(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);

@@ -54,6 +54,8 @@ public class Game : GameServiceLocator
     public static event Action OnCloseBackpack = delegate { };
     public static event Action OnOpenWorldMap = delegate { };
     public static event Action OnCloseWorldMap = delegate { };
+    public static event Action<MapPoint> OnSelectWorldMapPoint = delegate { };
+    public static event Action<MapPoint> OnGotoWorldPoint = delegate { };
     public static event Action OnOpenStore = delegate { };
     public static event Action OnCloseStore = delegate { };
     public static event Action OnOpenMissions = delegate { };
@@ -143,6 +145,8 @@ public class Game : GameServiceLocator
     public static void RaiseCloseBackpack() => OnCloseBackpack();
     public static void RaiseOpenWorldMap() => OnOpenWorldMap();
     public static void RaiseCloseWorldMap() => OnCloseWorldMap();
+    public static void RaiseSelectWorldMapPoint(MapPoint point) => OnSelectWorldMapPoint(point);
+    public static void RaiseGotoWorldPoint(MapPoint point) => OnGotoWorldPoint(point);
     public static void RaiseOpenStore() => OnOpenStore();
     public static void RaiseCloseStore() => OnCloseStore();
     public static void RaiseOpenMissions() => OnOpenMissions();
@@ -175,7 +179,8 @@ public class Game : GameServiceLocator
         OnChangePlayerLevel = delegate { }; OnChangeXP = delegate { }; OnItemDropped = delegate { }; OnKilledZombie = delegate { };
         OnOfferReturnToBase = delegate { }; OnOpenGameplayScreen = delegate { }; OnOpenScreenDialog = delegate { };
         OnEndSpeakingDialog = delegate { }; OnOpenBackpack = delegate { }; OnCloseBackpack = delegate { };
-        OnOpenWorldMap = delegate { }; OnCloseWorldMap = delegate { }; OnOpenStore = delegate { }; OnCloseStore = delegate { };
+        OnOpenWorldMap = delegate { }; OnCloseWorldMap = delegate { };
+        OnSelectWorldMapPoint = delegate { }; OnGotoWorldPoint = delegate { }; OnOpenStore = delegate { }; OnCloseStore = delegate { };
         OnOpenMissions = delegate { }; OnCloseMissions = delegate { }; OnGetQuest = delegate { };
         OnCloseCompleteQuestWindow = delegate { }; OnSetItemFromInventorySlot = delegate { };
         OnOpenScreenGameOver = delegate { }; OnChangeDoActionObjective = delegate { }; OnEnablePlayerCamera = delegate { };

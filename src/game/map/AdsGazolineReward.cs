@@ -1,0 +1,88 @@
+using System.Globalization;
+using Engine;
+
+namespace Sources;
+
+/// <summary>Fuel for a rewarded advertisement watched to its end. Only a video this panel asked for pays fuel,
+/// so a rebirth or store video does not fill the tank as well.</summary>
+public class AdsGazolineReward : Component
+{
+    public Text? m_adsRewardGazolineLiters;
+    public Button? m_adsBtn;
+    public Action<float>? OnGazolineAccrued;
+    MediationAdsNetwork? m_adapter;
+    bool m_requested;
+
+    public bool RewardRequested => m_requested;
+
+    static int Reward => Game.Config?.AdsGazolineReward ?? 15;
+
+    protected override void Awake()
+    {
+        MediationAdsNetwork.OnCreateInstance -= Subscribe;
+        MediationAdsNetwork.OnCreateInstance += Subscribe;
+        Subscribe();
+    }
+
+    protected override void OnDestroy()
+    {
+        MediationAdsNetwork.OnCreateInstance -= Subscribe;
+        Unsubscribe();
+    }
+
+    void Subscribe()
+    {
+        var adapter = MediationAdsNetwork.Instance;
+        if (!ReferenceEquals(adapter, m_adapter)) Unsubscribe();
+        m_adapter = adapter;
+        if (adapter is null) return;
+        adapter.EventOnRewardedIsReady -= OnRewardedIsReady;
+        adapter.EventOnRewardedIsReady += OnRewardedIsReady;
+        adapter.EventOnRewardedSuccessful -= OnRewardedSuccessful;
+        adapter.EventOnRewardedSuccessful += OnRewardedSuccessful;
+        adapter.EventOnRewardedAdFailedToShow -= OnRewardedFailed;
+        adapter.EventOnRewardedAdFailedToShow += OnRewardedFailed;
+    }
+
+    void Unsubscribe()
+    {
+        if (m_adapter is null) return;
+        m_adapter.EventOnRewardedIsReady -= OnRewardedIsReady;
+        m_adapter.EventOnRewardedSuccessful -= OnRewardedSuccessful;
+        m_adapter.EventOnRewardedAdFailedToShow -= OnRewardedFailed;
+        m_adapter = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_adsRewardGazolineLiters is not null) m_adsRewardGazolineLiters.Value = string.Format(CultureInfo.InvariantCulture, "{0} L", Reward);
+        OnRewardedIsReady(MediationAdsNetwork.Instance?.RewardedIsReady ?? false);
+    }
+
+    void OnRewardedIsReady(bool ready)
+    {
+        if (m_adsBtn is not null) m_adsBtn.Interactable = ready;
+    }
+
+    void OnRewardedFailed(string _) => m_requested = false;
+
+    public void OnShowRewarded()
+    {
+        var adapter = MediationAdsNetwork.Instance;
+        if (adapter is null || !adapter.RewardedIsReady)
+        {
+            Log.Info("[Fuel] no rewarded advertisement is ready");
+            return;
+        }
+        m_requested = true;
+        adapter.ShowRewarded();
+    }
+
+    void OnRewardedSuccessful()
+    {
+        if (!m_requested) return;
+        m_requested = false;
+        Game.PlayerSession.GazolineLiters += Reward;
+        OnGazolineAccrued?.Invoke(Reward);
+    }
+}

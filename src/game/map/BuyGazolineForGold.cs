@@ -1,0 +1,42 @@
+using System.Globalization;
+using Engine;
+
+namespace Sources;
+
+/// <summary>A fixed amount of fuel for gold; the button is live only while the gold suffices.</summary>
+public class BuyGazolineForGold : Component
+{
+    public int m_costInGold = 20;
+    public int m_gazolineLitersAmount = 20;
+    public Text? m_gazolineLitersAmountTitle;
+    public Text? m_costGazolineTitle;
+    public Button? m_buyBtn;
+    public Action<float>? OnGazolineAccrued;
+
+    protected override void OnEnable()
+    {
+        UpdatePanel(Game.PlayerSession.ExtraMoney);
+        Game.OnChangeExtraMoney -= UpdatePanel;
+        Game.OnChangeExtraMoney += UpdatePanel;
+    }
+
+    protected override void OnDisable() => Game.OnChangeExtraMoney -= UpdatePanel;
+
+    void UpdatePanel(int extraMoney)
+    {
+        if (m_costGazolineTitle is not null) m_costGazolineTitle.Value = m_costInGold.ToString(CultureInfo.InvariantCulture);
+        if (m_gazolineLitersAmountTitle is not null)
+            m_gazolineLitersAmountTitle.Value = string.Format(CultureInfo.InvariantCulture, "{0} L", m_gazolineLitersAmount);
+        if (m_buyBtn is not null) m_buyBtn.Interactable = extraMoney >= m_costInGold;
+    }
+
+    public void OnBuyGazoline()
+    {
+        var session = Game.PlayerSession;
+        // gold never goes below zero, whoever presses
+        if (session.ExtraMoney < m_costInGold) return;
+        session.GazolineLiters += m_gazolineLitersAmount;
+        session.ExtraMoney -= m_costInGold;
+        OnGazolineAccrued?.Invoke(m_gazolineLitersAmount);
+    }
+}
