@@ -44,6 +44,7 @@ internal static class StateDumpSections
         Sources.GameStateDump.Register();
         Sources.CombatStateDump.Register();
         Sources.HudStateDump.Register();
+        Sources.WorldMapStateDump.Register();
         Content.Locations.LocationConsole.Register();
         Content.Trade.TradeConsole.Register();
     }

@@ -124,6 +124,10 @@ public class ScreenWorldMap : ScreenBase
                 || scene == Game.AsyncSceneLoader.CurrentMap?.Scene;
             point.Owner.SetActive(visible);
             point.m_questBadge?.SetActive(quest);
+            point.m_locked?.SetActive(!visible);
+            bool elsewhere = scene != Game.AsyncSceneLoader.CurrentMap?.Scene;
+            point.m_costTag?.SetActive(visible && elsewhere);
+            if (visible && elsewhere && point.m_costLabel is not null) point.m_costLabel.Value = CostText(CostOf(point));
         }
         RefreshRoute();
     }

@@ -103,13 +103,13 @@ public static class WorldMapLayout
         heart.FillMethod = FillMethod.Vertical;
         screen.m_heartIconFilled = heart;
         screen.m_PlayerHP = UiFactory.Label(nameof(ScreenWorldMap.m_PlayerHP), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
-        screen.m_PlayerHP.RectTransform.Place(new Vector2(1, 0), new Vector2(-640, 32), new Vector2(90, 48));
+        screen.m_PlayerHP.RectTransform.Place(new Vector2(1, 0), new Vector2(-600, 32), new Vector2(90, 48));
         screen.m_moneyValue = Coin(root, nameof(ScreenWorldMap.m_moneyValue), -540, Silver);
         screen.m_extraMoneyValue = Coin(root, nameof(ScreenWorldMap.m_extraMoneyValue), -380, Gold);
 
         var close = UiKit.Button("m_closeBtn", root, "map_close", screen.Close, ButtonLook.Secondary);
         UiKit.Place(close, new Vector2(1, 0), new Vector2(-36, 22), new Vector2(200, 68));
-        var esc = UiFactory.Label("EscHint", root, "Esc", UiTheme.SmallSize * 0.8f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.TextDim);
+        var esc = UiFactory.Label("EscHint", root, "Esc", UiTheme.SmallSize * 0.8f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
         esc.RectTransform.Place(new Vector2(1, 0), new Vector2(-246, 40), new Vector2(60, 32));
         var escBack = UiFactory.Panel("EscCap", esc.Transform, Rgba.FromBytes(12, 14, 18, 230), 6f);
         escBack.RectTransform.Stretch();
@@ -327,6 +327,7 @@ public static class WorldMapLayout
         var hereText = UiKit.Label("Text", hereTag.Transform, "map_you_are_here", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleCenter, bold: true, color: Here);
         hereText.RectTransform.Stretch(6, 0, 6, 0);
         hereText.Overflow = TextOverflow.Shrink;
+        Pickup(here.Transform, new Vector2(-40, 64));
         here.Owner.SetActive(false);
         screen.m_currentLocation = here.Owner;
 
@@ -341,6 +342,7 @@ public static class WorldMapLayout
 
     static MapPoint Point(ScreenWorldMap screen, Transform map, MapData data, Vector2 at, bool shelter)
     {
+        var locked = Locked(map, data, at);
         var pin = Rect(map, "MapPoint_" + data.Scene, at, new Vector2(72, 72), Pin, 0f, 36f);
         pin.PointerTarget = true;
         pin.OutlineColor = shelter ? Here : UiTheme.Accent;
@@ -371,7 +373,66 @@ public static class WorldMapLayout
         mark.RectTransform.Stretch();
         badge.Owner.SetActive(false);
         point.m_questBadge = badge.Owner;
+
+        // what the trip there burns, beside the pin
+        var tag = UiFactory.Panel("CostTag", pin.Transform, Plate, 10f);
+        tag.PointerTarget = false;
+        tag.OutlineColor = Route;
+        tag.OutlineWidth = 2f;
+        tag.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(10, 0), new Vector2(118, 40), new Vector2(0f, 0.5f));
+        var drop = UiFactory.Picture("FuelDrop", tag.Transform, Route);
+        drop.CornerRadius = 7f;
+        drop.RectTransform.Rotation = 45f;
+        drop.RectTransform.Place(Vector2.Zero, new Vector2(22, 20), new Vector2(14, 14), new Vector2(0.5f));
+        var cost = UiFactory.Label("Cost", tag.Transform, "", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Text);
+        cost.RectTransform.Stretch(38, 0, 6, 0);
+        tag.Owner.SetActive(false);
+        point.m_costTag = tag.Owner;
+        point.m_costLabel = cost;
+        point.m_locked = locked;
         return point;
+    }
+
+    /// <summary>A place not open yet: a grey pin with a padlock and its name dimmed, shown while the real pin is hidden.</summary>
+    static SceneObject Locked(Transform map, MapData data, Vector2 at)
+    {
+        var ghost = Rect(map, "Locked_" + data.Scene, at, new Vector2(64, 64), Rgba.FromBytes(40, 42, 36, 230), 0f, 32f);
+        ghost.OutlineColor = Rgba.FromBytes(120, 120, 112, 200);
+        ghost.OutlineWidth = 4f;
+        var c = new Vector2(32, 32);
+        var shackle = Rect(ghost.Transform, "Shackle", c + new Vector2(0, -7), new Vector2(20, 22), Rgba.FromBytes(0, 0, 0, 0), 0f, 10f);
+        shackle.OutlineColor = Rgba.FromBytes(170, 170, 160);
+        shackle.OutlineWidth = 4f;
+        Rect(ghost.Transform, "Body", c + new Vector2(0, 6), new Vector2(28, 20), Rgba.FromBytes(170, 170, 160), 0f, 4f);
+        Rect(ghost.Transform, "Keyhole", c + new Vector2(0, 6), new Vector2(5, 9), Rgba.FromBytes(40, 42, 36), 0f, 2f);
+        var plate = UiFactory.Panel("NamePlate", ghost.Transform, Rgba.FromBytes(16, 16, 14, 150), 10f);
+        plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(280, 40), new Vector2(0.5f, 0f));
+        var name = UiKit.Label("Name", plate.Transform, data.NameKey, UiTheme.SmallSize * 0.9f, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
+        name.RectTransform.Stretch(8, 0, 8, 0);
+        name.Overflow = TextOverflow.Shrink;
+        ghost.Owner.SetActive(false);
+        return ghost.Owner;
+    }
+
+    /// <summary>The player's pickup, parked by the "you are here" ring: a red body, cab, window and two wheels.</summary>
+    static void Pickup(Transform parent, Vector2 at)
+    {
+        var car = UiFactory.Element("Pickup", parent);
+        car.Place(Vector2.Zero, at, new Vector2(76, 44), new Vector2(0.5f));
+        var t = car.Transform;
+        var body = Rgba.FromBytes(178, 58, 40);
+        Rect(t, "Shadow", new Vector2(38, 40), new Vector2(72, 10), Rgba.FromBytes(0, 0, 0, 90), 0f, 5f);
+        Rect(t, "Bed", new Vector2(24, 24), new Vector2(44, 16), body, 0f, 3f);
+        Rect(t, "Cab", new Vector2(54, 17), new Vector2(28, 22), body, 0f, 6f);
+        Rect(t, "Hood", new Vector2(64, 26), new Vector2(20, 12), body, 0f, 3f);
+        Rect(t, "Window", new Vector2(57, 13), new Vector2(14, 9), Rgba.FromBytes(150, 200, 220), 0f, 2f);
+        Rect(t, "Rail", new Vector2(24, 16), new Vector2(44, 3), Rgba.FromBytes(120, 36, 26));
+        foreach (var x in new[] { 18f, 58f })
+        {
+            var wheel = Rect(t, "Wheel", new Vector2(x, 34), new Vector2(16, 16), Rgba.FromBytes(20, 20, 18), 0f, 8f);
+            wheel.OutlineColor = Rgba.FromBytes(150, 150, 140);
+            wheel.OutlineWidth = 3f;
+        }
     }
 
     /// <summary>A small drawing inside each pin: a house, a pump, a block of buildings, a red cross.</summary>
@@ -420,7 +481,7 @@ public static class WorldMapLayout
     static void Legend(Transform map)
     {
         var panel = UiFactory.Panel("Legend", map, Plate, 12f);
-        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(18, -18), new Vector2(300, 170), new Vector2(0f, 1f));
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(18, 18), new Vector2(300, 170));
         LegendRow(panel.Transform, 0, "map_legend_highway", Highway, 12f, 6f);
         LegendRow(panel.Transform, 1, "map_legend_road", BackRoad, 8f, 4f);
         LegendRow(panel.Transform, 2, "map_legend_route", Route, 8f, 4f);

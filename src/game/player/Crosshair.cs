@@ -25,6 +25,8 @@ public static class Crosshair
         if (player is null || player.IsDead || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return;
         // A window over the game (pause, settings, bag) takes the pointer; the mark would sit on its buttons.
         if (GameModuleUI.Instance is { AnyWindowOpen: true }) return;
+        // Nor over a full screen that replaced play (the world map, the bag).
+        if (GameModuleUI.Instance?.Get<ScreenGameplay>() is { IsShown: false }) return;
         float scale = MathF.Max(1f, Screen.Height / 720f);
         float cx = Screen.Width * 0.5f, cy = Screen.Height * 0.5f;
         float gap = (player.PrimaryFire ? 4f : 6f) * scale, length = 9f * scale, thick = 2f * scale;
