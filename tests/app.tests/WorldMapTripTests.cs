@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Engine;
+using Sources;
+
+namespace App.Tests;
+
+/// <summary>The shipped world-map script, played in-process through the real screens: a drive from the shelter
+/// to the old town that burns the shelter's 5 litres, then a drive home refused with an empty tank.</summary>
+public class WorldMapTripTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ashen-trip-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void ATripBurnsFuelAndLoadsThePlaceAndAnEmptyTankKeepsThePlayerWhereHeIs()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "world-map-trip.json");
+        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts/world-map-trip.json"), script);
+        Log.ToConsole = false;
+        EngineLoop.ResetAll();
+        Resources.Reset();
+        SceneManager.ClearRegistrations();
+        StateDump.Reset();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        WorldMapQuests.ActiveQuestNameOfScene = null;
+        Engine.Application.DataPath = _dir;
+        PreferenceStore.Current = PreferenceStore.Open(_dir);
+        EngineSetup.InstallCore();
+        Content.GameContent.RegisterAll();
+        StateDumpSections.Register();
+        Content.GameContent.StartGame();
+        var cwd = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(_dir);
+        var player = Content.ScriptPlayer.Start(script)!;
+        try
+        {
+            for (int i = 0; i < 60 * 150 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
+        Assert.True(player.Failure is null, player.Failure);
+
+        var start = Dump("trip-0-shelter.json");
+        var there = Dump("trip-1-old-town.json");
+        var refused = Dump("trip-2-empty-tank.json");
+        Assert.Equal(("shelter", 50f), (Map(start), Fuel(start)));
+        Assert.Equal(("old_town", 45f), (Map(there), Fuel(there)));
+        Assert.Equal("ScreenGameplay", there.GetProperty("activeScreen").GetString());
+        Assert.Equal("45.0/50.0L", there.GetProperty("worldMap").GetProperty("fuel").GetProperty("gauge").GetString());
+
+        Assert.Equal(("old_town", 0f), (Map(refused), Fuel(refused)));
+        Assert.Equal("ScreenWorldMap", refused.GetProperty("activeScreen").GetString());
+        var map = refused.GetProperty("worldMap");
+        Assert.False(map.GetProperty("travelling").GetBoolean());
+        Assert.Equal("shelter", map.GetProperty("selected").GetString());
+        Assert.Equal(JsonValueKind.String, map.GetProperty("notEnoughFuel").ValueKind);
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
+    JsonElement Dump(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name))).RootElement;
+    static string? Map(JsonElement dump) => dump.GetProperty("currentMap").GetString();
+    static float Fuel(JsonElement dump) => dump.GetProperty("player").GetProperty("fuel").GetSingle();
+
+    static string RepoRoot()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
+        return dir ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.ResetAll();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        PreferenceStore.Current = PreferenceStore.InMemory();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
