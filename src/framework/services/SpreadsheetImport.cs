@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using Engine;
 
 namespace GameFramework;
@@ -79,5 +80,85 @@ public static class SpreadsheetImport
             yield break;
         }
         done?.Invoke(spreadsheet);
+    }
+    /// <summary>The sheet a class is imported from: its <see cref="SpreadsheetNameAttribute"/>, else its name.</summary>
+    public static string SheetName(Type type) => type.GetCustomAttribute<SpreadsheetNameAttribute>()?.SpreadsheetName ?? type.Name;
+
+    /// <summary>One record per row below the header, each marked field filled from the column its attribute
+    /// names. A missing column, a cell that does not read as the field's type or an asset that is not found
+    /// is logged and leaves the field as it was; nothing throws.</summary>
+    public static List<T> Fill<T>(Spreadsheet sheet) where T : new()
+    {
+        var result = new List<T>();
+        if (sheet is null) return result;
+        var targets = new List<(FieldInfo field, int column, string name, string? folder)>();
+        foreach (var field in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            string? columnName = null, folder = null;
+            if (field.GetCustomAttribute<SpreadsheetResourcesAttribute>() is { } resources)
+            {
+                columnName = resources.ColumnName;
+                folder = resources.ResourcesFolder ?? "";
+            }
+            else if (field.GetCustomAttribute<SpreadsheetColumnAttribute>() is { } column) columnName = column.ColumnName;
+            if (columnName is null) continue;
+            int index = Array.IndexOf(sheet.columns, columnName);
+            if (index < 0)
+            {
+                Game.Trace(LogLevel.Error, "[SpreadsheetImport] " + typeof(T).Name + ": the sheet has no column \"" + columnName + "\"");
+                continue;
+            }
+            targets.Add((field, index, columnName, folder));
+        }
+        for (int r = 1; r < sheet.Height; r++)
+        {
+            object record = new T();
+            foreach (var (field, column, name, folder) in targets)
+            {
+                var cell = sheet[column, r];
+                if (cell.Length == 0) continue;
+                object? value = folder is null ? ReadCell(cell, field.FieldType) : LoadAsset(folder, cell.Trim(), field.FieldType);
+                if (value is null)
+                {
+                    Game.Trace(LogLevel.Error, "[SpreadsheetImport] " + typeof(T).Name + " row " + r + ", column \"" + name + "\": cannot use \"" + cell + "\"");
+                    continue;
+                }
+                field.SetValue(record, value);
+            }
+            result.Add((T)record);
+        }
+        return result;
+    }
+
+    /// <summary>A cell's text as a value of <paramref name="type"/>, or null when it is not one.</summary>
+    public static object? ReadCell(string text, Type type)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        var s = text.Trim();
+        var culture = CultureInfo.InvariantCulture;
+        if (t == typeof(string)) return text;
+        if (t.IsEnum) return Enum.TryParse(t, s, true, out var e) && Enum.IsDefined(t, e!) ? e : null;
+        if (t == typeof(bool))
+        {
+            if (bool.TryParse(s, out var b)) return b;
+            return s switch { "1" => true, "0" => false, _ => null };
+        }
+        if (t == typeof(int)) return int.TryParse(s, NumberStyles.Integer, culture, out var i) ? i : null;
+        if (t == typeof(long)) return long.TryParse(s, NumberStyles.Integer, culture, out var l) ? l : null;
+        // sheets written with a decimal comma are read too
+        if (t == typeof(float)) return float.TryParse(s.Replace(',', '.'), NumberStyles.Float, culture, out var f) && float.IsFinite(f) ? f : null;
+        if (t == typeof(double)) return double.TryParse(s.Replace(',', '.'), NumberStyles.Float, culture, out var d) && double.IsFinite(d) ? d : null;
+        return null;
+    }
+
+    static readonly MethodInfo LoadMethod = typeof(Resources).GetMethod(nameof(Resources.Load))!;
+
+    /// <summary>The asset <paramref name="name"/> of <paramref name="folder"/>. A name from the sheet is one
+    /// asset's name: one that would climb out of the folder or into another is refused.</summary>
+    static object? LoadAsset(string folder, string name, Type type)
+    {
+        if (name.Contains('/') || name.Contains('\\') || name.Contains("..") || type.IsValueType) return null;
+        var path = folder.Trim().TrimEnd('/');
+        return LoadMethod.MakeGenericMethod(type).Invoke(null, new object[] { path.Length == 0 ? name : path + "/" + name });
     }
 }
