@@ -16,9 +16,11 @@ public static class GameContent
         _registered = true;
         Resources.AddDataFolder(DataFolder);
         Sources.ItemsDatabaseLoader.RegisterResources();
+        Sources.QuestsLoader.RegisterResources();
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
         Combat.CombatHookBinder.Install();
         Trade.TradeHookBinder.Install();
+        Quests.QuestHookBinder.Install();
     }
 
     /// <summary>Starts the game: the framework's core, which reads the start-up configuration and loads the

@@ -27,6 +27,7 @@ public static class GameInterface
         ScreenGameplay.Create(root);
         ScreenGameOver.Create(root);
         WorldMapLayout.Build(root);
+        ScreenDialog.Create(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);

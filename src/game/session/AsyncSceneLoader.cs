@@ -42,6 +42,11 @@ public class AsyncSceneLoader : Component
         Game.UI?.Show<ScreenProgressLoading>();
         if (CurrentMap is not null)
         {
+            if (Game.ExistingQuestManager is { } quests)
+            {
+                quests.ClearCurrentSessionQuestData();
+                quests.CurrentLaunchQuest = null;
+            }
             Game.ReleasePools();
             OnAsyncLoadLevelProgress(1f);
         }

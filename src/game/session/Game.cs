@@ -24,6 +24,8 @@ public class Game : GameServiceLocator
     static StoragesOfItems? m_storagesOfItems;
     static UIGameEffects? m_UIGameEffects;
     static DamageIndicatorManager? m_damageIndicatorManager;
+    static QuestManager? m_questManager;
+    static QuestDatabase? m_questDatabase;
 
     /// <summary>The running level's player character (set by the player controller while it is enabled).</summary>
     public static PlayerController? PlayerController;
@@ -33,6 +35,8 @@ public class Game : GameServiceLocator
     /// <summary>The player's camera while a player exists in the level (set by the player controller).</summary>
     public static IPlayerCamera? PlayerCamera;
     public static string? NameKeyNpcDialogConstraint;
+    /// <summary>The character the player is speaking to (set when a dialogue opens).</summary>
+    public static CharacterNPC? CurrentDialogNPC;
     /// <summary>The on-screen movement stick of the screen that is shown, if any.</summary>
     public static Joystick? MovementJoysticHandler;
 
@@ -74,6 +78,9 @@ public class Game : GameServiceLocator
     public static Gameplay Gameplay => m_gameplay ??= Add<Gameplay>() ?? new Gameplay();
     public static SettingsSession SettingsSession => m_settingsSession ??= Register(new SettingsSession());
     public static PlayerSession PlayerSession => m_playerSession ??= Register(new PlayerSession());
+    public static QuestManager QuestManager => m_questManager ??= Register(new QuestManager());
+    public static QuestDatabase? QuestDatabase => m_questDatabase ??= Get<QuestDatabase>() ?? Resources.Load<QuestDatabase>(QuestsLoader.DatabaseName);
+    public static QuestManager? ExistingQuestManager => m_questManager;
     public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= Register(new StoragesOfItems());
 
     // the interface is built before the core starts, so the effects are also found without it
@@ -167,7 +174,7 @@ public class Game : GameServiceLocator
         Country = null;
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
-        m_UIGameEffects = null; m_damageIndicatorManager = null;
+        m_UIGameEffects = null; m_damageIndicatorManager = null; m_questManager = null; m_questDatabase = null; CurrentDialogNPC = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null; MovementJoysticHandler = null;
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();

@@ -24,6 +24,7 @@ public class GameInitializator : Component, IAwake
         _ = Game.PlayerSession;
         _ = Game.SettingsSession;
         _ = Game.Gameplay;
+        _ = Game.QuestManager;
         MainAudioListener.Create();
         Game.Country ??= new ProcessingCountryRemote();
     }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Content.Locations;
+using Engine;
+using Sources;
+
+namespace Content.Quests;
+
+/// <summary>When a location has loaded, gives its quest hooks their components: objective helpers, doors and
+/// the people on their stands (a survivor figure with its role's look, its quests and its own dialogue).</summary>
+public static class QuestHookBinder
+{
+    static bool _installed;
+
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        SceneManager.SceneLoaded += Bind;
+        QuestHud.Install();
+    }
+
+    public static void Bind(Scene scene)
+    {
+        var hooks = new List<LocationHook>();
+        foreach (var root in scene.Roots) root.GetComponentsInChildren(hooks, true);
+        foreach (var hook in hooks) Bind(hook);
+    }
+
+    static void Bind(LocationHook hook)
+    {
+        var o = hook.Owner;
+        switch (hook.Kind)
+        {
+            case LocationHookKind.KillHelper:
+                if (o.GetComponent<KillObjectiveHelper>() is not null) break;
+                var kill = o.AddComponent<KillObjectiveHelper>();
+                kill.m_pointsSpawn = Children(o, "SpawnPoint_");
+                kill.m_zombiesTemplates = Templates(hook.Note);
+                break;
+            case LocationHookKind.DoActionHelper:
+                if (o.GetComponent<DoActionObjectiveHelper>() is not null) break;
+                var action = o.AddComponent<DoActionObjectiveHelper>();
+                if (hook.Radius > 0f) action.m_distanceToActivate = hook.Radius;
+                action.m_circleArea = o.Transform.Find("Circle")?.Owner;
+                break;
+            case LocationHookKind.LocationHelper:
+                if (o.GetComponent<LocationObjectiveHelper>() is null) o.AddComponent<LocationObjectiveHelper>();
+                break;
+            case LocationHookKind.Door:
+                if (o.GetComponent<DoorBase>() is not null) break;
+                var door = o.AddComponent<DoorBase>();
+                door.m_doorID = hook.Id;
+                door.m_doorObject = o.Transform.Find("Leaf");
+                break;
+            case LocationHookKind.CharacterStand:
+                if (o.GetComponentInChildren<CharacterNPC>() is not null) break;
+                Character(hook);
+                break;
+        }
+    }
+
+    static readonly Dictionary<string, int> Looks = new()
+    {
+        ["npc_mechanic"] = 1, ["npc_commander"] = 2, ["npc_trader"] = 3, ["npc_doctor"] = 4,
+    };
+
+    static void Character(LocationHook hook)
+    {
+        var o = hook.Owner;
+        var def = QuestsLoader.LoadCharacter(hook.Id, Sources.Game.QuestDatabase);
+        CharacterNPC npc;
+        if (hook.Note.Contains("trader", StringComparison.Ordinal))
+        {
+            var trader = o.AddComponent<TraderNPC>();
+            int at = hook.Note.IndexOf("trader id ", StringComparison.Ordinal);
+            if (at >= 0) trader.m_traderId = hook.Note[(at + 10)..].Split(';', ' ')[0];
+            npc = trader;
+        }
+        else npc = o.AddComponent<CharacterNPC>();
+        npc.m_npcNameKey = hook.Id;
+        if (def is not null)
+        {
+            npc.m_quests = def.Quests;
+            npc.m_dialogueNodes = def.Nodes;
+        }
+        var body = CharacterBuilder.Survivor(CharacterLook.Survivor(Looks.TryGetValue(hook.Id, out int look) ? look : 0), o.Transform);
+        body.Transform.LocalPosition = Vector3.Zero;
+        body.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    static Transform?[] Children(SceneObject hook, string prefix)
+    {
+        var points = new List<Transform?>();
+        foreach (var child in hook.Transform.Children)
+            if (child.Name.StartsWith(prefix, StringComparison.Ordinal)) points.Add(child);
+        return points.ToArray();
+    }
+
+    static SceneObject?[] Templates(string note)
+    {
+        var list = new List<SceneObject?>();
+        foreach (var name in note.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + name) is { } t) list.Add(t);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>A door the player opens and closes with a button when near; objectives lock and unlock it by its
+/// identifier.</summary>
+public class DoorBase : Component, ILateTick
+{
+    public string m_doorID = "door_id_1";
+    public bool Interactable = true;
+    public float m_distanceInteractable = 3f;
+    public float m_angleOpened = 35f;
+    public float m_angleClosed = -90f;
+    public float m_speedOpenedClosed = 3f;
+    public string m_openDoorSFX = "door_open";
+    public string m_closeDoorSFX = "door_close";
+    public Transform? m_doorObject;
+    public bool m_doorIsOpen;
+    bool m_notificationOpenClose;
+    Tweener? m_doorTween;
+
+    public string DoorID => m_doorID;
+    public bool IsNotified => m_notificationOpenClose;
+
+    public bool DoorIsOpen
+    {
+        get => m_doorIsOpen;
+        set
+        {
+            if (value == m_doorIsOpen) return;
+            m_doorIsOpen = value;
+            Game.Sound?.Play(value ? m_openDoorSFX : m_closeDoorSFX);
+        }
+    }
+
+    protected override void OnEnable() => Game.Ticks?.Add(this);
+
+    protected override void OnDisable()
+    {
+        CancelTween();
+        Game.Ticks?.Remove(this);
+    }
+
+    protected override void OnDestroy() => Game.Ticks?.Remove(this);
+
+    public virtual void OnLateTick()
+    {
+        var player = Game.PlayerController;
+        if (player is null || !Interactable) return;
+        float d = Vector3.Distance(player.Body.Position, Transform.Position);
+        if (d > m_distanceInteractable && m_notificationOpenClose)
+        {
+            m_notificationOpenClose = false;
+            player.InteractiveObjectsDetector?.OnExitAreaDoor(this);
+        }
+        else if (d <= m_distanceInteractable && !m_notificationOpenClose)
+        {
+            m_notificationOpenClose = true;
+            player.InteractiveObjectsDetector?.OnEnterAreaDoor(this);
+        }
+    }
+
+    /// <summary>Toggles the door; pressed again while it swings, it turns back at once from where it is.</summary>
+    public virtual void OnInteractable()
+    {
+        CancelTween();
+        DoorIsOpen = !DoorIsOpen;
+        if (m_doorObject is null) return;
+        var euler = Mathx.ToEuler(m_doorObject.LocalRotation);
+        var target = Mathx.Euler(euler.X, DoorIsOpen ? m_angleOpened : m_angleClosed, euler.Z);
+        bool opening = DoorIsOpen;
+        if (opening) OnBeginOpen(); else OnBeginClose();
+        m_doorTween = Tween.LocalRotation(m_doorObject, target, m_speedOpenedClosed).SetOnComplete(() =>
+        {
+            m_doorTween = null;
+            if (opening) OnEndOpen(); else OnEndClose();
+        });
+    }
+
+    void CancelTween()
+    {
+        m_doorTween?.Cancel();
+        m_doorTween = null;
+    }
+
+    public virtual void OnBeginOpen() { }
+    public virtual void OnEndOpen() { }
+    public virtual void OnBeginClose() { }
+    public virtual void OnEndClose() { }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace Sources;
+
+/// <summary>Builds the dialogue screen: the character's card on the left, the chat log, the answers under it.</summary>
+public static class ScreenDialogLayout
+{
+    static readonly Rgba Card = Rgba.FromBytes(28, 31, 38, 240);
+    static readonly Rgba AnswerBack = Rgba.FromBytes(46, 52, 62, 245);
+
+    public static ScreenDialog Build(Transform parent)
+    {
+        var screen = UiKit.Panel<ScreenDialog>(nameof(ScreenDialog), parent);
+        screen.OpenSoundEffect = "ui_open";
+        var root = screen.Transform;
+        var dim = UiFactory.Picture("Backdrop", root, UiTheme.Overlay);
+        dim.PointerTarget = true;
+
+        var card = UiFactory.Panel("NpcCard", root, Card);
+        card.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        card.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        card.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        card.RectTransform.SizeDelta = new Vector2(380f, -120f);
+        card.RectTransform.AnchoredPosition = new Vector2(50f, 0f);
+        var portrait = UiFactory.Panel("m_traderAvatar", card.Transform, UiTheme.PanelRaised, 14f);
+        portrait.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 300), new Vector2(0.5f, 0f));
+        screen.m_traderAvatar = portrait;
+        var initial = UiFactory.Label("Silhouette", portrait.Transform, "?", 160f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.TextDim);
+        initial.RectTransform.Stretch();
+        screen.m_traderName = UiFactory.Label(nameof(ScreenDialog.m_traderName), card.Transform, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
+        screen.m_traderName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(340, 60), new Vector2(0.5f, 0f));
+        screen.m_traderName.Overflow = TextOverflow.Shrink;
+        var with = UiKit.Label("Talking", card.Transform, "dialog_talking_to", UiTheme.SmallSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
+        with.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(340, 40), new Vector2(0.5f, 0f));
+        screen.m_playerName = UiFactory.Label(nameof(ScreenDialog.m_playerName), card.Transform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, color: UiTheme.Good);
+        screen.m_playerName.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(340, 50), new Vector2(0.5f, 1f));
+
+        var scroll = UiFactory.ScrollView("m_scrollRect", root, 14f);
+        scroll.RectTransform().Stretch(470, 60, 50, 470);
+        screen.m_scrollRect = scroll;
+        screen.m_logContent = scroll.Content;
+
+        var answers = UiFactory.Element("m_answersRoot", root);
+        answers.AnchorMin = new Vector2(0f, 1f);
+        answers.AnchorMax = new Vector2(1f, 1f);
+        answers.Pivot = new Vector2(0.5f, 1f);
+        answers.OffsetMin = new Vector2(470f, 0f);
+        answers.OffsetMax = new Vector2(-50f, 0f);
+        answers.SizeDelta = new Vector2(answers.SizeDelta.X, 400f);
+        answers.AnchoredPosition = new Vector2(answers.AnchoredPosition.X, -40f);
+        var layout = answers.Owner.AddComponent<VerticalLayout>();
+        layout.Spacing = 14f;
+        layout.ControlChildHeight = false;
+        layout.ControlChildWidth = true;
+        layout.ChildAlignment = TextAnchor.LowerCenter;
+        screen.m_answersRoot = answers;
+
+        screen.Owner.SetActive(false);
+        return screen;
+    }
+
+    static RectTransform RectTransform(this Component c) => c.Owner.GetComponent<RectTransform>()!;
+
+    public static DialoguePart LogEntry(RectTransform content)
+    {
+        var rt = UiFactory.Element("DialoguePart", content.Transform);
+        var layout = rt.Owner.AddComponent<VerticalLayout>();
+        layout.Spacing = 2f;
+        layout.ControlChildHeight = true;
+        layout.ControlChildWidth = true;
+        var part = rt.Owner.AddComponent<DialoguePart>();
+        part.m_authorName = UiFactory.Label("m_authorName", rt.Transform, "", UiTheme.SmallSize, TextAnchor.UpperLeft, bold: true, color: UiTheme.Accent);
+        part.m_dialogueText = UiFactory.Label("m_dialogueText", rt.Transform, "", UiTheme.BodySize, TextAnchor.UpperLeft);
+        part.m_dialogueText.Wrap = true;
+        return part;
+    }
+
+    public static AnswerPart AnswerButton(RectTransform root, int index)
+    {
+        var button = UiFactory.Button("Answer_" + index, root.Transform, "", ButtonLook.Secondary);
+        button.Owner.AddComponent<SoundButton>().sound = UiKit.ClickSound;
+        var rt = button.Owner.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, UiTheme.ButtonHeight);
+        var part = button.Owner.AddComponent<AnswerPart>();
+        part.m_answerButton = button;
+        part.m_answerBg = rt;
+        part.m_answerText = UiFactory.LabelOf(button);
+        if (part.m_answerText is not null)
+        {
+            part.m_answerText.Alignment = TextAnchor.MiddleLeft;
+            part.m_answerText.Overflow = TextOverflow.Shrink;
+            part.m_answerText.RectTransform.Stretch(28, 4, 20, 4);
+            part.m_textFieldRect = part.m_answerText.RectTransform;
+        }
+        return part;
+    }
+}
