@@ -45,6 +45,7 @@ internal static class StateDumpSections
         Sources.CombatStateDump.Register();
         Sources.HudStateDump.Register();
         Sources.WorldMapStateDump.Register();
+        Sources.QuestStateDump.Register();
         Content.Locations.LocationConsole.Register();
         Content.Trade.TradeConsole.Register();
     }

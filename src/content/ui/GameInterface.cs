@@ -28,6 +28,9 @@ public static class GameInterface
         ScreenGameOver.Create(root);
         WorldMapLayout.Build(root);
         ScreenDialog.Create(root);
+        ScreenMissions.Create(root);
+        WindowMissionCompleted.Create(root);
+        WindowAwarding.Create(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);

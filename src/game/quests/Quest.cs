@@ -167,7 +167,7 @@ public class Quest : ILateTick
                 if (item.IsOnlyOne && stack is { ItemCount: > 0 }) continue;
                 storage.SetAmountItem(item, e.m_amount, true);
             }
-            ScreenGameplay.ShowByName("WindowAwarding");
+            Game.UI?.Show<WindowAwarding>();
         }
         foreach (var objective in m_questObjectives) objective?.OnOwnerQuestCompleted();
     }

@@ -10,6 +10,8 @@ public class QuestManager : IAwake, IGlobal
 {
     public Quest? CurrentLaunchQuest;
     public AwardOfQuest? CurrentAwardOfQuest;
+    /// <summary>The quest that completed last (the mission-completed window names it).</summary>
+    public Quest? LastCompletedQuest { get; private set; }
 
     public event Action<Quest> OnStartQuest = delegate { };
     public event Action<Quest> OnCompletedQuest = delegate { };
@@ -66,7 +68,11 @@ public class QuestManager : IAwake, IGlobal
     }
 
     public void RaiseStartQuest(Quest quest) => OnStartQuest(quest);
-    public void RaiseCompletedQuest(Quest quest) => OnCompletedQuest(quest);
+    public void RaiseCompletedQuest(Quest quest)
+    {
+        LastCompletedQuest = quest;
+        OnCompletedQuest(quest);
+    }
     public void RaiseFailQuest(Quest quest) => OnFailQuest(quest);
     public void RaiseStartQuestObjective(QuestObjective objective) => OnStartQuestObjective(objective);
     public void RaiseCompleteQuestObjective(QuestObjective objective) => OnCompleteQuestObjective(objective);

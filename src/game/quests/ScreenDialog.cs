@@ -74,7 +74,10 @@ public class ScreenDialog : ScreenBase
         if (npc is null || npc.DialogueNodes is not { Length: > 0 }) return;
         var source = Source();
         ReleaseAnswers();
-        if (source is null || m_currentDialogueNodeIndex < 0 || m_currentDialogueNodeIndex >= source.Length) return;
+        if (source is null || source.Length == 0) return;
+        // the array may have changed under the index (an answer took the quest): an index it does not hold
+        // starts it from its first node, so the player is never left without an answer
+        if (m_currentDialogueNodeIndex < 0 || m_currentDialogueNodeIndex >= source.Length) m_currentDialogueNodeIndex = 0;
         var node = source[m_currentDialogueNodeIndex];
         AddLog(npc.NPCName, node.DualogueText, false);
         AddAnswers(node);
@@ -122,7 +125,8 @@ public class ScreenDialog : ScreenBase
     {
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
-        if (m_scrollRect is not null) m_scrollRect.VerticalNormalizedPosition = 0f;
+        // the log grows downward: its end is the newest line
+        if (m_scrollRect is not null) m_scrollRect.VerticalNormalizedPosition = 1f;
         m_scrollRoutine = null;
     }
 

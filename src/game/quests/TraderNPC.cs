@@ -1,13 +1,32 @@
 namespace Sources;
 
 /// <summary>A character who trades; the trade screen opens from an answer of its dialogue.</summary>
-public class TraderNPC : CharacterNPC
+public class TraderNPC : CharacterNPC, ITrader
 {
     public string m_traderId = "trader_id_1";
     public float m_salesPriceMultiplier = 1.4f;
     public float m_buyingPriceMultiplier = 0.4f;
+    TraderAssortiment? m_traderAssortiment;
 
-    public string TraderId => m_traderId;
+    public string TraderID => m_traderId;
+    public float SalesPriceMultiplier => m_salesPriceMultiplier;
+    public float BuyingPriceMultiplier => m_buyingPriceMultiplier;
+    public string TraderName => NPCName;
+    public object? TraderAvatar => NPCAvatar;
 
-    public void OnSelectTrader() => ScreenGameplay.ShowByName("ScreenTrader");
+    /// <summary>The goods' refresh record, created, loaded and woken the first time it is asked for.</summary>
+    public TraderAssortiment TraderAssortiment => m_traderAssortiment ??= TraderAssortiment.For(m_traderId);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _ = TraderAssortiment;
+    }
+
+    /// <summary>Selects this trader and opens the trade screen; a build without that screen only logs it.</summary>
+    public void OnSelectTrader()
+    {
+        TradeContext.SelectedTrader = this;
+        ScreenGameplay.ShowByName("ScreenTrader");
+    }
 }
