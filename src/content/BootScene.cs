@@ -17,6 +17,8 @@ public static class BootScene
         game.AddComponent<Sources.GameInitializator>();
         // the one ad adapter, published at launch so that its users can subscribe before it is initialized
         game.AddComponent<Sources.MediationAdsNetwork>();
+        // advertising starts when play first begins, unless the tutorial holds it until it is complete
+        game.AddComponent<Sources.AdsStarter>();
         Ui.GameInterface.Build();
         // probed only where the run may reach outside hosts; a lost connection never stops the game for good
         game.AddComponent<Sources.CheckInternetController>()._testURL = ConnectionTestUrl;

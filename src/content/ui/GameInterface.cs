@@ -36,6 +36,7 @@ public static class GameInterface
         WindowExitConfirmation.Create(root);
         WindowAdsConsent.Create(root);
         WindowNoConnection.Create(root);
+        WindowReward.Create(root);
         module.StartScreen = loading;
 
         var block = UiFactory.Picture("BlockObject", root, Rgba.Clear);

@@ -7,7 +7,7 @@ namespace Sources;
 /// failures on and off, close the advertisement on screen.</summary>
 public static class AdsConsole
 {
-    public const string Usage = "ads init | ads fail on|off | ads close";
+    public const string Usage = "ads init | ads start | ads hold | ads fail on|off | ads close";
 
     /// <summary>Runs "ads ..." with the words after "ads"; returns the line the console prints.</summary>
     public static string Run(IReadOnlyList<string> args)
@@ -22,6 +22,12 @@ public static class AdsConsole
                 adapter.Init();
                 return "ads: initialized";
             }
+            case "start":
+                return AdsStart.Begin() ? "ads: started" : "ads: already started";
+            case "hold":
+                if (AdsStart.Started) return "ads: already started";
+                AdsStart.HoldForTutorial();
+                return "ads: held until \"ads start\"";
             case "fail" when args.Count == 2 && args[1].Equals("on", StringComparison.OrdinalIgnoreCase):
                 LocalMobileAds.Settings.FailLoads = true;
                 return "ads: loads fail from now on";

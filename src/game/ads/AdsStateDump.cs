@@ -34,6 +34,25 @@ public static class AdsStateDump
             bannerPosition = banner?.Position.ToString(),
             failLoads = LocalMobileAds.Settings.FailLoads,
             consent = LocalMobileAds.Settings.UserConsent,
+            started = AdsStart.Started,
+            heldByTutorial = AdsStart.HeldByTutorial,
+            rewardWindow = RewardWindow(),
+        };
+    }
+
+    static object? RewardWindow()
+    {
+        var window = Game.UI?.Get<WindowReward>();
+        if (window is null) return null;
+        return new
+        {
+            open = window.Owner.ActiveInHierarchy,
+            offersInteractable = window.OffersInteractable,
+            awaitsReward = window.AwaitsReward,
+            target = window.TargetRewarded.ToString(),
+            granted = window.GrantedNote,
+            flying = (window.m_accuralEffect?.IsPlaying ?? false) || (window.m_accuralEffectGrenades?.IsPlaying ?? false)
+                || (window.m_accuralEffectMed?.IsPlaying ?? false),
         };
     }
 }
