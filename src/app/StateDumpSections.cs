@@ -46,6 +46,7 @@ internal static class StateDumpSections
         Sources.HudStateDump.Register();
         Sources.WorldMapStateDump.Register();
         Sources.QuestStateDump.Register();
+        Sources.TutorialStateDump.Register();
         Content.Locations.LocationConsole.Register();
         Content.Trade.TradeConsole.Register();
     }

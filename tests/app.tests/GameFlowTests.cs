@@ -105,6 +105,8 @@ public class GameFlowTests : IDisposable
         for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frame();
         Frame();
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
+        // the first-play guide's welcome would lie over the buttons
+        Sources.DevConsole.Execute("tutorial complete");
         for (int i = 0; i < 30; i++) Frame();
         Assert.True(Click("ScreenGameplay/m_pauseBtn"));
         for (int i = 0; i < 30; i++) Frame();

@@ -68,6 +68,7 @@ public class ScriptTests : IDisposable
             [
               {"waitFor": "ScreenProgressLoading/m_startGameBtn", "timeout": 30},
               {"click": "ScreenProgressLoading/m_startGameBtn"},
+              {"console": "tutorial complete"},
               {"console": "travel gas_station"},
               {"waitUntil": "gameState=GAMEPLAY_IS_READY", "timeout": 30},
               {"click": "ScreenProgressLoading/m_startGameBtn"},

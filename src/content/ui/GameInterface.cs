@@ -44,6 +44,8 @@ public static class GameInterface
         block.Owner.SetActive(false);
         module.BlockObject = block.Owner;
 
+        TutorialContent.Build();
+
         var overlay = UiFactory.Canvas("[UTILS]", sortOrder: 100);
         overlay.Owner.AddComponent<KeepAcrossScenes>();
         var utils = overlay.Owner.AddComponent<UtilsCanvas>();

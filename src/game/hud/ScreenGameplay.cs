@@ -148,9 +148,9 @@ public class ScreenGameplay : ScreenBase, ILateTick
             m_localization.OnLocalize += m_onLocalize;
         }
         Game.RaiseOpenGameplayScreen();
-        // without the tutorial every part counts as done, so both buttons are offered
-        m_toMapBtn?.Owner.SetActive(true);
-        m_toInventoryBtn?.Owner.SetActive(true);
+        // the first-play guide opens the way step by step: the backpack after the first talk, the map later
+        m_toMapBtn?.Owner.SetActive(Tutorial.OffersWorldMapButton);
+        m_toInventoryBtn?.Owner.SetActive(Tutorial.OffersInventoryButton);
         Game.Ticks?.Add(this);
     }
 

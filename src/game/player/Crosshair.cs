@@ -27,6 +27,7 @@ public static class Crosshair
         if (GameModuleUI.Instance is { AnyWindowOpen: true }) return;
         // Nor over a full screen that replaced play (the world map, the bag).
         if (GameModuleUI.Instance?.Get<ScreenGameplay>() is { IsShown: false }) return;
+        if (Tutorial.CoversPlay) return;
         float scale = MathF.Max(1f, Screen.Height / 720f);
         float cx = Screen.Width * 0.5f, cy = Screen.Height * 0.5f;
         float gap = (player.PrimaryFire ? 4f : 6f) * scale, length = 9f * scale, thick = 2f * scale;

@@ -26,6 +26,7 @@ public class Game : GameServiceLocator
     static DamageIndicatorManager? m_damageIndicatorManager;
     static QuestManager? m_questManager;
     static QuestDatabase? m_questDatabase;
+    static Sources.Tutorial? m_tutorial;
 
     /// <summary>The running level's player character (set by the player controller while it is enabled).</summary>
     public static PlayerController? PlayerController;
@@ -89,6 +90,10 @@ public class Game : GameServiceLocator
     public static DamageIndicatorManager? DamageIndicatorManager =>
         m_damageIndicatorManager is { Owner.IsDestroyed: false } ? m_damageIndicatorManager
             : m_damageIndicatorManager = Get<DamageIndicatorManager>() ?? Sources.DamageIndicatorManager.Instance;
+
+    /// <summary>The first-play guide of the interface, once it exists.</summary>
+    public static Sources.Tutorial? Tutorial =>
+        m_tutorial is { IsDestroyed: false } ? m_tutorial : m_tutorial = Get<Sources.Tutorial>();
 
     static T Register<T>(T created) where T : class => Add(created) as T ?? created;
 
@@ -175,6 +180,7 @@ public class Game : GameServiceLocator
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
         m_UIGameEffects = null; m_damageIndicatorManager = null; m_questManager = null; m_questDatabase = null; CurrentDialogNPC = null;
+        m_tutorial = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null; MovementJoysticHandler = null;
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+
+namespace Sources;
+
+/// <summary>An arrow of a hint panel that points at a control of another screen, found by its element path
+/// (the first of the paths that is on screen): below the control and pointing up when the control is in the
+/// upper half of the screen, above it and pointing down otherwise. Hidden while none of them is shown.</summary>
+public class TutorialPointer : Component
+{
+    /// <summary>Element paths, in order of preference ("ScreenGameplay/m_toInventoryBtn").</summary>
+    public string[] m_targetPaths = [];
+    /// <summary>The arrow itself, a child of this element; its pivot is its tip.</summary>
+    public RectTransform? m_arrow;
+    /// <summary>Reference units between the control's edge and the arrow's tip.</summary>
+    public float m_gap = 12f;
+
+    RectTransform? m_target;
+    int m_searchCountdown;
+
+    public RectTransform? Target => m_target;
+
+    protected override void OnEnable()
+    {
+        m_target = null;
+        m_searchCountdown = 0;
+        Place();
+    }
+
+    protected override void LateUpdate() => Place();
+
+    void Place()
+    {
+        if (m_arrow is null) return;
+        if (m_target is null || m_target.IsDestroyed || !m_target.Owner.ActiveInHierarchy)
+        {
+            m_target = null;
+            // looking a path up walks the interface tree, so it is not done every frame
+            if (--m_searchCountdown <= 0)
+            {
+                m_searchCountdown = 15;
+                foreach (var path in m_targetPaths)
+                    if (UiSystem.Find(path) is { } found) { m_target = found; break; }
+            }
+        }
+        bool shown = m_target is not null;
+        if (m_arrow.Owner.ActiveSelf != shown) m_arrow.Owner.SetActive(shown);
+        if (m_target is null) return;
+        var r = m_target.ScreenRect;
+        float scale = m_arrow.Canvas?.ScaleFactor ?? 1f;
+        bool below = r.Center.Y < Screen.Height * 0.5f;
+        m_arrow.Rotation = below ? 180f : 0f;
+        m_arrow.ScreenPosition = below
+            ? new Vector2(r.Center.X, r.Y + r.Height + m_gap * scale)
+            : new Vector2(r.Center.X, r.Y - m_gap * scale);
+    }
+}
