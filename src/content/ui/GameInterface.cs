@@ -26,7 +26,7 @@ public static class GameInterface
         var loading = ScreenProgressLoading.Create(root);
         ScreenGameplay.Create(root);
         ScreenGameOver.Create(root);
-        WorldMapLayout.Build(root);
+        var worldMap = WorldMapLayout.Build(root);
         ScreenDialog.Create(root);
         ScreenMissions.Create(root);
         WindowMissionCompleted.Create(root);
@@ -44,7 +44,7 @@ public static class GameInterface
         block.Owner.SetActive(false);
         module.BlockObject = block.Owner;
 
-        TutorialContent.Build();
+        TutorialContent.Build(worldMap);
 
         var overlay = UiFactory.Canvas("[UTILS]", sortOrder: 100);
         overlay.Owner.AddComponent<KeepAcrossScenes>();

@@ -10,7 +10,18 @@ public static class TutorialContent
     public const string SecondCharacter = "npc_mechanic";
     public const string Quest = "quest_fuel_for_pickup";
 
-    public static Tutorial Build() => TutorialLayout.Build(new TutorialLayout.Targets
+    public const string FirstPlace = "gas_station";
+    public const string SecondPlace = "old_town";
+
+    public static Tutorial Build(ScreenWorldMap worldMap)
+    {
+        var tutorial = TutorialLayout.Build(Targets());
+        tutorial.m_worldMapPoint_TP10 = tutorial.m_worldMapPoint_TP11 = worldMap.GetMapPointByScene(FirstPlace);
+        tutorial.m_worldMapPoint_TP14 = tutorial.m_worldMapPoint_TP15 = worldMap.GetMapPointByScene(SecondPlace);
+        return tutorial;
+    }
+
+    static TutorialLayout.Targets Targets() => new()
     {
         FirstCharacter = FirstCharacter,
         SecondCharacter = SecondCharacter,
@@ -23,5 +34,5 @@ public static class TutorialContent
             [13] = ["ScreenGameplay/m_toBaseBtn", "ScreenGameplay/m_toMapBtn"],
             [15] = ["ScreenWorldMap/m_btnGo"],
         },
-    });
+    };
 }

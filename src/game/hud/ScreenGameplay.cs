@@ -148,9 +148,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
             m_localization.OnLocalize += m_onLocalize;
         }
         Game.RaiseOpenGameplayScreen();
-        // the first-play guide opens the way step by step: the backpack after the first talk, the map later
-        m_toMapBtn?.Owner.SetActive(Tutorial.OffersWorldMapButton);
-        m_toInventoryBtn?.Owner.SetActive(Tutorial.OffersInventoryButton);
+        RefreshGuideButtons();
         Game.Ticks?.Add(this);
     }
 
@@ -476,8 +474,18 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     // ---- per frame
 
+    /// <summary>The first-play guide opens the way step by step: the backpack after the first talk, the map
+    /// later. A step taken while the screen is up (a talk ending, a mission window closing) shows at once.</summary>
+    void RefreshGuideButtons()
+    {
+        bool map = Tutorial.OffersWorldMapButton, inventory = Tutorial.OffersInventoryButton;
+        if (m_toMapBtn is { } m && m.Owner.ActiveSelf != map) m.Owner.SetActive(map);
+        if (m_toInventoryBtn is { } b && b.Owner.ActiveSelf != inventory) b.Owner.SetActive(inventory);
+    }
+
     public void OnLateTick()
     {
+        RefreshGuideButtons();
         UpdateMarkers();
         var player = Game.PlayerController;
         var detector = player?.InteractiveObjectsDetector;

@@ -84,5 +84,10 @@ public class GazolinePanel : Component
         m_fillTween = -1;
     }
 
-    public void OnAddGazoline() => OnAddGazolineRequested?.Invoke();
+    /// <summary>Opens the fuel offers, except while the first-play guide waits for a weapon to be equipped.</summary>
+    public void OnAddGazoline()
+    {
+        if (Tutorial.BarsLeavingBackpack) return;
+        OnAddGazolineRequested?.Invoke();
+    }
 }

@@ -39,15 +39,15 @@ public class Tutorial : Component
     public string m_questNameKey_TP7 = "";
     public Component? m_targetCharacter_TP7;
     public UiGroup? m_tutorialPart8_CG, m_tutorialPart9_CG, m_tutorialPart10_CG;
-    public Component? m_worldMapPoint_TP10;
+    public MapPoint? m_worldMapPoint_TP10;
     public RectTransform? m_arrow_TP10;
     public UiGroup? m_tutorialPart11_CG;
-    public Component? m_worldMapPoint_TP11;
+    public MapPoint? m_worldMapPoint_TP11;
     public UiGroup? m_tutorialPart12_CG, m_tutorialPart13_CG, m_tutorialPart14_CG;
-    public Component? m_worldMapPoint_TP14;
+    public MapPoint? m_worldMapPoint_TP14;
     public RectTransform? m_arrow_TP14;
     public UiGroup? m_tutorialPart15_CG;
-    public Component? m_worldMapPoint_TP15;
+    public MapPoint? m_worldMapPoint_TP15;
     TutorialInputSession? m_tutorialSession;
     public event Action OnTutorialCompleteEvent = delegate { };
     UiGroup? _canvasGroup;
@@ -487,7 +487,7 @@ public class Tutorial : Component
     }
 
     /// <summary>A point was selected on the world map (parts 10, 11, 14 and 15 listen).</summary>
-    void OnSelectWorldMapPoint_TP10(Component point)
+    void OnSelectWorldMapPoint_TP10(MapPoint point)
     {
         if (!ReferenceEquals(point, m_worldMapPoint_TP10)) return;
         EndPart(10);
@@ -510,7 +510,7 @@ public class Tutorial : Component
         Listen(11);
     }
 
-    void OnGotoWorldPoint_TP11(Component point)
+    void OnGotoWorldPoint_TP11(MapPoint point)
     {
         if (!ReferenceEquals(point, m_worldMapPoint_TP11)) return;
         EndPart(11);
@@ -518,7 +518,7 @@ public class Tutorial : Component
         Session.SetRange(8, 11, true);
     }
 
-    void OnSelectWorldMapPoint_TP11(Component point)
+    void OnSelectWorldMapPoint_TP11(MapPoint point)
     {
         if (ReferenceEquals(point, m_worldMapPoint_TP11)) return;
         EndPart(11);
@@ -578,7 +578,7 @@ public class Tutorial : Component
         Listen(14);
     }
 
-    void OnSelectWorldMapPoint_TP14(Component point)
+    void OnSelectWorldMapPoint_TP14(MapPoint point)
     {
         if (!ReferenceEquals(point, m_worldMapPoint_TP14)) return;
         EndPart(14);
@@ -599,14 +599,14 @@ public class Tutorial : Component
         Listen(15);
     }
 
-    void OnGotoWorldPoint_TP15(Component point)
+    void OnGotoWorldPoint_TP15(MapPoint point)
     {
         if (!ReferenceEquals(point, m_worldMapPoint_TP15)) return;
         CompleteTutorial();
         Log.Info("15 часть выполнена");
     }
 
-    void OnSelectWorldMapPoint_TP15(Component point)
+    void OnSelectWorldMapPoint_TP15(MapPoint point)
     {
         if (ReferenceEquals(point, m_worldMapPoint_TP15)) return;
         EndPart(15);
@@ -642,12 +642,12 @@ public class Tutorial : Component
             case 8: Game.OnOpenBackpack += OnOpenBackpack_TP8; break;
             case 9: Game.OnCloseBackpack += OnCloseBackpack_TP9; break;
             case 10:
-                TutorialMapEvents.Select += OnSelectWorldMapPoint_TP10;
+                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP10;
                 Game.OnCloseWorldMap += OnCloseWorldMap_TP10;
                 break;
             case 11:
-                TutorialMapEvents.Goto += OnGotoWorldPoint_TP11;
-                TutorialMapEvents.Select += OnSelectWorldMapPoint_TP11;
+                Game.OnGotoWorldPoint += OnGotoWorldPoint_TP11;
+                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP11;
                 Game.OnCloseWorldMap += OnCloseWorldMap_TP11;
                 break;
             case 12:
@@ -659,13 +659,13 @@ public class Tutorial : Component
                 Game.OnOpenScreenGameOver += OnOpenScreenGameOver_TP13;
                 break;
             case 14:
-                TutorialMapEvents.Select += OnSelectWorldMapPoint_TP14;
+                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP14;
                 Game.OnCloseWorldMap += OnCloseWorldMap_TP14;
                 Game.OnOpenScreenGameOver += OnOpenScreenGameOver_TP14;
                 break;
             case 15:
-                TutorialMapEvents.Goto += OnGotoWorldPoint_TP15;
-                TutorialMapEvents.Select += OnSelectWorldMapPoint_TP15;
+                Game.OnGotoWorldPoint += OnGotoWorldPoint_TP15;
+                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP15;
                 Game.OnCloseWorldMap += OnCloseWorldMap_TP15;
                 Game.OnOpenScreenGameOver += OnOpenScreenGameOver_TP15;
                 break;
@@ -688,12 +688,12 @@ public class Tutorial : Component
             case 8: Game.OnOpenBackpack -= OnOpenBackpack_TP8; break;
             case 9: Game.OnCloseBackpack -= OnCloseBackpack_TP9; break;
             case 10:
-                TutorialMapEvents.Select -= OnSelectWorldMapPoint_TP10;
+                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP10;
                 Game.OnCloseWorldMap -= OnCloseWorldMap_TP10;
                 break;
             case 11:
-                TutorialMapEvents.Goto -= OnGotoWorldPoint_TP11;
-                TutorialMapEvents.Select -= OnSelectWorldMapPoint_TP11;
+                Game.OnGotoWorldPoint -= OnGotoWorldPoint_TP11;
+                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP11;
                 Game.OnCloseWorldMap -= OnCloseWorldMap_TP11;
                 break;
             case 12:
@@ -705,13 +705,13 @@ public class Tutorial : Component
                 Game.OnOpenScreenGameOver -= OnOpenScreenGameOver_TP13;
                 break;
             case 14:
-                TutorialMapEvents.Select -= OnSelectWorldMapPoint_TP14;
+                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP14;
                 Game.OnCloseWorldMap -= OnCloseWorldMap_TP14;
                 Game.OnOpenScreenGameOver -= OnOpenScreenGameOver_TP14;
                 break;
             case 15:
-                TutorialMapEvents.Goto -= OnGotoWorldPoint_TP15;
-                TutorialMapEvents.Select -= OnSelectWorldMapPoint_TP15;
+                Game.OnGotoWorldPoint -= OnGotoWorldPoint_TP15;
+                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP15;
                 Game.OnCloseWorldMap -= OnCloseWorldMap_TP15;
                 Game.OnOpenScreenGameOver -= OnOpenScreenGameOver_TP15;
                 break;
@@ -794,7 +794,7 @@ public class Tutorial : Component
         arrow.ScreenPosition = new Vector2(s.X, s.Y);
     }
 
-    static void PlaceArrowOverMapPoint(RectTransform? arrow, Component? point)
+    static void PlaceArrowOverMapPoint(RectTransform? arrow, MapPoint? point)
     {
         if (arrow is null || point is null || point.IsDestroyed) return;
         var rect = point.Owner.GetComponent<RectTransform>();

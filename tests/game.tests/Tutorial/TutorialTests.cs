@@ -19,7 +19,7 @@ public class TutorialTests : GameTest, IDisposable
     const string Commander = "npc_commander", Mechanic = "npc_mechanic", Quest = "quest_fuel";
     readonly List<string> m_analytics = new();
     readonly List<string> m_lines = new();
-    readonly RectTransform m_gasStation, m_oldTown, m_shelter;
+    readonly MapPoint m_gasStation, m_oldTown, m_shelter;
     Sources.Tutorial m_tutorial = null!;
 
     public TutorialTests()
@@ -47,11 +47,11 @@ public class TutorialTests : GameTest, IDisposable
         o.AddComponent<GuideNpc>().m_npcNameKey = key;
     }
 
-    static RectTransform Point(Canvas map, string name, float x)
+    static MapPoint Point(Canvas map, string name, float x)
     {
         var rt = UiFactory.Element(name, map.Transform);
         rt.Place(Vector2.Zero, new Vector2(x, 600f), new Vector2(80, 80), new Vector2(0.5f));
-        return rt;
+        return rt.Owner.AddComponent<MapPoint>();
     }
 
     Sources.Tutorial Build()
@@ -143,11 +143,11 @@ public class TutorialTests : GameTest, IDisposable
         Sources.Game.RaiseOpenWorldMap();
         Assert.False(t.IsShown(8));
         Assert.True(t.IsShown(10));
-        TutorialMapEvents.RaiseSelect(m_shelter);
+        Sources.Game.RaiseSelectWorldMapPoint(m_shelter);
         Assert.True(t.IsShown(10));
-        TutorialMapEvents.RaiseSelect(m_gasStation);
+        Sources.Game.RaiseSelectWorldMapPoint(m_gasStation);
         Assert.True(t.IsShown(11));
-        TutorialMapEvents.RaiseGoto(m_gasStation);
+        Sources.Game.RaiseGotoWorldPoint(m_gasStation);
         Assert.False(t.IsShown(11));
         Sources.Game.RaiseCloseWorldMap();
         Assert.Equal(Range(1, 11), Done());
@@ -160,10 +160,10 @@ public class TutorialTests : GameTest, IDisposable
         Assert.True(t.IsShown(13));
         Sources.Game.RaiseOpenWorldMap();
         Assert.True(t.IsShown(14));
-        TutorialMapEvents.RaiseSelect(m_oldTown);
+        Sources.Game.RaiseSelectWorldMapPoint(m_oldTown);
         Assert.True(t.IsShown(15));
         Assert.Null(adapter.Manager);
-        TutorialMapEvents.RaiseGoto(m_oldTown);
+        Sources.Game.RaiseGotoWorldPoint(m_oldTown);
 
         Assert.True(t.IsComplete);
         Assert.Equal(0, t.CurrentPart);
@@ -270,9 +270,9 @@ public class TutorialTests : GameTest, IDisposable
         Sources.Game.RaiseCloseBackpack();
         Sources.Game.RaiseOpenWorldMap();
         Assert.True(t.IsShown(10));
-        TutorialMapEvents.RaiseSelect(m_gasStation);
+        Sources.Game.RaiseSelectWorldMapPoint(m_gasStation);
         Assert.True(t.IsShown(11));
-        TutorialMapEvents.RaiseSelect(m_oldTown);
+        Sources.Game.RaiseSelectWorldMapPoint(m_oldTown);
         Assert.True(t.IsShown(10));
         Sources.Game.RaiseCloseWorldMap();
         Assert.False(t.IsShown(10));
@@ -292,8 +292,8 @@ public class TutorialTests : GameTest, IDisposable
         Sources.Game.RaiseCloseBackpack();
         Sources.Game.RaiseOpenWorldMap();
         Assert.True(t.IsShown(14));
-        TutorialMapEvents.RaiseSelect(m_oldTown);
-        TutorialMapEvents.RaiseSelect(m_shelter);
+        Sources.Game.RaiseSelectWorldMapPoint(m_oldTown);
+        Sources.Game.RaiseSelectWorldMapPoint(m_shelter);
         Assert.True(t.IsShown(14));
         Sources.Game.RaiseCloseWorldMap();
         Assert.False(t.IsShown(14));
@@ -412,12 +412,13 @@ public class TutorialTests : GameTest, IDisposable
         screen.Show();
         Assert.False(screen.m_toInventoryBtn!.Owner.ActiveSelf);
         Assert.False(screen.m_toMapBtn!.Owner.ActiveSelf);
+        // a step taken while the screen is up shows at once
         Flags(3);
-        screen.Show();
+        Frames(1);
         Assert.True(screen.m_toInventoryBtn.Owner.ActiveSelf);
         Assert.False(screen.m_toMapBtn.Owner.ActiveSelf);
         Flags(12);
-        screen.Show();
+        Frames(1);
         Assert.True(screen.m_toMapBtn.Owner.ActiveSelf);
     }
 
