@@ -115,8 +115,9 @@ public class Tutorial : Component
         Game.OnCloseWorldMap += OnCloseWorldMap;
         Game.OnOpenStore += OnOpenStore;
         Game.OnCloseStore += OnCloseStore;
-        m_btnGotoToNextPartTutorial?.OnClick.AddListener(OnGotoNextPartTutorial);
         UpdateDialogConstraint();
+        // play beginning would otherwise start advertising; a new player sees none until the guide is over
+        if (!IsComplete) AdsStart.HoldForTutorial();
     }
 
     protected override void Start()
@@ -168,7 +169,7 @@ public class Tutorial : Component
     {
         if (!IsComplete) return;
         OnTutorialCompleteEvent -= CheckTutorialComplete;
-        if (MediationAdsNetwork.Instance is { IsDestroyed: false } adapter) adapter.Init();
+        if (MediationAdsNetwork.Instance is { IsDestroyed: false }) AdsStart.Begin();
     }
 
     /// <summary>Ends the guide: sets the last flag, tells the listeners and, when given, logs the analytics

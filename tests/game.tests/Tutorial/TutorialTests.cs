@@ -24,6 +24,7 @@ public class TutorialTests : GameTest, IDisposable
 
     public TutorialTests()
     {
+        AdsStart.ResetForTests();
         Log.LineWritten += Listen;
         Npc(Commander, new Vector3(0f, 0f, -6f));
         Npc(Mechanic, new Vector3(4f, 0f, -6f));
@@ -86,6 +87,8 @@ public class TutorialTests : GameTest, IDisposable
     public void ANewPlayerWalksTheWholeGuideAndAdvertisingStartsAtItsEnd()
     {
         var adapter = AdsBootstrap.EnsureAdapter();
+        // what would start advertising when play begins, were the guide not holding it
+        new SceneObject("Starter").AddComponent<AdsStarter>();
         var t = Build();
         Assert.Equal(Commander, Sources.Game.NameKeyNpcDialogConstraint);
 
