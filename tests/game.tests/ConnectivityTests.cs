@@ -83,7 +83,11 @@ public class ConnectivityTests : GameTest
         Assert.Equal(1f, Time.TimeScale);
         // still offline: probes go on, slowly, and the window stays away
         int probes = check.ProbeCount;
-        Frames(400);
+        for (int i = 0; i < 400; i++)
+        {
+            EngineLoop.Frame(1f / 60f);
+            Thread.Sleep(1);
+        }
         Assert.False(Shown);
         Assert.InRange(check.ProbeCount - probes, 1, 4);
 
@@ -107,11 +111,15 @@ public class ConnectivityTests : GameTest
         Assert.False(check.IsConnectionLost);
         Assert.False(Shown);
 
+        // lost while a screen that stops the game is open: closing the window leaves the game stopped
+        Time.TimeScale = 0f;
         check._testURL = Refused;
         Pump(() => Shown);
         GameModuleUI.Instance!.CloseWindow();
-        Frames(60);
-        Assert.False(Shown);
+        // the next probe without answer takes the closed window as the player's choice
+        Pump(() => check.PlaysOffline);
         Assert.True(check.PlaysOffline);
+        Assert.False(Shown);
+        Assert.Equal(0f, Time.TimeScale);
     }
 }

@@ -35,7 +35,19 @@ public class CheckInternetController : Component
 
     protected override void Awake() => Instance = this;
 
-    protected override void Start() => StartRoutine(Begin());
+    bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        StartRoutine(Begin());
+    }
+
+    // a check switched off and on again watches again (Start runs only once)
+    protected override void OnEnable()
+    {
+        if (_started) StartRoutine(Begin());
+    }
 
     protected override void OnDisable()
     {

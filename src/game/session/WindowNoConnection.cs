@@ -9,17 +9,20 @@ namespace Sources;
 public class WindowNoConnection : WindowBase
 {
     public Button? m_playOfflineBtn;
+    float m_timeScaleBefore = 1f;
 
+    // the connection may drop while another window has already stopped the game: hiding gives back what was
     public override void OnShow()
     {
         base.OnShow();
+        m_timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
     }
 
     public override void OnHide()
     {
         base.OnHide();
-        Time.TimeScale = 1f;
+        Time.TimeScale = m_timeScaleBefore;
     }
 
     public void OnPlayOffline()
