@@ -31,6 +31,7 @@ public static class GameInterface
         ScreenMissions.Create(root);
         WindowMissionCompleted.Create(root);
         WindowAwarding.Create(root);
+        ScreenStore.Create(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);
