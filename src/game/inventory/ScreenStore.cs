@@ -23,12 +23,15 @@ public class ScreenStore : ScreenPlayerCardBase
     public Text? m_exchangeSilverAmount, m_exchangeGoldAmount, m_exchangeRatio;
     public Button? m_exchangeBtn;
     public Text? m_rewardedState;
+    public GazolinePanel? m_gazolinePanel;
     /// <summary>The section buttons, in the order of the sections (rewarded, fuel, coins, items).</summary>
     public Button?[] m_sectionButtons = [];
     MediationAdsNetwork? m_adapter;
     /// <summary>Which offer asked for the advertisement that is playing, so that an advertisement someone else
     /// asked for (fuel, rebirth) pays nothing here.</summary>
     e_Offer m_pendingOffer;
+    /// <summary>The section the next show opens; the coins section unless a caller asked for another.</summary>
+    Action? m_nextSection;
 
     enum e_Offer { NONE, GOLD, SILVER }
 
@@ -73,13 +76,20 @@ public class ScreenStore : ScreenPlayerCardBase
         m_adapter = null;
     }
 
+    bool m_shown;
+    public bool IsShown => m_shown;
+
     public override void OnShow()
     {
         base.OnShow();
+        m_shown = true;
         if (_offMainCam) Game.EnablePlayerCamera(false);
         SubscribeCard(true);
         FillCard();
         ResetExchange();
+        var open = m_nextSection ?? OnOpenCoinsStore;
+        m_nextSection = null;
+        open();
         Time.TimeScale = 0f;
         Game.RaiseOpenStore();
     }
@@ -87,6 +97,7 @@ public class ScreenStore : ScreenPlayerCardBase
     public override void OnHide()
     {
         base.OnHide();
+        m_shown = false;
         Game.EnablePlayerCamera(true);
         SubscribeCard(false);
         m_pendingOffer = e_Offer.NONE;
@@ -211,13 +222,16 @@ public class ScreenStore : ScreenPlayerCardBase
     public void OnOpenMap() => ScreenGameplay.ShowByName(ScreenGameplay.ScreenWorldMapName);
     public void OnOpenMissions() => ScreenGameplay.ShowByName("ScreenMissions");
 
-    /// <summary>Shows the store on its coins section (the inventory, trade and map screens open it so).</summary>
-    public static void ShowCoins()
+    /// <summary>Shows the store on the given section (the coins section when shown otherwise).</summary>
+    public void ShowSection(Action openSection)
     {
-        var store = Game.UI?.Get<ScreenStore>();
-        if (store is null) return;
-        store.Show();
-        store.OnOpenCoinsStore();
+        if (IsShown)
+        {
+            openSection();
+            return;
+        }
+        m_nextSection = openSection;
+        Show();
     }
 
     public static ScreenStore Create(Transform parent) => StoreLayout.Build(parent);

@@ -58,6 +58,14 @@ public static class StoreLayout
         screen.m_endSilverCoinPoint = Point(nameof(ScreenStore.m_endSilverCoinPoint), root, new Vector2(1, 0), new Vector2(-522, 56));
         screen.m_endSilverExchangeCoinPoint = screen.m_endSilverCoinPoint;
         screen.OnOpenCoinsStore();
+        // the map's fuel button and its "not enough fuel" open the store on its fuel section
+        ScreenWorldMap.OpenGazolineStore = static () =>
+        {
+            var store = Game.UI?.Get<ScreenStore>();
+            if (store is null) return false;
+            store.ShowSection(store.OnOpenGazolineStore);
+            return true;
+        };
         return screen;
     }
 
@@ -109,8 +117,9 @@ public static class StoreLayout
         giveCoin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(72, 72), new Vector2(0f, 0.5f));
         screen.m_exchangeGoldAmount = UiFactory.Label(nameof(ScreenStore.m_exchangeGoldAmount), giveBox.Transform, "0", 64f, TextAnchor.MiddleLeft, bold: true, color: TradeLayoutKit.Gold);
         screen.m_exchangeGoldAmount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(220, 90), new Vector2(0f, 0.5f));
-        var arrow = UiFactory.Label("Arrow", c, "→", 80f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
-        arrow.RectTransform.Place(Vector2.Zero, new Vector2(490, 190), new Vector2(120, 90));
+        var arrow = UiFactory.Picture("Arrow", c, UiTheme.Accent, HudIcons.Arrow);
+        arrow.RectTransform.Place(Vector2.Zero, new Vector2(550, 235), new Vector2(72, 72), new Vector2(0.5f));
+        arrow.RectTransform.Rotation = 90f;
         var getBox = TradeLayoutKit.CardPanel("GetBox", c, new Vector2(630, 150), new Vector2(380, 170), Rgba.FromBytes(32, 36, 40, 255));
         var getCoin = TradeLayoutKit.Coin("GetCoin", getBox.Transform, 72f, gold: false);
         getCoin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(72, 72), new Vector2(0f, 0.5f));
@@ -163,18 +172,99 @@ public static class StoreLayout
         return button;
     }
 
+    static readonly Rgba FuelGreen = Rgba.FromBytes(120, 190, 80);
+
+    /// <summary>The fuel section: the gauge, then the free refill, fuel for gold and fuel for an advertisement
+    /// (the map's own offers, laid out as cards).</summary>
     static SceneObject Fuel(ScreenStore screen, Transform panel)
     {
         var section = Section("m_gazolineStore", panel, "store_fuel_title", "store_fuel_hint");
         var s = section.Transform;
-        var card = TradeLayoutKit.CardPanel("FuelCard", s, new Vector2(177, 190), new Vector2(1100, 300));
-        var text = UiKit.Label("FuelText", card.Transform, "store_fuel_text", UiTheme.BodySize, TextAnchor.MiddleCenter, color: UiTheme.Text);
-        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(980, 80), new Vector2(0.5f, 0f));
-        text.Wrap = true;
-        var map = UiKit.Button("m_fuelMapBtn", card.Transform, "trade_to_map", screen.OnOpenMap);
-        UiKit.Place(map, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(380, 84)).Pivot = new Vector2(0.5f, 1f);
+
+        var gauge = UiFactory.Element("GazolinePanel", s);
+        gauge.Place(Vector2.Zero, new Vector2(177, 176), new Vector2(1100, 84));
+        var gaugePanel = gauge.Owner.AddComponent<GazolinePanel>();
+        var label = UiKit.Label("Label", gauge.Transform, "store_fuel_tank", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiTheme.TextDim);
+        label.RectTransform.Place(Vector2.Zero, new Vector2(0, 0), new Vector2(400, 36));
+        gaugePanel.m_gazolineValue = UiFactory.Label(nameof(GazolinePanel.m_gazolineValue), gauge.Transform, "", UiTheme.BodySize, TextAnchor.MiddleRight, bold: true);
+        gaugePanel.m_gazolineValue.RectTransform.Place(Vector2.Zero, new Vector2(700, 0), new Vector2(400, 36));
+        var track = UiFactory.Picture("Track", gauge.Transform, Rgba.FromBytes(10, 10, 10, 200));
+        track.CornerRadius = 12f;
+        track.OutlineColor = UiTheme.PanelBorder;
+        track.OutlineWidth = 2f;
+        track.RectTransform.Place(Vector2.Zero, new Vector2(0, 42), new Vector2(1100, 40));
+        var fill = UiFactory.Picture(nameof(GazolinePanel.m_gazolineFill), track.Transform, FuelGreen);
+        fill.CornerRadius = 10f;
+        fill.RectTransform.Stretch(4, 4, 4, 4);
+        fill.Type = PictureType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        gaugePanel.m_gazolineFill = fill;
+        screen.m_gazolinePanel = gaugePanel;
+
+        // the free refill
+        var freeCard = TradeLayoutKit.CardPanel("FreeGazolinePanel", s, new Vector2(177, 300), new Vector2(350, 420));
+        var free = freeCard.Owner.AddComponent<FreeGazolinePanel>();
+        var f = freeCard.Transform;
+        CardTitle(f, "fuel_free_name");
+        free.m_freeTitle = UiKit.Label(nameof(FreeGazolinePanel.m_freeTitle), f, "fuel_free_title", UiTheme.SmallSize, TextAnchor.MiddleCenter, color: FuelGreen);
+        free.m_freeTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(310, 36), new Vector2(0.5f, 0f));
+        free.m_freeTitle.Overflow = TextOverflow.Shrink;
+        free.m_timerPeriod = UiFactory.Label(nameof(FreeGazolinePanel.m_timerPeriod), f, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true);
+        free.m_timerPeriod.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(310, 48), new Vector2(0.5f, 0f));
+        var line = UiFactory.Picture("LineTrack", f, Rgba.FromBytes(0, 0, 0, 160));
+        line.CornerRadius = 8f;
+        line.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(290, 18), new Vector2(0.5f, 0f));
+        var lineFill = UiFactory.Picture(nameof(FreeGazolinePanel.m_filledLine), line.Transform, FuelGreen);
+        lineFill.CornerRadius = 7f;
+        lineFill.RectTransform.Stretch(2, 2, 2, 2);
+        lineFill.Type = PictureType.Filled;
+        lineFill.FillMethod = FillMethod.Horizontal;
+        free.m_filledLine = lineFill;
+        free.m_amountLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_amountLiters), f, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
+        free.m_amountLiters.RectTransform.Place(Vector2.Zero, new Vector2(30, 204), new Vector2(145, 32));
+        free.m_maxFreeLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_maxFreeLiters), f, "", UiTheme.SmallSize, TextAnchor.MiddleRight, color: UiTheme.TextDim);
+        free.m_maxFreeLiters.RectTransform.Place(Vector2.Zero, new Vector2(175, 204), new Vector2(145, 32));
+        free.m_pickUpBtn = UiKit.Button(nameof(FreeGazolinePanel.m_pickUpBtn), f, "fuel_take", free.OnPickUpGazoline);
+        CardButton(free.m_pickUpBtn);
+
+        // fuel for gold
+        var buyCard = TradeLayoutKit.CardPanel("BuyGazolineForGold", s, new Vector2(552, 300), new Vector2(350, 420));
+        var buy = buyCard.Owner.AddComponent<BuyGazolineForGold>();
+        var b = buyCard.Transform;
+        CardTitle(b, "fuel_buy_name");
+        buy.m_gazolineLitersAmountTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_gazolineLitersAmountTitle), b, "", 56f, TextAnchor.MiddleCenter, bold: true, color: FuelGreen);
+        buy.m_gazolineLitersAmountTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(310, 70), new Vector2(0.5f, 0f));
+        var goldCoin = TradeLayoutKit.Coin("GoldIcon", b, 36f, gold: true);
+        goldCoin.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-40, 200), new Vector2(36, 36), new Vector2(0.5f, 0f));
+        buy.m_costGazolineTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_costGazolineTitle), b, "", UiTheme.HeadingSize, TextAnchor.MiddleLeft, bold: true, color: TradeLayoutKit.Gold);
+        buy.m_costGazolineTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(40, 194), new Vector2(90, 48), new Vector2(0.5f, 0f));
+        buy.m_buyBtn = UiKit.Button(nameof(BuyGazolineForGold.m_buyBtn), b, "fuel_buy", buy.OnBuyGazoline);
+        CardButton(buy.m_buyBtn);
+
+        // fuel for a rewarded advertisement
+        var adsCard = TradeLayoutKit.CardPanel("AdsGazolineReward", s, new Vector2(927, 300), new Vector2(350, 420));
+        var ads = adsCard.Owner.AddComponent<AdsGazolineReward>();
+        var a = adsCard.Transform;
+        CardTitle(a, "fuel_ads_name");
+        ads.m_adsRewardGazolineLiters = UiFactory.Label(nameof(AdsGazolineReward.m_adsRewardGazolineLiters), a, "", 56f, TextAnchor.MiddleCenter, bold: true, color: FuelGreen);
+        ads.m_adsRewardGazolineLiters.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(310, 70), new Vector2(0.5f, 0f));
+        var play = UiFactory.Picture("PlayIcon", a, UiTheme.TextDim, HudIcons.Arrow);
+        play.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 218), new Vector2(44, 44), new Vector2(0.5f));
+        play.RectTransform.Rotation = 90f;
+        ads.m_adsBtn = UiKit.Button(nameof(AdsGazolineReward.m_adsBtn), a, "fuel_ads", ads.OnShowRewarded);
+        CardButton(ads.m_adsBtn);
         return section;
     }
+
+    static void CardTitle(Transform card, string key)
+    {
+        var title = UiKit.Label("Name", card, key, UiTheme.BodySize, TextAnchor.MiddleCenter, bold: true);
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(310, 44), new Vector2(0.5f, 0f));
+        title.Overflow = TextOverflow.Shrink;
+    }
+
+    static void CardButton(Button button) =>
+        UiKit.Place(button, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(290, 80)).Pivot = new Vector2(0.5f, 1f);
 
     static SceneObject Items(Transform panel)
     {
