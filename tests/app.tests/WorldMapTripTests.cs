@@ -53,11 +53,12 @@ public class WorldMapTripTests : IDisposable
         Assert.Equal("45.0/50.0L", there.GetProperty("worldMap").GetProperty("fuel").GetProperty("gauge").GetString());
 
         Assert.Equal(("old_town", 0f), (Map(refused), Fuel(refused)));
-        Assert.Equal("ScreenWorldMap", refused.GetProperty("activeScreen").GetString());
+        // without the fuel for the trip the store opens on its fuel section
+        Assert.Equal("ScreenStore", refused.GetProperty("activeScreen").GetString());
+        Assert.Equal("fuel", refused.GetProperty("trade").GetProperty("store").GetProperty("section").GetString());
         var map = refused.GetProperty("worldMap");
         Assert.False(map.GetProperty("travelling").GetBoolean());
         Assert.Equal("shelter", map.GetProperty("selected").GetString());
-        Assert.Equal(JsonValueKind.String, map.GetProperty("notEnoughFuel").ValueKind);
         Engine.Application.RunQuitting();
         EngineLoop.Shutdown();
     }

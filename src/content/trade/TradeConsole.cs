@@ -123,8 +123,10 @@ public static class TradeConsole
                 nextRefresh = t.TraderAssortiment.NextUpdateTime.ToString("s", CultureInfo.InvariantCulture),
             });
         var session = Sources.Game.ExistingPlayerSession;
+        var store = Sources.Game.UI?.Get<ScreenStore>();
         return new
         {
+            store = store is null ? null : new { shown = store.IsShown, section = store.ActiveSection },
             money = session?.Money,
             extraMoney = session?.ExtraMoney,
             openedChest = TradeContext.OpenedChestBox?.ChestBoxID,
