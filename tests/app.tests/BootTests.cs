@@ -67,6 +67,26 @@ public class BootTests : IDisposable
     }
 
     [Fact]
+    public void AHeadlessLaunchKeepsItsRequestsOnThisMachineAndPlaysOffline()
+    {
+        // as in a fresh process, where nothing has switched outside hosts off yet
+        WebRequest.OutsideHostsAllowed = true;
+        try
+        {
+            Assert.Equal(0, Launch());
+            Assert.False(WebRequest.OutsideHostsAllowed);
+        }
+        finally { WebRequest.OutsideHostsAllowed = false; }
+        var connectivity = State.GetProperty("connectivity");
+        Assert.False(connectivity.GetProperty("watching").GetBoolean());
+        Assert.Equal(0, connectivity.GetProperty("probes").GetInt32());
+        Assert.Empty(State.GetProperty("openWindows").EnumerateArray());
+        var country = State.GetProperty("country");
+        Assert.True(country.GetProperty("lookupDone").GetBoolean());
+        Assert.Equal(GameFramework.ProcessingCountry.CodeForLanguage(Application.SystemLanguage), country.GetProperty("code").GetString());
+    }
+
+    [Fact]
     public void TheClockOptionDrivesTheCountOfDaysInARow()
     {
         Assert.Equal(0, Launch("--now", "2026-06-01T09:00:00"));
