@@ -15,7 +15,7 @@ public static class GameStateDump
         StateDump.Register("player", Player);
         StateDump.Register("storages", Storages);
         StateDump.Register("country", () => new { code = Game.CountryCode, lookupDone = (Game.Country as GameFramework.ProcessingCountryRemote)?.IsComplete ?? false });
-        StateDump.Register("connectivity", () => CheckInternetController.Instance is not { } check ? null : new
+        StateDump.Register("connectivity", () => CheckInternetController.Instance is not { IsDestroyed: false } check ? null : new
         {
             watching = check.IsWatching,
             lost = check.IsConnectionLost,

@@ -27,7 +27,7 @@ public class WindowNoConnection : WindowBase
 
     public void OnPlayOffline()
     {
-        if (CheckInternetController.Instance is { } check) check.ContinueOffline();
+        if (CheckInternetController.Instance is { IsDestroyed: false } check) check.ContinueOffline();
         else Hide();
     }
 
