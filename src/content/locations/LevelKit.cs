@@ -70,7 +70,7 @@ public sealed class LevelKit
         Hidden(new Vector3(cx, height * 0.5f, max.Y + t * 0.5f), new Vector3(w + 2 * t, height, t));
         Hidden(new Vector3(min.X - t * 0.5f, height * 0.5f, cz), new Vector3(t, height, d));
         Hidden(new Vector3(max.X + t * 0.5f, height * 0.5f, cz), new Vector3(t, height, d));
-        AddHook(new HookSpec
+        AddHook(new HookPlan
         {
             Name = $"{_prefix}_playable_area", Kind = LocationHookKind.PlayableArea,
             Position = new Vector3(cx, 0f, cz), Size = new Vector3(w, height, d),
@@ -484,7 +484,7 @@ public sealed class LevelKit
 
     // ---------------------------------------------------------------- hooks
 
-    HookSpec AddHook(HookSpec h)
+    HookPlan AddHook(HookPlan h)
     {
         Plan.Hooks.Add(h);
         return h;
@@ -492,25 +492,25 @@ public sealed class LevelKit
 
     static Vector3 G(float x, float z) => new(x, 0f, z);
 
-    public HookSpec PlayerSpawn(float x, float z, float yaw)
-        => AddHook(new HookSpec { Name = $"{_prefix}_player_spawn", Kind = LocationHookKind.PlayerSpawn, Position = G(x, z), Yaw = yaw });
+    public HookPlan PlayerSpawn(float x, float z, float yaw)
+        => AddHook(new HookPlan { Name = $"{_prefix}_player_spawn", Kind = LocationHookKind.PlayerSpawn, Position = G(x, z), Yaw = yaw });
 
     /// <summary>One objective spot: a kill helper with its spawn points, a do-action helper with its circle,
     /// a location helper and the zombie spawner the objectives start there, all named after the spot.</summary>
     public void ObjectiveSpot(string spot, Vector2 reach, Vector2 action, float actionRadius, Vector2[] killPoints, Vector2[] spawnerPoints, string zombies = "walker")
     {
         string baseName = $"{_prefix}_{spot}";
-        var kill = AddHook(new HookSpec { Name = baseName + "_kill", Kind = LocationHookKind.KillHelper, Position = G(reach.X, reach.Y), Note = zombies });
+        var kill = AddHook(new HookPlan { Name = baseName + "_kill", Kind = LocationHookKind.KillHelper, Position = G(reach.X, reach.Y), Note = zombies });
         foreach (var p in killPoints) kill.Points.Add(G(p.X, p.Y));
-        AddHook(new HookSpec { Name = baseName + "_action", Kind = LocationHookKind.DoActionHelper, Position = G(action.X, action.Y), Radius = actionRadius });
-        AddHook(new HookSpec { Name = baseName + "_reach", Kind = LocationHookKind.LocationHelper, Position = G(reach.X, reach.Y) });
-        var sp = AddHook(new HookSpec { Name = baseName + "_spawner", Kind = LocationHookKind.ZombieSpawner, Position = G(reach.X, reach.Y), Note = zombies });
+        AddHook(new HookPlan { Name = baseName + "_action", Kind = LocationHookKind.DoActionHelper, Position = G(action.X, action.Y), Radius = actionRadius });
+        AddHook(new HookPlan { Name = baseName + "_reach", Kind = LocationHookKind.LocationHelper, Position = G(reach.X, reach.Y) });
+        var sp = AddHook(new HookPlan { Name = baseName + "_spawner", Kind = LocationHookKind.ZombieSpawner, Position = G(reach.X, reach.Y), Note = zombies });
         foreach (var p in spawnerPoints) sp.Points.Add(G(p.X, p.Y));
     }
 
-    public HookSpec EnemySpawner(string name, string zombies, params Vector2[] points)
+    public HookPlan EnemySpawner(string name, string zombies, params Vector2[] points)
     {
-        var h = AddHook(new HookSpec { Name = $"{_prefix}_{name}", Kind = LocationHookKind.EnemySpawner, Position = G(points[0].X, points[0].Y), Note = zombies });
+        var h = AddHook(new HookPlan { Name = $"{_prefix}_{name}", Kind = LocationHookKind.EnemySpawner, Position = G(points[0].X, points[0].Y), Note = zombies });
         foreach (var p in points) h.Points.Add(G(p.X, p.Y));
         return h;
     }
@@ -518,20 +518,20 @@ public sealed class LevelKit
     /// <summary>Kinds and number of the zombies the next routes start with (set before a group of routes).</summary>
     public (string Kinds, int Count) Wanderers = ("walker", 2);
 
-    public HookSpec Route(string name, params Vector2[] points)
+    public HookPlan Route(string name, params Vector2[] points)
     {
-        var h = AddHook(new HookSpec { Name = $"{_prefix}_route_{name}", Kind = LocationHookKind.WaypointRoute, Position = G(points[0].X, points[0].Y), Note = Wanderers.Kinds, Count = Wanderers.Count });
+        var h = AddHook(new HookPlan { Name = $"{_prefix}_route_{name}", Kind = LocationHookKind.WaypointRoute, Position = G(points[0].X, points[0].Y), Note = Wanderers.Kinds, Count = Wanderers.Count });
         foreach (var p in points) h.Points.Add(G(p.X, p.Y));
         return h;
     }
 
     /// <summary>A door hinged at <paramref name="hinge"/> whose closed leaf reaches <paramref name="jamb"/>.
     /// The hook is turned so that the leaf's closed angle (-90) spans the doorway and its open angle swings it in.</summary>
-    public HookSpec Door(string name, string doorId, Vector2 hinge, Vector2 jamb, string material = P.WoodDark, float height = 2.35f)
+    public HookPlan Door(string name, string doorId, Vector2 hinge, Vector2 jamb, string material = P.WoodDark, float height = 2.35f)
     {
         var d = jamb - hinge;
         float width = d.Length();
-        var h = AddHook(new HookSpec
+        var h = AddHook(new HookPlan
         {
             Name = $"{_prefix}_{name}", Kind = LocationHookKind.Door, Id = doorId,
             Position = G(hinge.X, hinge.Y), Yaw = YawOf(d / width) + 90f, Size = new Vector3(width, height, 0.08f),
@@ -541,60 +541,60 @@ public sealed class LevelKit
         return h;
     }
 
-    public HookSpec Chest(string name, string chestId, float x, float z, float yaw, params LocationItem[] items)
+    public HookPlan Chest(string name, string chestId, float x, float z, float yaw, params LocationItem[] items)
     {
-        var h = AddHook(new HookSpec { Name = $"{_prefix}_{name}", Kind = LocationHookKind.Chest, Id = chestId, Position = G(x, z), Yaw = yaw, Items = items });
+        var h = AddHook(new HookPlan { Name = $"{_prefix}_{name}", Kind = LocationHookKind.Chest, Id = chestId, Position = G(x, z), Yaw = yaw, Items = items });
         h.Visuals.Add(new KitPiece { Name = "Body", Group = "Chest", Center = new Vector3(0, 0.35f, 0), Size = new Vector3(1.3f, 0.7f, 0.75f), Material = P.PaintGreen, Surface = SurfaceTag.Metal });
         h.Visuals.Add(new KitPiece { Name = "Lid", Group = "Chest", Center = new Vector3(0, 0.75f, 0), Size = new Vector3(1.34f, 0.12f, 0.8f), Material = P.MetalDark, Surface = SurfaceTag.Metal, Solid = false });
         h.Visuals.Add(new KitPiece { Name = "Latch", Group = "Chest", Center = new Vector3(0, 0.55f, -0.4f), Size = new Vector3(0.2f, 0.2f, 0.06f), Material = P.PaintYellow, Surface = SurfaceTag.Metal, Solid = false });
         return h;
     }
 
-    public HookSpec Character(string nameKey, float x, float z, float yaw, string role)
+    public HookPlan Character(string nameKey, float x, float z, float yaw, string role)
     {
-        var h = AddHook(new HookSpec { Name = $"{_prefix}_stand_{nameKey["npc_".Length..]}", Kind = LocationHookKind.CharacterStand, Id = nameKey, Position = G(x, z), Yaw = yaw, Note = role });
+        var h = AddHook(new HookPlan { Name = $"{_prefix}_stand_{nameKey["npc_".Length..]}", Kind = LocationHookKind.CharacterStand, Id = nameKey, Position = G(x, z), Yaw = yaw, Note = role });
         // a worn mat marks the stand until the character stands on it
         h.Visuals.Add(new KitPiece { Name = "Mat", Group = "Stand", Center = new Vector3(0, 0.03f, 0), Size = new Vector3(1.2f, 0.04f, 1.2f), Material = P.Tarp, Surface = SurfaceTag.Default, Solid = false });
         return h;
     }
 
     /// <summary>An explosive barrel: red, upright, tagged so that bullets and blasts set it off.</summary>
-    public HookSpec ExplosiveBarrel(float x, float z)
+    public HookPlan ExplosiveBarrel(float x, float z)
     {
-        var h = AddHook(new HookSpec { Name = "ExplosiveBarrel", Kind = LocationHookKind.ExplosiveBarrel, Position = G(x, z), Tag = "ExplosiveBarrel" });
+        var h = AddHook(new HookPlan { Name = "ExplosiveBarrel", Kind = LocationHookKind.ExplosiveBarrel, Position = G(x, z), Tag = "ExplosiveBarrel" });
         h.Visuals.Add(new KitPiece { Name = "Drum", Group = "Barrel", Shape = KitShape.Cylinder, Center = new Vector3(0, 0.5f, 0), Size = new Vector3(0.64f, 1f, 0.64f), Material = P.PaintRed, Surface = SurfaceTag.Metal });
         h.Visuals.Add(new KitPiece { Name = "Band", Group = "Barrel", Shape = KitShape.Cylinder, Center = new Vector3(0, 0.72f, 0), Size = new Vector3(0.67f, 0.12f, 0.67f), Material = P.PaintYellow, Surface = SurfaceTag.Metal, Solid = false });
         return h;
     }
 
-    public HookSpec Target(float x, float z, float yaw)
+    public HookPlan Target(float x, float z, float yaw)
     {
-        var h = AddHook(new HookSpec { Name = "Target", Kind = LocationHookKind.Target, Position = G(x, z), Yaw = yaw, Tag = "Target" });
+        var h = AddHook(new HookPlan { Name = "Target", Kind = LocationHookKind.Target, Position = G(x, z), Yaw = yaw, Tag = "Target" });
         h.Visuals.Add(new KitPiece { Name = "Post", Group = "Target", Center = new Vector3(0, 0.6f, 0), Size = new Vector3(0.12f, 1.2f, 0.12f), Material = P.WoodDark, Surface = SurfaceTag.Default, Solid = false });
         h.Visuals.Add(new KitPiece { Name = "Board", Group = "Target", Center = new Vector3(0, 1.5f, 0), Size = new Vector3(0.8f, 1.0f, 0.08f), Material = P.PaintWhite, Surface = SurfaceTag.Default });
         h.Visuals.Add(new KitPiece { Name = "Bull", Group = "Target", Center = new Vector3(0, 1.6f, -0.05f), Size = new Vector3(0.3f, 0.3f, 0.02f), Material = P.PaintRed, Surface = SurfaceTag.Default, Solid = false });
         return h;
     }
 
-    public HookSpec GasTank(float x, float z)
+    public HookPlan GasTank(float x, float z)
     {
-        var h = AddHook(new HookSpec { Name = "GasTank", Kind = LocationHookKind.GasTank, Position = G(x, z), Tag = "GasTank" });
+        var h = AddHook(new HookPlan { Name = "GasTank", Kind = LocationHookKind.GasTank, Position = G(x, z), Tag = "GasTank" });
         h.Visuals.Add(new KitPiece { Name = "Tank", Group = "GasTank", Shape = KitShape.Cylinder, Center = new Vector3(0, 0.45f, 0), Size = new Vector3(0.36f, 0.9f, 0.36f), Material = P.PaintYellow, Surface = SurfaceTag.Metal });
         h.Visuals.Add(new KitPiece { Name = "Valve", Group = "GasTank", Center = new Vector3(0, 0.98f, 0), Size = new Vector3(0.12f, 0.16f, 0.12f), Material = P.MetalDark, Surface = SurfaceTag.Metal, Solid = false });
         return h;
     }
 
     /// <summary>A drop lying in the world: the game puts the item's own drop object here.</summary>
-    public HookSpec Drop(string item, int amount, float x, float z)
+    public HookPlan Drop(string item, int amount, float x, float z)
     {
         // no prop of its own: the item's drop object is put here when the location starts
-        return AddHook(new HookSpec { Name = $"Drop_{item}", Kind = LocationHookKind.Drop, Position = new Vector3(x, 0.25f, z), Items = [new LocationItem(item, amount)] });
+        return AddHook(new HookPlan { Name = $"Drop_{item}", Kind = LocationHookKind.Drop, Position = new Vector3(x, 0.25f, z), Items = [new LocationItem(item, amount)] });
     }
 
     /// <summary>The pickup that drives to the world map, parked with its nose along yaw.</summary>
-    public HookSpec MapCar(float x, float z, float yaw)
+    public HookPlan MapCar(float x, float z, float yaw)
     {
-        var h = AddHook(new HookSpec { Name = $"{_prefix}_map_car", Kind = LocationHookKind.MapCar, Position = G(x, z), Yaw = yaw, Radius = 4f });
+        var h = AddHook(new HookPlan { Name = $"{_prefix}_map_car", Kind = LocationHookKind.MapCar, Position = G(x, z), Yaw = yaw, Radius = 4f });
         void V(string n, Vector3 c, Vector3 s, string m, bool solid = false)
             => h.Visuals.Add(new KitPiece { Name = n, Group = "Pickup", Center = c, Size = s, Material = m, Surface = SurfaceTag.Metal, Solid = solid });
         V("Body", new Vector3(0, 0.8f, 0), new Vector3(2f, 0.8f, 5f), P.PaintBlue, solid: true);
@@ -608,6 +608,6 @@ public sealed class LevelKit
         return h;
     }
 
-    public HookSpec Ambient(string name, string sound, float x, float y, float z, float radius)
-        => AddHook(new HookSpec { Name = $"{_prefix}_ambient_{name}", Kind = LocationHookKind.AmbientSound, Id = sound, Position = new Vector3(x, y, z), Radius = radius });
+    public HookPlan Ambient(string name, string sound, float x, float y, float z, float radius)
+        => AddHook(new HookPlan { Name = $"{_prefix}_ambient_{name}", Kind = LocationHookKind.AmbientSound, Id = sound, Position = new Vector3(x, y, z), Radius = radius });
 }

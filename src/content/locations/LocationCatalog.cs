@@ -59,7 +59,7 @@ public static class LocationCatalog
         return sb.ToString();
     }
 
-    static string Parameters(HookSpec h, CultureInfo ci)
+    static string Parameters(HookPlan h, CultureInfo ci)
     {
         var parts = new List<string>();
         if (h.Points.Count > 0) parts.Add(string.Create(ci, $"{h.Points.Count} {h.PointName.ToLowerInvariant()}s"));

@@ -21,7 +21,7 @@ public sealed class LocationPlan
     public Vector2 BoundsMin { get; }
     public Vector2 BoundsMax { get; }
     public List<KitPiece> Pieces { get; } = new();
-    public List<HookSpec> Hooks { get; } = new();
+    public List<HookPlan> Hooks { get; } = new();
     /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>
     public Vector3 SkyColor = new(0.56f, 0.62f, 0.66f);
     public float FogStart = 30f;
@@ -34,13 +34,13 @@ public sealed class LocationPlan
     public Vector3 SkyTopColor = new(0.27f, 0.32f, 0.4f);
     public Vector3 AmbientColor = new(0.36f, 0.38f, 0.42f);
 
-    public HookSpec? FindHook(string name)
+    public HookPlan? FindHook(string name)
     {
         foreach (var h in Hooks) if (h.Name == name) return h;
         return null;
     }
 
-    public HookSpec Spawn
+    public HookPlan Spawn
     {
         get
         {

@@ -35,16 +35,16 @@ public static class LocationSceneBuilder
         clock.Restart();
 
         var hooks = new SceneObject(HooksName, root.Transform);
-        var ambient = new List<(SceneObject, HookSpec)>();
-        foreach (var spec in plan.Hooks)
+        var ambient = new List<(SceneObject, HookPlan)>();
+        foreach (var planned in plan.Hooks)
         {
-            var o = CreateHook(spec, hooks.Transform);
-            if (spec.Kind == LocationHookKind.AmbientSound) ambient.Add((o, spec));
+            var o = CreateHook(planned, hooks.Transform);
+            if (planned.Kind == LocationHookKind.AmbientSound) ambient.Add((o, planned));
         }
         // a loop not yet made in the background is synthesised here, one a frame, so that the loading screen keeps moving
-        foreach (var (o, spec) in ambient)
+        foreach (var (o, planned) in ambient)
         {
-            AddAmbience(o, spec);
+            AddAmbience(o, planned);
             busy += clock.Elapsed.TotalMilliseconds;
             yield return 0.8f;
             clock.Restart();
@@ -167,59 +167,59 @@ public static class LocationSceneBuilder
         o.AddComponent<BoxCollider>().Size = piece.Size;
     }
 
-    static SceneObject CreateHook(HookSpec spec, Transform parent)
+    static SceneObject CreateHook(HookPlan planned, Transform parent)
     {
-        var o = new SceneObject(spec.Name, parent) { Tag = spec.Tag };
-        o.Transform.Position = spec.Position;
-        o.Transform.Rotation = Mathx.Euler(0f, spec.Yaw, 0f);
+        var o = new SceneObject(planned.Name, parent) { Tag = planned.Tag };
+        o.Transform.Position = planned.Position;
+        o.Transform.Rotation = Mathx.Euler(0f, planned.Yaw, 0f);
         var hook = o.AddComponent<LocationHook>();
-        hook.Kind = spec.Kind;
-        hook.Id = spec.Id;
-        hook.Radius = spec.Radius;
-        hook.Size = spec.Size;
-        hook.Items = spec.Items;
-        hook.Note = spec.Note;
-        hook.Count = spec.Count;
-        if (spec.Kind == LocationHookKind.PlayerSpawn) o.AddComponent<Sources.PlayerSpawnManager>();
-        for (int i = 0; i < spec.Points.Count; i++)
+        hook.Kind = planned.Kind;
+        hook.Id = planned.Id;
+        hook.Radius = planned.Radius;
+        hook.Size = planned.Size;
+        hook.Items = planned.Items;
+        hook.Note = planned.Note;
+        hook.Count = planned.Count;
+        if (planned.Kind == LocationHookKind.PlayerSpawn) o.AddComponent<Sources.PlayerSpawnManager>();
+        for (int i = 0; i < planned.Points.Count; i++)
         {
-            var p = new SceneObject($"{spec.PointName}_{i}", o.Transform);
-            p.Transform.Position = spec.Points[i];
-            p.Transform.Rotation = Mathx.LookRotation(new Vector3(spec.Position.X - spec.Points[i].X, 0f, spec.Position.Z - spec.Points[i].Z));
+            var p = new SceneObject($"{planned.PointName}_{i}", o.Transform);
+            p.Transform.Position = planned.Points[i];
+            p.Transform.Rotation = Mathx.LookRotation(new Vector3(planned.Position.X - planned.Points[i].X, 0f, planned.Position.Z - planned.Points[i].Z));
         }
         var carrier = o.Transform;
-        if (spec.Kind == LocationHookKind.DoActionHelper)
+        if (planned.Kind == LocationHookKind.DoActionHelper)
         {
             var circle = new SceneObject("Circle", o.Transform);
-            AddCircle(circle, spec.Radius);
+            AddCircle(circle, planned.Radius);
             circle.SetActive(false);
         }
-        if (spec.Kind == LocationHookKind.Door)
+        if (planned.Kind == LocationHookKind.Door)
         {
             var leaf = new SceneObject("Leaf", o.Transform);
             leaf.Transform.LocalRotation = Mathx.Euler(0f, -90f, 0f);
             carrier = leaf.Transform;
         }
-        if (spec.Visuals.Count > 0) AddVisuals(spec, carrier);
+        if (planned.Visuals.Count > 0) AddVisuals(planned, carrier);
         return o;
     }
 
     /// <summary>The hook's own props: drawn as one mesh on <paramref name="carrier"/>, solid parts as colliders
     /// tagged like the hook (a barrel's collider says "ExplosiveBarrel" to the bullet that hits it).</summary>
-    static void AddVisuals(HookSpec spec, Transform carrier)
+    static void AddVisuals(HookPlan planned, Transform carrier)
     {
-        var mesh = BuildMesh(spec.Name, spec.Visuals, Vector3.Zero, Quaternion.Identity);
+        var mesh = BuildMesh(planned.Name, planned.Visuals, Vector3.Zero, Quaternion.Identity);
         var visual = new SceneObject("Visual", carrier);
         var r = visual.AddComponent<MeshRenderer>();
         r.SharedMesh = mesh;
-        r.Material = LevelMaterials.For(spec.Visuals[0].Material == LevelPalette.Marker ? LevelPalette.Marker : LevelPalette.Concrete);
+        r.Material = LevelMaterials.For(planned.Visuals[0].Material == LevelPalette.Marker ? LevelPalette.Marker : LevelPalette.Concrete);
         // props that stay put merge with the level; barrels, targets and doors move or vanish
-        r.IsStatic = spec.Kind is LocationHookKind.Chest or LocationHookKind.MapCar or LocationHookKind.CharacterStand;
-        string tag = spec.Tag != "Untagged" ? spec.Tag : SurfaceTag.Metal;
-        foreach (var v in spec.Visuals)
+        r.IsStatic = planned.Kind is LocationHookKind.Chest or LocationHookKind.MapCar or LocationHookKind.CharacterStand;
+        string tag = planned.Tag != "Untagged" ? planned.Tag : SurfaceTag.Metal;
+        foreach (var v in planned.Visuals)
         {
             if (!v.Solid) continue;
-            var c = new SceneObject(v.Name, carrier) { Tag = spec.Tag != "Untagged" ? tag : v.Surface, Layer = Layers.Environment };
+            var c = new SceneObject(v.Name, carrier) { Tag = planned.Tag != "Untagged" ? tag : v.Surface, Layer = Layers.Environment };
             c.Transform.LocalPosition = v.Center;
             c.Transform.LocalRotation = v.Rotation;
             c.AddComponent<BoxCollider>().Size = v.Size;
@@ -227,13 +227,13 @@ public static class LocationSceneBuilder
     }
 
     /// <summary>A looping ambient source that is flat close by and positional far off, following the sound options.</summary>
-    static void AddAmbience(SceneObject o, HookSpec spec)
+    static void AddAmbience(SceneObject o, HookPlan planned)
     {
         var source = o.AddComponent<AudioSource>();
-        source.Clip = LocationAmbience.Clip(spec.Id);
+        source.Clip = LocationAmbience.Clip(planned.Id);
         source.Loop = true;
         source.PlayOnAwake = true;
-        source.MaxDistance = MathF.Max(2f, spec.Radius);
+        source.MaxDistance = MathF.Max(2f, planned.Radius);
         source.MinDistance = source.MaxDistance * 0.2f;
         o.AddComponent<Sources.SpatialFader>();
     }

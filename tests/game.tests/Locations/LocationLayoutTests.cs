@@ -58,15 +58,15 @@ public sealed class LocationLayoutTests : LocationTestBase
         Assert.Equal(plan.Hooks.Count, hooks.Count);
         foreach (var hook in hooks)
         {
-            var spec = plan.Hooks.First(h => h.Name == hook.Name && Vector3.Distance(h.Position, hook.Transform.Position) < 0.01f);
-            Assert.Equal(spec.Kind, hook.Kind);
-            Assert.Equal(spec.Tag, hook.Owner.Tag);
+            var planned = plan.Hooks.First(h => h.Name == hook.Name && Vector3.Distance(h.Position, hook.Transform.Position) < 0.01f);
+            Assert.Equal(planned.Kind, hook.Kind);
+            Assert.Equal(planned.Tag, hook.Owner.Tag);
             int points = 0;
             foreach (var child in hook.Transform.Children)
-                if (child.Name.StartsWith(spec.PointName + "_", StringComparison.Ordinal)) points++;
-            Assert.Equal(spec.Points.Count, points);
-            if (spec.Kind == LocationHookKind.DoActionHelper) Assert.NotNull(hook.Transform.Find("Circle"));
-            if (spec.Kind == LocationHookKind.Door) Assert.NotNull(hook.Transform.Find("Leaf"));
+                if (child.Name.StartsWith(planned.PointName + "_", StringComparison.Ordinal)) points++;
+            Assert.Equal(planned.Points.Count, points);
+            if (planned.Kind == LocationHookKind.DoActionHelper) Assert.NotNull(hook.Transform.Find("Circle"));
+            if (planned.Kind == LocationHookKind.Door) Assert.NotNull(hook.Transform.Find("Leaf"));
         }
     }
 

@@ -4,7 +4,7 @@ namespace Content.Locations;
 
 /// <summary>A named spot of a location as authored: the hook object to create, its children, and the
 /// little props that move or vanish with it (a barrel, a door leaf, a chest).</summary>
-public sealed class HookSpec
+public sealed class HookPlan
 {
     public required string Name;
     public required LocationHookKind Kind;
