@@ -71,6 +71,38 @@ public class PlayerControllerTests : CombatTest
         Assert.Equal(-90f, Sources.Game.PlayerSession.RotationY);
     }
 
+    /// <summary>Turns the view by a 100-pixel sideways drag started the given way and returns the yaw it gained.</summary>
+    float Drag(TouchField field, string how)
+    {
+        Sources.Game.PlayerSession.RotationX = 0f;
+        var start = new Vector2(900f, 300f);
+        Input.SetScriptMouse(start, left: false, right: how == "right");
+        Frames(2);
+        if (how != "right") field.OnPointerDown(how == "finger" ? 0 : -1, start);
+        Frames(1);
+        Input.SetScriptMouse(start + new Vector2(100f, 0f), right: how == "right");
+        Frames(1);
+        field.OnPointerUp();
+        Input.SetScriptMouse(null, left: false, right: false);
+        Frames(1);
+        return Sources.Game.PlayerSession.RotationX;
+    }
+
+    [Fact]
+    public void MouseTurnsAlikeWithEitherButtonAndSlowerThanAFinger()
+    {
+        CreatePlayer();
+        var field = new SceneObject("LookField").AddComponent<TouchField>();
+        Sources.Game.LookingTouckFieldHandler = field;
+        Frames(1);
+
+        float left = Drag(field, "left"), right = Drag(field, "right"), finger = Drag(field, "finger");
+
+        Assert.Equal(right, left, 3);
+        Assert.InRange(left, 10f, 40f);
+        Assert.Equal(finger * DesktopControls.MouseLookScale, left, 3);
+    }
+
     [Theory]
     [InlineData(370f, -360f, 360f, 10f)]
     [InlineData(-370f, -360f, 360f, -10f)]

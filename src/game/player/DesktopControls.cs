@@ -8,8 +8,9 @@ namespace Sources;
 /// reads like the joystick.</summary>
 public static class DesktopControls
 {
-    /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn.</summary>
-    public const float MouseLookScale = 0.35f;
+    /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn. At the
+    /// default sensitivity a mouse pixel turns the view by a fifth of a degree, whichever button drags.</summary>
+    public const float MouseLookScale = 0.1f;
 
     /// <summary>The movement axes in -1..1 and the stick's deflection (0 when nothing is held).</summary>
     public static Vector2 MoveAxes(out float distance)
@@ -40,9 +41,8 @@ public static class DesktopControls
         if (!Input.GetMouseButton(1) && !_leftDragLooks) return Vector2.Zero;
         // the press itself is no drag: the pointer may have jumped there since the last frame
         if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) return Vector2.Zero;
-        var d = Input.MouseDelta;
-        // the right button counts mouse pixels, which travel much further than a finger on glass
-        if (Input.GetMouseButton(1)) d *= MouseLookScale;
+        // mouse pixels travel much further than a finger on glass
+        var d = Input.MouseDelta * MouseLookScale;
         return new Vector2(d.X, -d.Y);
     }
 }

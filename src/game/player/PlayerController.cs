@@ -218,7 +218,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         var session = Game.PlayerSession;
         var field = Game.LookingTouckFieldHandler;
         var drag = field is not null ? field.TouchDist : Vector2.Zero;
-        drag += DesktopControls.LookDrag(field is not null);
+        // a left drag on the look field is the mouse too, and turns as far as a right-button drag would;
+        // with both buttons held the mouse counts once
+        if (field is not null && field.ByMouse) drag *= DesktopControls.MouseLookScale;
+        else drag += DesktopControls.LookDrag(field is not null);
         if (field is not null || drag != Vector2.Zero)
         {
             float k = session.AimingSensitivityMultiplifier;

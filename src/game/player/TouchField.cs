@@ -14,6 +14,9 @@ public class TouchField : Component
 
     public Vector2 TouchDist => m_TouchDist;
     public bool Pressed => m_Pressed;
+    /// <summary>The last distance came from the mouse, not a finger: its pixels travel much further per turn.</summary>
+    public bool ByMouse => m_byMouse;
+    bool m_byMouse;
 
     /// <summary>Positions of the fingers on the screen this frame; the desktop has none and uses the mouse.</summary>
     public static Func<int, Vector2?> TouchPosition = static _ => null;
@@ -38,10 +41,12 @@ public class TouchField : Component
         if (!m_Pressed)
         {
             m_TouchDist = Vector2.Zero;
+            m_byMouse = false;
             return;
         }
         var position = (m_PointerId >= 0 ? TouchPosition(m_PointerId) : null) ?? Input.MousePosition;
         var delta = position - m_PointerOld;
+        m_byMouse = m_PointerId < 0;
         m_TouchDist = new Vector2(delta.X, -delta.Y);
         m_PointerOld = position;
     }
