@@ -5,7 +5,9 @@ namespace Content.Combat;
 /// <summary>Which layers block, stop the aim or stand under the feet in a fight, and which never touch.</summary>
 public static class CombatLayers
 {
-    public const int Ground = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Environment);
+    /// <summary>The level's solid shapes: what the camera keeps in front of it and the feet stand on. Roofs
+    /// count, so that the aim stops on a canopy and a tent's slope holds the player and the camera out.</summary>
+    public const int Ground = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Environment) | (1 << Layers.Roof);
     /// <summary>What the player's capsule cannot walk through: the level and the zombies' bodies.</summary>
     public const int PlayerBlockers = Ground | (1 << Layers.EnemyPart) | (1 << Layers.Interactive);
     /// <summary>Where the aim point lands: everything solid but the player and flying things.</summary>

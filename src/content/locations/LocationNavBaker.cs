@@ -8,7 +8,7 @@ namespace Content.Locations;
 public sealed class LocationNavBaker : Component
 {
     /// <summary>The layer of roofs: solid to bullets and bodies, left out of the walkable grid's ground.</summary>
-    public const int RoofLayer = 16;
+    public const int RoofLayer = Layers.Roof;
 
     public LocationPlan? Plan;
 
@@ -23,11 +23,6 @@ public sealed class LocationNavBaker : Component
         s.BoundsMin = new Vector3(plan.BoundsMin.X, -2f, plan.BoundsMin.Y);
         s.BoundsMax = new Vector3(plan.BoundsMax.X, 30f, plan.BoundsMax.Y);
         return s;
-    }
-
-    protected override void Awake()
-    {
-        if (Layers.LayerToName(RoofLayer).Length == 0) Layers.SetName(RoofLayer, "Roof");
     }
 
     protected override void Start()

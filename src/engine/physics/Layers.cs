@@ -17,6 +17,8 @@ public static class Layers
     public const int Interactive = 13;
     public const int Projectile = 14;
     public const int Ragdoll = 15;
+    /// <summary>Roofs and canopies: solid to bullets, bodies and the camera, but nobody walks on them.</summary>
+    public const int Roof = 16;
 
     static readonly string[] Names = CreateNames();
 
@@ -37,6 +39,7 @@ public static class Layers
         n[Interactive] = "Interactive";
         n[Projectile] = "Projectile";
         n[Ragdoll] = "Ragdoll";
+        n[Roof] = "Roof";
         return n;
     }
 

@@ -34,6 +34,25 @@ public sealed class LocationPhysicsTests : LocationTestBase
             Assert.True(SurfaceTags.Contains(c.Owner.Tag), $"{scene}: collider {c.Owner.Name} is tagged \"{c.Owner.Tag}\"");
     }
 
+    public static TheoryData<string, int> FightMasks => new()
+    {
+        { "aim", Content.Combat.CombatLayers.AimStops },
+        { "player capsule", Content.Combat.CombatLayers.PlayerBlockers },
+        { "camera and feet", Content.Combat.CombatLayers.Ground },
+        { "shot", Sources.PlayerController.ShotMask },
+    };
+
+    [Theory]
+    [MemberData(nameof(FightMasks))]
+    public void TheGasStationCanopyStopsEveryFightRay(string what, int mask)
+    {
+        Load("gas_station");
+        // straight up from the pumps' island under the canopy
+        Assert.True(Physics.Raycast(new Vector3(6f, 1.5f, -7f), Vector3.UnitY, out var hit, 20f, mask, QueryTriggerInteraction.Ignore),
+            $"the {what} ray goes through the canopy");
+        Assert.Equal(Layers.Roof, hit.Collider.Owner.Layer);
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void ProbesDroppedAnywhereLandOnTheGroundAndStayInside(string scene)
