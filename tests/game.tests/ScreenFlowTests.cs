@@ -47,4 +47,34 @@ public class ScreenFlowTests : GameTest
         Assert.False(ui.Get<WindowSettings>()!.Owner.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void TheCrosshairShowsOnlyOnTheGameplayScreenWithNothingOverIt()
+    {
+        var ui = Boot();
+        RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
+        Assert.False(Crosshair.Visible);
+        Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
+        RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
+        Assert.True(Crosshair.Visible);
+
+        ui.Show<WindowPause>();
+        Frames(10);
+        Assert.False(Crosshair.Visible);
+        ui.Hide<WindowPause>();
+        Frames(30);
+        Assert.True(Crosshair.Visible);
+
+        ui.Show<WindowSettings>();
+        Frames(10);
+        Assert.False(Crosshair.Visible);
+        ui.Hide<WindowSettings>();
+        Frames(30);
+        Assert.True(Crosshair.Visible);
+
+        // a screen in the gameplay screen's place, as the bag or the map will be
+        ui.Show<ScreenGameOver>();
+        Frames(10);
+        Assert.False(Crosshair.Visible);
+    }
 }

@@ -19,15 +19,27 @@ public static class Crosshair
 
     public static void Hide() => ImmediateUi.Remove(DrawAction);
 
+    /// <summary>The mark shows only in play on the gameplay screen: a window over the game (pause, settings,
+    /// rewards) or a screen in its place (bag, chest, map) takes the pointer, and the mark would sit on its
+    /// buttons; whatever stops the game's time stops the shooting too.</summary>
+    public static bool Visible
+    {
+        get
+        {
+            var player = Game.PlayerController;
+            if (player is null || player.IsDead || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return false;
+            if (Time.TimeScale <= 0f) return false;
+            // the first-play guide's cards cover play as a window does
+            if (Tutorial.CoversPlay) return false;
+            var ui = GameModuleUI.Instance;
+            return ui is null || (!ui.AnyWindowOpen && ui.ActiveScreen is ScreenGameplay && ui.Get<ScreenGameplay>() is not { IsShown: false });
+        }
+    }
+
     static void Draw()
     {
-        var player = Game.PlayerController;
-        if (player is null || player.IsDead || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return;
-        // A window over the game (pause, settings, bag) takes the pointer; the mark would sit on its buttons.
-        if (GameModuleUI.Instance is { AnyWindowOpen: true }) return;
-        // Nor over a full screen that replaced play (the world map, the bag).
-        if (GameModuleUI.Instance?.Get<ScreenGameplay>() is { IsShown: false }) return;
-        if (Tutorial.CoversPlay) return;
+        if (!Visible) return;
+        var player = Game.PlayerController!;
         float scale = MathF.Max(1f, Screen.Height / 720f);
         float cx = Screen.Width * 0.5f, cy = Screen.Height * 0.5f;
         float gap = (player.PrimaryFire ? 4f : 6f) * scale, length = 9f * scale, thick = 2f * scale;
