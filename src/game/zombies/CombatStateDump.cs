@@ -21,6 +21,8 @@ public static class CombatStateDump
         DevConsole.Register("equip", "equip ITEM [SLOT]", Equip);
         DevConsole.Register("play", "play", Play);
         DevConsole.Register("aim", "aim [head|body]", Aim);
+        DevConsole.Register("lookat", "lookat X Y Z", LookAt);
+        StateDump.Register("barrels", Barrels);
     }
 
     public static float[]? PlayerPosition()
@@ -124,7 +126,24 @@ public static class CombatStateDump
         }
         if (nearest is null) return "aim: no zombie standing";
         bool head = args.Count > 0 && args[0] == "head";
-        var target = nearest.Transform.Position + new Vector3(0f, head ? 1.65f : 1.1f, 0f);
+        TurnViewOnto(camera, nearest.Transform.Position + new Vector3(0f, head ? 1.65f : 1.1f, 0f));
+        return $"aim: {nearest.KindName} at {Vector3.Distance(nearest.Transform.Position, camera.Position).ToString("0.0", CultureInfo.InvariantCulture)} m";
+    }
+
+    /// <summary>Turns the view onto a point of the world (a barrel, a drop); called twice it settles, as aim does.</summary>
+    static string LookAt(IReadOnlyList<string> args)
+    {
+        var player = Game.PlayerController;
+        var camera = player?.CameraPlayer?.Transform;
+        if (player is null || camera is null || player.IsDead) return "lookat: no player";
+        if (args.Count < 3) throw new ArgumentException("missing coordinates");
+        var target = new Vector3(float.Parse(args[0], CultureInfo.InvariantCulture), float.Parse(args[1], CultureInfo.InvariantCulture), float.Parse(args[2], CultureInfo.InvariantCulture));
+        TurnViewOnto(camera, target);
+        return $"lookat: {Vector3.Distance(target, camera.Position).ToString("0.0", CultureInfo.InvariantCulture)} m";
+    }
+
+    static void TurnViewOnto(Transform camera, Vector3 target)
+    {
         var d3 = target - camera.Position;
         var session = Game.PlayerSession;
         float yaw = MathF.Atan2(d3.X, -d3.Z) * 180f / MathF.PI;
@@ -133,7 +152,19 @@ public static class CombatStateDump
         float wanted = MathF.Atan2(-d3.Y, new Vector2(d3.X, d3.Z).Length()) * 180f / MathF.PI;
         float current = MathF.Asin(Math.Clamp(-camera.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
         session.RotationY += wanted - current;
-        return $"aim: {nearest.KindName} at {Vector3.Distance(nearest.Transform.Position, camera.Position).ToString("0.0", CultureInfo.InvariantCulture)} m";
+    }
+
+    /// <summary>Explosive barrels still standing in the level, and where.</summary>
+    static object Barrels()
+    {
+        var list = new List<float[]>();
+        foreach (var b in SceneObject.FindObjectsOfType<ExplosiveBarrelScript>())
+        {
+            if (b.Exploded || !b.Owner.ActiveInHierarchy) continue;
+            var p = b.Transform.Position;
+            list.Add(new[] { Round(p.X), Round(p.Y), Round(p.Z) });
+        }
+        return new { standing = list.Count, list };
     }
 
     static string KillAll(IReadOnlyList<string> args)
