@@ -16,7 +16,7 @@ public static class CombatStateDump
         StateDump.Register("drops", Drops);
         DevConsole.Register("spawn", "spawn KIND [COUNT] [DISTANCE]", Spawn);
         DevConsole.Register("killall", "killall", KillAll);
-        DevConsole.Register("teleport", "teleport X Y Z", Teleport);
+        DevConsole.Register("teleport", "teleport X Y Z | teleport drop", Teleport);
         DevConsole.Register("hp", "hp N", SetHealth);
         DevConsole.Register("equip", "equip ITEM [SLOT]", Equip);
         DevConsole.Register("play", "play", Play);
@@ -79,7 +79,32 @@ public static class CombatStateDump
         return new { alive, states = byState, pooled = ZombieController.Active.Count, list };
     }
 
-    static object Drops() => new { count = SceneObject.FindObjectsOfType<DropItemBase>().Count };
+    static object Drops()
+    {
+        var list = new List<object>();
+        foreach (var d in SceneObject.FindObjectsOfType<DropItemBase>())
+        {
+            // a weapon in the hands or a grenade in flight carries its pick-up switched off
+            if (!d.Enabled || !d.Owner.ActiveInHierarchy) continue;
+            var p = d.Transform.Position;
+            list.Add(new { item = d.ItemData?.NameKey, count = d.Count, position = new[] { Round(p.X), Round(p.Y), Round(p.Z) } });
+        }
+        return new { count = list.Count, list };
+    }
+
+    /// <summary>The item lying nearest the player, if any.</summary>
+    static DropItemBase? NearestDrop(Vector3 from)
+    {
+        DropItemBase? nearest = null;
+        float best = float.MaxValue;
+        foreach (var d in SceneObject.FindObjectsOfType<DropItemBase>())
+        {
+            if (!d.Enabled || !d.Owner.ActiveInHierarchy) continue;
+            float distance = Vector3.Distance(from, d.Transform.Position);
+            if (distance < best) { best = distance; nearest = d; }
+        }
+        return nearest;
+    }
 
     static string Spawn(IReadOnlyList<string> args)
     {
@@ -101,10 +126,22 @@ public static class CombatStateDump
             // spread a group over an arc in front of the player, so the first one is straight ahead
             float angle = count == 1 ? 0f : (i - (count - 1) / 2f) * MathF.Min(25f, 120f / count);
             var direction = Vector3.Transform(forward, Mathx.Euler(0f, angle, 0f));
-            var position = centre + direction * distance;
+            var position = OnReachableGround(centre + direction * distance, centre);
             ZombieSpawning.Spawn(template, position, Mathx.LookRotation(-direction), parent);
         }
         return $"spawn: {count} {args[0]} at {distance.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    /// <summary>The walkable spot nearest <paramref name="wanted"/> that the player's ground leads to: a spot
+    /// inside a house would otherwise put the zombie on the house's top, where it can never come down.</summary>
+    static Vector3 OnReachableGround(Vector3 wanted, Vector3 player)
+    {
+        var grid = NavigationSystem.Current.Grid;
+        if (grid is null) return wanted;
+        int home = grid.NearestWalkable(player);
+        int region = home >= 0 ? grid.RegionOf(home) : 0;
+        int cell = grid.NearestWalkable(wanted, 30f, region);
+        return cell >= 0 && (region == 0 || grid.RegionOf(cell) == region) ? grid.CellCenter(cell) : wanted;
     }
 
     /// <summary>Turns the view onto the nearest zombie still standing, as a steady thumb would; scripts call it
@@ -185,6 +222,16 @@ public static class CombatStateDump
     {
         var player = Game.PlayerController;
         if (player is null) return "teleport: no player";
+        if (args.Count == 1 && args[0] == "drop")
+        {
+            // a step short of the nearest item lying around, close enough for its take button
+            var drop = NearestDrop(player.Body.Position);
+            if (drop is null) return "teleport: nothing lies around";
+            var at = drop.Transform.Position;
+            var near = new Vector3(at.X, player.Body.Position.Y, at.Z) + Mathx.NormalizedOrZero(new Vector3(player.Body.Position.X - at.X, 0f, player.Body.Position.Z - at.Z)) * 1f;
+            player.Teleport(near);
+            return $"teleport: by {drop.ItemData?.NameKey} at {at.X.ToString("0.0", CultureInfo.InvariantCulture)} {at.Z.ToString("0.0", CultureInfo.InvariantCulture)}";
+        }
         if (args.Count < 3) throw new ArgumentException("missing coordinates");
         var p = new Vector3(float.Parse(args[0], CultureInfo.InvariantCulture), float.Parse(args[1], CultureInfo.InvariantCulture), float.Parse(args[2], CultureInfo.InvariantCulture));
         player.Teleport(p);

@@ -43,4 +43,27 @@ public sealed class LocationPopulationTests : LocationTestBase
         Frames(1);
         Assert.Equal(zombies.Count, SceneObject.FindObjectsOfType<ZombieController>().Count);
     }
+
+    [Fact]
+    public void ConsoleZombiesAimedAtHousesStandOnTheStreetNotOnTheRoofs()
+    {
+        NavigationSystem.Install();
+        RegisterData();
+        CombatStateDump.Register();
+        _ = Sources.Game.Gameplay;
+        Frames(2);
+        Sources.Game.AsyncSceneLoader.GotoMap(Sources.Game.MapsDatabase!.Maps!.First(m => m!.Scene == "old_town")!);
+        Frames(2);
+        for (int i = 0; i < 600 && Sources.Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
+        Frames(2);
+        foreach (var z in SceneObject.FindObjectsOfType<ZombieController>()) z.Owner.SetActive(false);
+
+        // from the start the street runs north; an arc 25 m ahead reaches into the houses on both sides
+        Assert.StartsWith("spawn: 5", DevConsole.Execute("spawn walker 5 25"));
+        Frames(2);
+        var zombies = SceneObject.FindObjectsOfType<ZombieController>();
+        Assert.Equal(5, zombies.Count);
+        foreach (var z in zombies)
+            Assert.True(z.Transform.Position.Y < 1f, $"a zombie stands at {z.Transform.Position}");
+    }
 }
