@@ -56,6 +56,9 @@ public class ScreenFlowTests : GameTest
         Assert.False(Crosshair.Visible);
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
         RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
+        // the first-play guide's cards cover play until it is over
+        TutorialStateDump.Run(["complete"]);
+        Frames(30);
         Assert.True(Crosshair.Visible);
 
         ui.Show<WindowPause>();
