@@ -22,6 +22,8 @@ public class Game : GameServiceLocator
     static PlayerSession? m_playerSession;
     static AsyncSceneLoader? m_asyncSceneLoader;
     static StoragesOfItems? m_storagesOfItems;
+    static HostInventorySystem? m_hostInventorySystem;
+    static InventorySystemConfig? m_inventorySystemConfig;
     static UIGameEffects? m_UIGameEffects;
     static DamageIndicatorManager? m_damageIndicatorManager;
     static QuestManager? m_questManager;
@@ -82,6 +84,11 @@ public class Game : GameServiceLocator
     public static QuestManager QuestManager => m_questManager ??= Register(new QuestManager());
     public static QuestDatabase? QuestDatabase => m_questDatabase ??= Get<QuestDatabase>() ?? Resources.Load<QuestDatabase>(QuestsLoader.DatabaseName);
     public static QuestManager? ExistingQuestManager => m_questManager;
+    /// <summary>The drag-and-drop state every inventory screen shares.</summary>
+    public static HostInventorySystem HostInventorySystem => m_hostInventorySystem ??= new HostInventorySystem();
+    /// <summary>The grids' size and the equipment slots: the registered asset, else the shipped one, else defaults.</summary>
+    public static InventorySystemConfig InventorySystemConfig => m_inventorySystemConfig ??= Get<InventorySystemConfig>()
+        ?? Resources.Load<InventorySystemConfig>(Sources.InventorySystemConfig.DefaultAssetName) ?? new InventorySystemConfig();
     public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= Register(new StoragesOfItems());
 
     // the interface is built before the core starts, so the effects are also found without it
@@ -179,6 +186,7 @@ public class Game : GameServiceLocator
         Country = null;
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
         m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
+        m_hostInventorySystem = null; m_inventorySystemConfig = null;
         m_UIGameEffects = null; m_damageIndicatorManager = null; m_questManager = null; m_questDatabase = null; CurrentDialogNPC = null;
         m_tutorial = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null; MovementJoysticHandler = null;

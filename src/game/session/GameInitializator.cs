@@ -18,6 +18,7 @@ public class GameInitializator : Component, IAwake
     public void OnAwake()
     {
         _ = Game.Config;
+        _ = Game.InventorySystemConfig;
         _ = Game.ItemsDatabase;
         _ = Game.MapsDatabase;
         Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
