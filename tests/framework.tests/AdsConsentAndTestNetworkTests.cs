@@ -164,6 +164,34 @@ public class AdsConsentAndTestNetworkTests : FrameworkTest
     }
 
     [Fact]
+    public void AnUnansweredPlaceholderGivesUpAsCancelled()
+    {
+        float before = AdsNetworkDummy.AutoCloseSeconds;
+        try
+        {
+            AdsNetworkDummy.AutoCloseSeconds = 2f;
+            var module = BootTestNetwork();
+            var results = new List<bool>();
+            module.ShowRewarded((success, _) => results.Add(success));
+            Seconds(1f);
+            Assert.True(Drawn(AdsNetworkDummy.AwardLabel));
+            Assert.Empty(results);
+            Seconds(2f);
+            Assert.Equal(new[] { false }, results);
+            bool closed = false;
+            Seconds(1.5f);
+            module.ShowInterstitial(() => closed = true);
+            Seconds(3.5f);
+            Assert.True(closed);
+        }
+        finally
+        {
+            AdsNetworkDummy.AutoCloseSeconds = before;
+            GameModuleAds.UseTestNetwork = false;
+        }
+    }
+
+    [Fact]
     public void InterstitialPlaceholderClosesAndTheBannerComesBackAfterIt()
     {
         try

@@ -81,6 +81,9 @@ public sealed class MediationAdsNetwork : Component
 
         bannerView = manager.GetAdView(AdSize.Banner);
         if (initialShowBanner) ShowBanner();
+        // an answer given after the start (the consent window over play) reaches the SDK as well
+        GameServiceLocator.Application.OnChangeOptions -= OnChangeOptions;
+        GameServiceLocator.Application.OnChangeOptions += OnChangeOptions;
 
         StopAllRoutines();
         StartRoutine(PollReadiness());
@@ -194,8 +197,15 @@ public sealed class MediationAdsNetwork : Component
         EventOnInterstitialIsReady(false);
     }
 
+    void OnChangeOptions(DataOptions options)
+    {
+        if (manager is null) return;
+        if (ConsentForSdk() is { } consent && consent != ConsentStatus.Undefined) LocalMobileAds.Settings.UserConsent = consent;
+    }
+
     void ReleaseManager()
     {
+        GameServiceLocator.Application.OnChangeOptions -= OnChangeOptions;
         if (manager is null) return;
         manager.OnRewardedAdCompleted -= OnRewardedCompleted;
         manager.OnRewardedAdFailedToShow -= OnRewardedFailedToShow;

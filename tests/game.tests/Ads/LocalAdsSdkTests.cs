@@ -60,6 +60,27 @@ public sealed class LocalAdsSdkTests : AdsFixture
     }
 
     [Fact]
+    public void AnInterstitialNobodyClosesClosesItselfAfterItsCloseButtonHasWaited()
+    {
+        var s = LocalMobileAds.Settings;
+        s.InterstitialCloseDelay = 2f;
+        s.InterstitialAutoCloseDelay = 4f;
+        var m = NewManager();
+        RunUntil(() => m.IsReadyAd(AdType.Interstitial) && m.IsReadyAd(AdType.Rewarded));
+        _calls.Clear();
+        m.ShowAd(AdType.Interstitial);
+        Time.TimeScale = 0f;
+        Seconds(2.1f);
+        Assert.True(m.Overlay!.CanClose);
+        Assert.Equal(4, m.Overlay.SecondsToAutoClose);
+        Seconds(3.8f);
+        Assert.NotNull(m.Overlay);
+        Seconds(0.2f);
+        Assert.Null(m.Overlay);
+        Assert.Equal(["interstitial shown", "interstitial closed"], _calls);
+    }
+
+    [Fact]
     public void ShowingWhatIsNotLoadedOrOverAnotherAdFailsToShow()
     {
         var m = NewManager();

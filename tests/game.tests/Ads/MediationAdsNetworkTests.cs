@@ -210,4 +210,18 @@ public sealed class MediationAdsNetworkTests : AdsFixture
         Assert.Equal(CcpaStatus.OptOutSale, LocalMobileAds.Settings.UserCcpaStatus);
         Assert.True(LocalMobileAds.Settings.ExecuteEventsOnMainThread);
     }
+
+    [Theory]
+    [InlineData(PrivacyDataConsent.Granted, ConsentStatus.Accepted)]
+    [InlineData(PrivacyDataConsent.Denied, ConsentStatus.Denied)]
+    public void AnAnswerGivenAfterTheStartReachesTheSdk(PrivacyDataConsent answer, ConsentStatus told)
+    {
+        StartFramework();
+        GameServiceLocator.Options!.PrivacyDataConsent = PrivacyDataConsent.Request;
+        NewAdapter();
+        LocalMobileAds.Settings.UserConsent = ConsentStatus.Undefined;
+        GameServiceLocator.Options.PrivacyDataConsent = answer;
+        Frames(2);
+        Assert.Equal(told, LocalMobileAds.Settings.UserConsent);
+    }
 }

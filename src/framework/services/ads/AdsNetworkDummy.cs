@@ -69,6 +69,11 @@ public class AdsNetworkDummy : AdsNetwork, IAdInterstitial, IAdRewarded, IAdBann
     public const string CloseLabel = "Close";
     public const string AwardLabel = "Get Award";
     public const string CancelLabel = "Cancel";
+    public const string ClosesByItselfIn = "Closes by itself in ";
+
+    /// <summary>A full-screen advertisement nobody answers gives up after this many seconds of real time (a
+    /// rewarded one as cancelled), so that it never holds the game for good.</summary>
+    public static float AutoCloseSeconds = 30f;
 
     [NonSerialized] HandleGui? _handle;
     public static float bannerSize = 0.11f;
@@ -88,6 +93,10 @@ public class AdsNetworkDummy : AdsNetwork, IAdInterstitial, IAdRewarded, IAdBann
     [NonSerialized] string[] _banners;
 
     [NonSerialized] Action? _drawInterstitial, _drawRewarded, _drawBanner, _drawing;
+    [NonSerialized] double _shownAt;
+    [NonSerialized] int _countdownShown = -1;
+    [NonSerialized] string _countdown = "";
+    [NonSerialized] ImmediateStyle _countdownStyle = ImmediateStyle.Label;
     [NonSerialized] Routine? _rewardedRoutine, _pendingBanner;
 
     public AdsNetworkDummy()
@@ -161,7 +170,7 @@ public class AdsNetworkDummy : AdsNetwork, IAdInterstitial, IAdRewarded, IAdBann
         yield return Wait.RealSeconds(EngineRandom.Range(0.25f, 0.5f));
         Log.Info("=== SHOWN INTERSTITIAL ===");
         BeginFullscreen(unit, _drawInterstitial);
-        while (_state == DummyAdState.Shown) yield return null;
+        while (_state == DummyAdState.Shown) { GiveUpWhenUnanswered(); yield return null; }
         yield return Wait.RealSeconds(EngineRandom.Range(0.25f, 0.33f));
         SetDrawing(null);
         _events?.OnInterstitailClose();
@@ -185,7 +194,7 @@ public class AdsNetworkDummy : AdsNetwork, IAdInterstitial, IAdRewarded, IAdBann
         yield return Wait.RealSeconds(EngineRandom.Range(0.25f, 0.5f));
         Log.Info("=== SHOWN REWARDED ===");
         BeginFullscreen(unit, _drawRewarded);
-        while (_state == DummyAdState.Shown) yield return null;
+        while (_state == DummyAdState.Shown) { GiveUpWhenUnanswered(); yield return null; }
         if (_state == DummyAdState.Awarded) _events?.OnRewardedComplete();
         else if (_state == DummyAdState.Canceled) _events?.OnRewardedCanceled();
         yield return Wait.RealSeconds(EngineRandom.Range(0.25f, 0.33f));
@@ -205,7 +214,18 @@ public class AdsNetworkDummy : AdsNetwork, IAdInterstitial, IAdRewarded, IAdBann
         unit.Shown = true;
         SetDrawing(draw);
         _state = DummyAdState.Shown;
+        _shownAt = Time.RealtimeSinceStartup;
         PauseBannerAds();
+    }
+
+    /// <summary>Seconds of real time before an unanswered full-screen advertisement closes itself.</summary>
+    public float SecondsToAutoClose => MathF.Max(0f, AutoCloseSeconds - (float)(Time.RealtimeSinceStartup - _shownAt));
+
+    void GiveUpWhenUnanswered()
+    {
+        if (_state != DummyAdState.Shown || SecondsToAutoClose > 0f) return;
+        Log.Info("=== UNANSWERED, CLOSED ===");
+        _state = DummyAdState.Canceled;
     }
 
     public void GuiInit()
@@ -221,6 +241,7 @@ public class AdsNetworkDummy : AdsNetwork, IAdInterstitial, IAdRewarded, IAdBann
         var award = new Rect(w / 2f - 475f * k + 5f, h / 2f + 0.05f * h, 950f * k - 10f, 200f * k);
         _buttonAward = new GuiConfig { style = button, rect = award };
         _buttonCanceled = new GuiConfig { style = button, rect = new Rect(award.X, award.YMax + 30f * k, award.Width, award.Height) };
+        _countdownStyle = ImmediateStyle.Label with { FontSize = 48f * k, Alignment = TextAnchor.MiddleCenter, TextColor = Rgba.FromBytes(170, 170, 170) };
         _inited = true;
     }
 
@@ -229,6 +250,11 @@ public class AdsNetworkDummy : AdsNetwork, IAdInterstitial, IAdRewarded, IAdBann
         if (!_inited) GuiInit();
         if (_image is not null) ImmediateUi.Texture(_rectFullscreen, _image, Rgba.White);
         ImmediateUi.Label(_title.rect, title, _title.style);
+        if (_state != DummyAdState.Shown) return;
+        int left = (int)MathF.Ceiling(SecondsToAutoClose);
+        if (left != _countdownShown) { _countdownShown = left; _countdown = ClosesByItselfIn + left + " s"; }
+        var below = _buttonCanceled.rect;
+        ImmediateUi.Label(new Rect(below.X, below.YMax + 20f, below.Width, 60f * (Screen.Height / 2048f) + 20f), _countdown, _countdownStyle);
     }
 
     public void OnInterstitialGUI()

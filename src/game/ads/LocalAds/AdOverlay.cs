@@ -21,7 +21,12 @@ public sealed class AdOverlay
     /// <summary>Interstitial: seconds until it can be closed. Rewarded: seconds it must run to count as watched.</summary>
     public float Duration { get; }
 
+    /// <summary>Rewarded: seconds its end card stays after it was watched. Interstitial: seconds after it can be
+    /// closed before it closes itself.</summary>
     internal float EndCard { get; }
+
+    /// <summary>An interstitial's whole seconds left before it closes itself, once it can be closed.</summary>
+    public int SecondsToAutoClose => Math.Max(0, (int)MathF.Ceiling(Duration + EndCard - Elapsed - 1e-4f));
 
     /// <summary>A rewarded advertisement has run to its end.</summary>
     public bool Watched { get; internal set; }

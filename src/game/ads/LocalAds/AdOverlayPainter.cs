@@ -28,6 +28,7 @@ public static class AdOverlayPainter
     const int MaxCounted = 60;
     static readonly string[] CloseIn = Numbered("Close in ", "");
     static readonly string[] RewardIn = Numbered("Reward in ", " s");
+    static readonly string[] ClosesByItself = Numbered("Closes by itself in ", " s");
 
     static string[] Numbered(string before, string after)
     {
@@ -85,7 +86,12 @@ public static class AdOverlayPainter
             canvas.Label(close, Counted(CloseIn, overlay.SecondsLeft), 24 * k, UiTheme.TextDim);
         }
 
-        if (!rewarded) return;
+        if (!rewarded)
+        {
+            if (overlay.CanClose)
+                canvas.Label(new Rect(close.XMax - 420 * k, close.YMax + 18 * k, 420 * k, 26 * k), Counted(ClosesByItself, overlay.SecondsToAutoClose), 17 * k, UiTheme.TextDim, alignment: TextAnchor.MiddleRight);
+            return;
+        }
         if (!overlay.Watched)
             canvas.Label(new Rect(close.XMax - 420 * k, close.YMax + 18 * k, 420 * k, 26 * k), CloseEarlyNote, 17 * k, UiTheme.TextDim, alignment: TextAnchor.MiddleRight);
         float barW = MathF.Min(w * 0.6f, 780 * k);

@@ -28,6 +28,10 @@ public sealed class AdSettings
     /// <summary>An interstitial's close button appears after this many seconds.</summary>
     public float InterstitialCloseDelay = 2f;
 
+    /// <summary>An interstitial nobody closes closes itself this many seconds after its close button appears, so
+    /// that it never holds the game for good.</summary>
+    public float InterstitialAutoCloseDelay = 12f;
+
     /// <summary>A rewarded advertisement counts as watched once it has run this long.</summary>
     public float RewardedDuration = 5f;
 

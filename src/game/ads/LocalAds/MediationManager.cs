@@ -107,7 +107,7 @@ public sealed class MediationManager
         _state[(int)type] = SlotState.Showing;
         Overlay = rewarded
             ? new AdOverlay(type, AdCreative.NextFullScreen(), _settings.RewardedDuration, _settings.RewardedEndCardDuration)
-            : new AdOverlay(type, AdCreative.NextFullScreen(), _settings.InterstitialCloseDelay, 0f);
+            : new AdOverlay(type, AdCreative.NextFullScreen(), _settings.InterstitialCloseDelay, MathF.Max(0f, _settings.InterstitialAutoCloseDelay));
         Log.Info(rewarded ? "[Ads SDK] rewarded shown" : "[Ads SDK] interstitial shown");
         Raise(rewarded ? Callback.RewardedShown : Callback.InterstitialShown, type, null);
     }
@@ -193,7 +193,11 @@ public sealed class MediationManager
         var overlay = Overlay;
         if (overlay is null) return;
         overlay.Elapsed += realDelta;
-        if (overlay.Type != AdType.Rewarded) return;
+        if (overlay.Type != AdType.Rewarded)
+        {
+            if (overlay.Elapsed >= overlay.Duration + overlay.EndCard) CloseAd();
+            return;
+        }
         if (!overlay.Watched && overlay.Elapsed >= overlay.Duration)
         {
             overlay.Watched = true;
