@@ -47,6 +47,7 @@ internal static class StateDumpSections
         Sources.WorldMapStateDump.Register();
         Sources.QuestStateDump.Register();
         Sources.TutorialStateDump.Register();
+        Sources.OnlineRewardsStateDump.Register();
         Content.Locations.LocationConsole.Register();
         Content.Trade.TradeConsole.Register();
     }

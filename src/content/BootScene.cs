@@ -19,6 +19,8 @@ public static class BootScene
         game.AddComponent<Sources.MediationAdsNetwork>();
         // advertising starts when play first begins, unless the tutorial holds it until it is complete
         game.AddComponent<Sources.AdsStarter>();
+        // counts play time toward the online rewards from launch, in every scene
+        game.AddComponent<Sources.OnlineRewardsController>();
         Ui.GameInterface.Build();
         // probed only where the run may reach outside hosts; a lost connection never stops the game for good
         game.AddComponent<Sources.CheckInternetController>()._testURL = ConnectionTestUrl;

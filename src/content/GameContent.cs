@@ -17,6 +17,7 @@ public static class GameContent
         Resources.AddDataFolder(DataFolder);
         Sources.ItemsDatabaseLoader.RegisterResources();
         Sources.QuestsLoader.RegisterResources();
+        Sources.OnlineRewardsLoader.RegisterResources();
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
         Combat.CombatHookBinder.Install();
         Trade.TradeHookBinder.Install();

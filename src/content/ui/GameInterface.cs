@@ -32,6 +32,7 @@ public static class GameInterface
         WindowMissionCompleted.Create(root);
         WindowAwarding.Create(root);
         ScreenStore.Create(root);
+        WindowOnlineRewards.Create(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);

@@ -109,8 +109,14 @@ public class ScreenGameplay : ScreenBase, ILateTick
             m_initPosObjectiveInfo = new Vector3(m_questObjectiveInfoBack.RectTransform.AnchoredPosition, 0f);
             m_init = true;
         }
-        // online rewards arrive with their own part of the game; until then the icon stays off
-        m_onAvalaibleRewardIcon?.Owner.SetActive(false);
+        // the dot on the online rewards button shows while a reward is due
+        m_onlineRewards = Game.OnlineRewardsController;
+        OnAvalaibleOnlineReward(m_onlineRewards?.AvalaibleReward ?? false);
+        if (m_onlineRewards is not null)
+        {
+            m_onlineRewards.OnAvalaibleReward -= OnAvalaibleOnlineReward;
+            m_onlineRewards.OnAvalaibleReward += OnAvalaibleOnlineReward;
+        }
 
         m_toBaseBtn?.Owner.SetActive(false);
         Game.OnOfferReturnToBase -= OnOfferReturnToBase;
@@ -158,6 +164,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
         m_shown = false;
         CancelObjectiveTween();
         Game.OnOfferReturnToBase -= OnOfferReturnToBase;
+        if (m_onlineRewards is not null) m_onlineRewards.OnAvalaibleReward -= OnAvalaibleOnlineReward;
+        m_onlineRewards = null;
         Game.OnChangePlayerHP -= OnChangePlayerHP;
         Game.OnChangeCurrentWeapon -= RefreshWeaponPanel;
         Game.OnSetItemFromInventorySlot -= OnSetItemFromInventorySlot;
@@ -382,6 +390,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
     // ---- quests and objectives (the quest manager announces these)
 
     void OnOfferReturnToBase() => m_toBaseBtn?.Owner.SetActive(true);
+
+    OnlineRewardsController? m_onlineRewards;
+
+    void OnAvalaibleOnlineReward(bool due) => m_onAvalaibleRewardIcon?.Owner.SetActive(due);
 
     public void OnStartQuest(string questName)
     {

@@ -76,6 +76,8 @@ public class Game : GameServiceLocator
 
     public static GameConfig? Config => m_gameConfig ??= Get<GameConfig>();
     public static MapsDatabase? MapsDatabase => m_mapsDatabase ??= Get<MapsDatabase>();
+    public static OnlineRewards? OnlineRewards => Get<OnlineRewards>();
+    public static OnlineRewardsController? OnlineRewardsController => Get<OnlineRewardsController>();
     public static ItemsDatabase? ItemsDatabase => m_itemsDatabase ??= Get<ItemsDatabase>();
     // without a core (before the framework starts) the objects still exist, only unregistered and unsaved
     public static Gameplay Gameplay => m_gameplay ??= Add<Gameplay>() ?? new Gameplay();
