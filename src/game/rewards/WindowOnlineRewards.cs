@@ -77,6 +77,9 @@ public class WindowOnlineRewards : WindowBase
         controller.OnTickGameInOnline += ShowTime;
         controller.OnProgressTimeToReward -= OnProgress;
         controller.OnProgressTimeToReward += OnProgress;
+        // the last gift taken switches to the countdown at once, not at the next second
+        controller.OnChangeCycleRewardingIsComplete -= OnRoundComplete;
+        controller.OnChangeCycleRewardingIsComplete += OnRoundComplete;
     }
 
     public override void OnHide()
@@ -91,6 +94,7 @@ public class WindowOnlineRewards : WindowBase
             controller.OnTakeOnlineReward -= OnTakeOnlineReward;
             controller.OnTickGameInOnline -= ShowTime;
             controller.OnProgressTimeToReward -= OnProgress;
+            controller.OnChangeCycleRewardingIsComplete -= OnRoundComplete;
         }
         m_controller = null;
     }
@@ -105,6 +109,11 @@ public class WindowOnlineRewards : WindowBase
     }
 
     void OnTakeOnlineReward(OnlineReward reward) => BuildPanels();
+
+    void OnRoundComplete(bool complete)
+    {
+        if (m_controller is { } controller) ShowTime(controller.TimeInOnline);
+    }
 
     void OnProgress(float progress)
     {
