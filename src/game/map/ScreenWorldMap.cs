@@ -112,14 +112,14 @@ public class ScreenWorldMap : ScreenBase
     /// <summary>The shelter, the current place, the selected one and the places of missions taken or under way.</summary>
     public void RefreshVisiblePoints()
     {
-        // until the missions exist there is nothing to open places up, so every place is on the map
-        bool all = WorldMapQuests.ActiveQuestNameOfScene is null;
+        // without missions there is nothing to open places up, so every place is on the map
+        bool all = !WorldMapQuests.Available;
         for (int i = 0; i < m_mapPoints.Length; i++)
         {
             var point = m_mapPoints[i];
             if (point is null) continue;
             var scene = point.MapData?.Scene ?? "";
-            bool quest = i != 0 && WorldMapQuests.ActiveQuestName(scene) is not null;
+            bool quest = i != 0 && WorldMapQuests.ActiveQuestName(point.MapData) is not null;
             bool visible = all || i == 0 || quest || ReferenceEquals(point, m_selectedMapPoint)
                 || scene == Game.AsyncSceneLoader.CurrentMap?.Scene;
             point.Owner.SetActive(visible);
@@ -158,7 +158,7 @@ public class ScreenWorldMap : ScreenBase
         var map = point.MapData!;
         var text = map.Name;
         bool shelter = Game.MapsDatabase?.GetMapIndex(map) == 0;
-        if (!shelter && WorldMapQuests.ActiveQuestName(map.Scene) is { } quest) text += ":\n" + quest;
+        if (!shelter && WorldMapQuests.ActiveQuestName(map) is { } quest) text += ":\n" + quest;
         return text;
     }
 

@@ -14,7 +14,6 @@ public static class WorldMapStateDump
         DevConsole.Register("map", "map [close]", OpenMap);
         DevConsole.Register("mapselect", "mapselect SCENE", Select);
         DevConsole.Register("mapgo", "mapgo", Go);
-        DevConsole.Register("mapquest", "mapquest SCENE NAME... | mapquest off", PretendQuest);
     }
 
     static ScreenWorldMap? Screen => GameModuleUI.Instance?.Get<ScreenWorldMap>();
@@ -102,17 +101,5 @@ public static class WorldMapStateDump
         screen.OnGo();
         return screen.IsTravelling ? "mapgo: driving to " + screen.m_selectedMapPoint?.MapData?.Scene
             : "mapgo: stayed (" + (screen.m_notEnoughFuel is { Owner.ActiveSelf: true } t ? t.Value : "nothing to do") + ")";
-    }
-
-    /// <summary>Until missions can be taken in play, pretends that some are, so the map's mission places show.</summary>
-    static string PretendQuest(IReadOnlyList<string> args)
-    {
-        if (args.Count == 0) throw new ArgumentException("missing scene");
-        if (args[0] == "off") { WorldMapQuests.ActiveQuestNameOfScene = null; return "mapquest: off"; }
-        var scene = args[0];
-        var name = args.Count > 1 ? string.Join(" ", args.Skip(1)).Replace("_", " ") : scene;
-        var previous = WorldMapQuests.ActiveQuestNameOfScene;
-        WorldMapQuests.ActiveQuestNameOfScene = s => s == scene ? name : previous?.Invoke(s);
-        return "mapquest: " + scene + " = " + name;
     }
 }

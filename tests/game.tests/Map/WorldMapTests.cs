@@ -5,15 +5,22 @@ namespace Game.Tests.Map;
 
 /// <summary>The world map screen built from the shipped places (shelter 5 L, gas station 5 L, old town 8 L,
 /// field hospital 12 L): what it shows, what a trip costs and what it charges.</summary>
-public class WorldMapTests : GameTest
+public class WorldMapTests : GameTest, IDisposable
 {
     readonly ScreenWorldMap _screen;
     readonly List<MapPoint> _gone = new();
 
+    public new void Dispose()
+    {
+        WorldMapQuests.ActiveQuestNameOfScene = null;
+        base.Dispose();
+    }
+
     public WorldMapTests()
     {
         RegisterData();
-        WorldMapQuests.ActiveQuestNameOfScene = null;
+        // every place has a mission, so every place is open (the missions' own test is below)
+        WorldMapQuests.ActiveQuestNameOfScene = _ => "Job";
         ScreenWorldMap.OpenGazolineStore = null;
         var canvas = UiFactory.Canvas("UI", 10);
         _screen = WorldMapLayout.Build(canvas.Transform);
@@ -100,26 +107,40 @@ public class WorldMapTests : GameTest
     [Fact]
     public void PlacesOpenWithTheirMissionsAndCloseAgainWhenTheMissionIsDone()
     {
-        var running = new Dictionary<string, string> { ["old_town"] = "Lights in the Old Town", ["shelter"] = "Home chores" };
-        WorldMapQuests.ActiveQuestNameOfScene = s => running.GetValueOrDefault(s);
+        WorldMapQuests.ActiveQuestNameOfScene = null;
+        var quest = Sources.Game.QuestDatabase!.GetQuest("quest_house_calls")!;
+        Assert.Equal("old_town", quest.QuestOfScene);
         ShowAt("gas_station", 50f);
+        Assert.Equal(["shelter", "gas_station"], VisibleScenes());
+        _screen.Hide();
+
+        quest.QuestSession.QuestState = e_QuestState.QUEST_IS_GET;
+        _screen.Show();
         Assert.Equal(["shelter", "gas_station", "old_town"], VisibleScenes());
         Assert.True(_screen.GetMapPointByScene("field_hospital")!.m_locked!.ActiveSelf);
-
+        Assert.True(_screen.GetMapPointByScene("old_town")!.m_questBadge!.ActiveSelf);
         _screen.OnSelectMapPointByScene("old_town");
-        Assert.Equal("map_old_town:\nLights in the Old Town", _screen.m_levelInfo!.Value);
-        _screen.OnSelectMapPointByScene("shelter");
-        Assert.Equal("map_shelter", _screen.m_levelInfo.Value);   // the shelter never names a mission
+        Assert.Equal("map_old_town:\n" + quest.NameQuest, _screen.m_levelInfo!.Value);
 
         // a locked place cannot be picked by its scene
         _screen.OnSelectMapPointByScene("field_hospital");
-        Assert.Equal("shelter", _screen.m_selectedMapPoint!.MapData!.Scene);
+        Assert.Equal("old_town", _screen.m_selectedMapPoint!.MapData!.Scene);
 
-        running.Remove("old_town");
+        quest.QuestSession.QuestState = e_QuestState.QUEST_WAIT_AWARD;
         _screen.Hide();
         Assert.Equal(1f, Time.TimeScale);
         _screen.Show();
         Assert.Equal(["shelter", "gas_station"], VisibleScenes());
+    }
+
+    [Fact]
+    public void TheShelterNeverNamesAMission()
+    {
+        WorldMapQuests.ActiveQuestNameOfScene = s => "Chores in " + s;
+        ShowAt("old_town", 50f);
+        _screen.OnSelectMapPointByScene("shelter");
+        Assert.Equal("map_shelter", _screen.m_levelInfo!.Value);
+        Assert.False(_screen.GetMapPointByScene("shelter")!.m_questBadge!.ActiveSelf);
     }
 
     string[] VisibleScenes()
