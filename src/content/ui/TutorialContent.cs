@@ -34,5 +34,15 @@ public static class TutorialContent
             [13] = ["ScreenGameplay/m_toBaseBtn", "ScreenGameplay/m_toMapBtn"],
             [15] = ["ScreenWorldMap/m_btnGo"],
         },
+        Screens =
+        {
+            [3] = Play, [4] = Play, [7] = Play, [8] = Play, [12] = Play, [13] = Play,
+            [5] = Backpack, [6] = Backpack, [9] = Backpack,
+            [10] = WorldMap, [11] = WorldMap, [14] = WorldMap, [15] = WorldMap,
+        },
     };
+
+    static readonly string[] Play = [nameof(ScreenGameplay)];
+    static readonly string[] Backpack = ["ScreenInventory"];
+    static readonly string[] WorldMap = [nameof(ScreenWorldMap)];
 }

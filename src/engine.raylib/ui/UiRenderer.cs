@@ -46,7 +46,9 @@ public sealed class UiRenderer
         var m = c.Transform;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        bool turned = MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f;
+        // a half turn leaves the frame axis-aligned with both axes reversed: it must be drawn turned too, or the
+        // picture comes out upright in the turned place
+        bool turned = MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f || (m.M11 < 0f && m.M22 < 0f);
         if (turned)
         {
             // draw in the element's own space under a turned frame

@@ -32,12 +32,12 @@ public class Tutorial : Component
     public UiGroup? m_tutorialPart3_CG;
     public RectTransform? m_arrow_TP3;
     public string m_targetNpcNameKey_TP3 = "";
-    public Component? m_targetCharacter_TP3;
+    public CharacterNPC? m_targetCharacter_TP3;
     public UiGroup? m_tutorialPart4_CG, m_tutorialPart5_CG, m_tutorialPart6_CG, m_tutorialPart7_CG;
     public RectTransform? m_arrow_TP7;
     public string m_targetNpcNameKey_TP7 = "";
     public string m_questNameKey_TP7 = "";
-    public Component? m_targetCharacter_TP7;
+    public CharacterNPC? m_targetCharacter_TP7;
     public UiGroup? m_tutorialPart8_CG, m_tutorialPart9_CG, m_tutorialPart10_CG;
     public MapPoint? m_worldMapPoint_TP10;
     public RectTransform? m_arrow_TP10;
@@ -58,7 +58,7 @@ public class Tutorial : Component
     readonly List<Routine> m_pendingStarts = new();
 
     /// <summary>Finds the character of a name key among the loaded scenes' characters.</summary>
-    public static Func<string, Component?> FindCharacter = FindCharacterByNameKey;
+    public static Func<string, CharacterNPC?> FindCharacter = FindCharacterByNameKey;
 
     /// <summary>The progress record, taken from the service locator (created and loaded there) on first use.</summary>
     public TutorialInputSession Session => m_tutorialSession ??= Game.Add<TutorialInputSession>() ?? new TutorialInputSession();
@@ -760,7 +760,7 @@ public class Tutorial : Component
     // ---- characters and arrows
 
     /// <summary>Finds the part's character and remembers it; false when there is none here and none known.</summary>
-    static bool Remember(ref Component? character, string nameKey)
+    static bool Remember(ref CharacterNPC? character, string nameKey)
     {
         var found = FindCharacter(nameKey);
         if (found is not null) character = found;
@@ -768,11 +768,11 @@ public class Tutorial : Component
         return character is not null;
     }
 
-    static Component? FindCharacterByNameKey(string nameKey)
+    static CharacterNPC? FindCharacterByNameKey(string nameKey)
     {
         if (string.IsNullOrEmpty(nameKey)) return null;
-        foreach (var component in SceneObject.FindObjectsOfType<Component>())
-            if (component is not Tutorial && WorldObjectHooks.Text(component, "m_npcNameKey") == nameKey) return component;
+        foreach (var character in SceneObject.FindObjectsOfType<CharacterNPC>())
+            if (character.m_npcNameKey == nameKey) return character;
         return null;
     }
 
@@ -785,14 +785,33 @@ public class Tutorial : Component
         if (IsShown(14)) PlaceArrowOverMapPoint(m_arrow_TP14, m_worldMapPoint_TP14);
     }
 
-    static void PlaceArrowOverCharacter(RectTransform? arrow, Component? character)
+    static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character)
     {
         if (arrow is null || character is null || character.IsDestroyed || !arrow.Owner.ActiveInHierarchy) return;
         var camera = Game.PlayerController?.CameraPlayer ?? Camera.Main;
         if (camera is null) return;
         var s = camera.WorldToScreenPoint(character.Transform.Position + ArrowAboveCharacter * Vector3.UnitY);
         if (s.Z < 0f) s = -s;
-        arrow.ScreenPosition = new Vector2(s.X, s.Y);
+        float margin = EdgeMargin * (arrow.Canvas?.ScaleFactor ?? 1f);
+        arrow.ScreenPosition = KeepOnScreen(new Vector2(s.X, s.Y), Screen.Width, Screen.Height, margin, out float turn);
+        arrow.Rotation = turn;
+    }
+
+    /// <summary>Reference units between the screen's edge and an arrow held at it.</summary>
+    public const float EdgeMargin = 70f;
+
+    /// <summary>A character off screen is pointed at from the screen's edge: the point is pulled in along the
+    /// line from the screen's centre, and the arrow (whose tip points down unturned) turns toward it.</summary>
+    public static Vector2 KeepOnScreen(Vector2 point, float width, float height, float margin, out float turnDegrees)
+    {
+        turnDegrees = 0f;
+        var centre = new Vector2(width, height) * 0.5f;
+        var half = new Vector2(MathF.Max(1f, centre.X - margin), MathF.Max(1f, centre.Y - margin));
+        var v = point - centre;
+        float scale = MathF.Max(MathF.Abs(v.X) / half.X, MathF.Abs(v.Y) / half.Y);
+        if (scale <= 1f) return point;
+        turnDegrees = MathF.Atan2(-v.X, v.Y) * (180f / MathF.PI);
+        return centre + v / scale;
     }
 
     static void PlaceArrowOverMapPoint(RectTransform? arrow, MapPoint? point)

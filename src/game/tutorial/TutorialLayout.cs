@@ -24,6 +24,8 @@ public static class TutorialLayout
         public string Quest = "";
         /// <summary>Element paths of the controls the hints point at, by part.</summary>
         public Dictionary<int, string[]> Controls = new();
+        /// <summary>The screens each part's hint speaks about, by part; a part without any shows everywhere.</summary>
+        public Dictionary<int, string[]> Screens = new();
     }
 
     public static Tutorial Build(Targets targets)
@@ -43,21 +45,22 @@ public static class TutorialLayout
         BuildWelcome(tutorial, canvas.Transform);
         for (int part = 3; part <= TutorialInputSession.Parts; part++)
         {
-            var panel = BuildHint(canvas.Transform, part, targets.Controls.TryGetValue(part, out var paths) ? paths : []);
+            var panel = BuildHint(canvas.Transform, part, targets.Controls.TryGetValue(part, out var paths) ? paths : [],
+                targets.Screens.TryGetValue(part, out var screens) ? screens : [], out var content);
             switch (part)
             {
-                case 3: tutorial.m_tutorialPart3_CG = panel; tutorial.m_arrow_TP3 = FreeArrow(panel.Transform, "m_arrow_TP3"); break;
+                case 3: tutorial.m_tutorialPart3_CG = panel; tutorial.m_arrow_TP3 = FreeArrow(content, "m_arrow_TP3"); break;
                 case 4: tutorial.m_tutorialPart4_CG = panel; break;
                 case 5: tutorial.m_tutorialPart5_CG = panel; break;
                 case 6: tutorial.m_tutorialPart6_CG = panel; break;
-                case 7: tutorial.m_tutorialPart7_CG = panel; tutorial.m_arrow_TP7 = FreeArrow(panel.Transform, "m_arrow_TP7"); break;
+                case 7: tutorial.m_tutorialPart7_CG = panel; tutorial.m_arrow_TP7 = FreeArrow(content, "m_arrow_TP7"); break;
                 case 8: tutorial.m_tutorialPart8_CG = panel; break;
                 case 9: tutorial.m_tutorialPart9_CG = panel; break;
-                case 10: tutorial.m_tutorialPart10_CG = panel; tutorial.m_arrow_TP10 = FreeArrow(panel.Transform, "m_arrow_TP10"); break;
+                case 10: tutorial.m_tutorialPart10_CG = panel; tutorial.m_arrow_TP10 = FreeArrow(content, "m_arrow_TP10"); break;
                 case 11: tutorial.m_tutorialPart11_CG = panel; break;
                 case 12: tutorial.m_tutorialPart12_CG = panel; break;
                 case 13: tutorial.m_tutorialPart13_CG = panel; break;
-                case 14: tutorial.m_tutorialPart14_CG = panel; tutorial.m_arrow_TP14 = FreeArrow(panel.Transform, "m_arrow_TP14"); break;
+                case 14: tutorial.m_tutorialPart14_CG = panel; tutorial.m_arrow_TP14 = FreeArrow(content, "m_arrow_TP14"); break;
                 case 15: tutorial.m_tutorialPart15_CG = panel; break;
             }
         }
@@ -117,11 +120,18 @@ public static class TutorialLayout
     }
 
     /// <summary>A hint card at the top of the screen, between the health panel and the menu buttons.</summary>
-    static UiGroup BuildHint(Transform root, int part, string[] controlPaths)
+    static UiGroup BuildHint(Transform root, int part, string[] controlPaths, string[] screens, out Transform content)
     {
         var panel = NewPanel($"m_tutorialPart{part}_CG", root, blocks: false);
+        var inner = UiFactory.Element("Content", panel.Transform);
+        var context = panel.Owner.AddComponent<TutorialPanelContext>();
+        context.m_screens = screens;
+        context.m_content = inner.Owner.AddComponent<UiGroup>();
+        context.m_content.BlocksPointer = false;
+        context.m_content.Interactable = false;
+        content = inner.Transform;
         var size = new Vector2(780, 128);
-        var card = UiFactory.Panel("Card", panel.Transform, Card, 14f);
+        var card = UiFactory.Panel("Card", content, Card, 14f);
         card.PointerTarget = false;
         card.OutlineColor = Rgba.FromBytes(226, 134, 46, 90);
         card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-20, 24), size, new Vector2(0.5f, 0f));
@@ -148,7 +158,7 @@ public static class TutorialLayout
 
         if (controlPaths.Length > 0)
         {
-            var area = UiFactory.Element("Pointer", panel.Transform);
+            var area = UiFactory.Element("Pointer", content);
             var pointer = area.Owner.AddComponent<TutorialPointer>();
             pointer.m_targetPaths = controlPaths;
             pointer.m_arrow = FreeArrow(area.Transform, "Arrow");

@@ -16,14 +16,15 @@ public class TutorialPointer : Component
     public float m_gap = 12f;
 
     RectTransform? m_target;
-    int m_searchCountdown;
+    float m_nextSearch;
+    const float SearchInterval = 0.2f;
 
     public RectTransform? Target => m_target;
 
     protected override void OnEnable()
     {
         m_target = null;
-        m_searchCountdown = 0;
+        m_nextSearch = 0f;
         Place();
     }
 
@@ -36,9 +37,9 @@ public class TutorialPointer : Component
         {
             m_target = null;
             // looking a path up walks the interface tree, so it is not done every frame
-            if (--m_searchCountdown <= 0)
+            if (Time.UnscaledTime >= m_nextSearch)
             {
-                m_searchCountdown = 15;
+                m_nextSearch = Time.UnscaledTime + SearchInterval;
                 foreach (var path in m_targetPaths)
                     if (UiSystem.Find(path) is { } found) { m_target = found; break; }
             }

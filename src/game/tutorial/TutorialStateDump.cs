@@ -28,9 +28,13 @@ public static class TutorialStateDump
             if (tutorial.IsShown(part)) shown.Add(part);
             if (tutorial.IsListening(part)) listening.Add(part);
         }
+        var pointer = tutorial.PanelOf(tutorial.CurrentPart)?.Owner.GetComponentInChildren<TutorialPointer>();
+        var context = tutorial.PanelOf(tutorial.CurrentPart)?.Owner.GetComponent<TutorialPanelContext>();
         return new
         {
             complete = tutorial.IsComplete,
+            hintInPlace = context?.InContext,
+            pointsAt = pointer?.Target?.Path,
             part = tutorial.CurrentPart,
             shown,
             listening,

@@ -6,12 +6,6 @@ using static Sources.Gameplay;
 
 namespace Game.Tests.Tutorial;
 
-/// <summary>A person of the level as the guide finds it: by the name key field.</summary>
-public class GuideNpc : Component
-{
-    public string m_npcNameKey = "";
-}
-
 /// <summary>The guide on its real overlay, driven by the game's events raised directly: a commander and a
 /// mechanic in the scene, two map points, the analytics events and log lines collected.</summary>
 public class TutorialTests : GameTest, IDisposable
@@ -45,7 +39,7 @@ public class TutorialTests : GameTest, IDisposable
     {
         var o = new SceneObject(key);
         o.Transform.Position = at;
-        o.AddComponent<GuideNpc>().m_npcNameKey = key;
+        o.AddComponent<CharacterNPC>().m_npcNameKey = key;
     }
 
     static MapPoint Point(Canvas map, string name, float x)
@@ -109,7 +103,7 @@ public class TutorialTests : GameTest, IDisposable
         Assert.Contains("1&2 часть выполнена", m_lines);
 
         Assert.True(t.IsShown(3));
-        Assert.Equal(Commander, (t.m_targetCharacter_TP3 as GuideNpc)?.m_npcNameKey);
+        Assert.Equal(Commander, t.m_targetCharacter_TP3?.m_npcNameKey);
         Frames(20);
         Sources.Game.RaiseEndSpeakingDialog(Mechanic);
         Assert.True(t.IsShown(3));
@@ -388,12 +382,21 @@ public class TutorialTests : GameTest, IDisposable
         var arrow = t.m_arrow_TP3!.ScreenPosition;
         Assert.Equal(head.X, arrow.X, 1);
         Assert.Equal(head.Y, arrow.Y, 1);
+        Assert.Equal(0f, t.m_arrow_TP3.Rotation);
+
+        // behind the camera and to the right: held at the screen's edge on the right, turned rightward
+        t.m_targetCharacter_TP3!.Transform.Position = new Vector3(30f, 0f, 10f);
+        Frames(1);
+        arrow = t.m_arrow_TP3.ScreenPosition;
+        Assert.InRange(arrow.X, Screen.Width * 0.5f, Screen.Width);
+        Assert.InRange(arrow.Y, 0f, Screen.Height);
+        Assert.InRange(t.m_arrow_TP3.Rotation, -179f, -1f);
     }
 
     [Fact]
     public void ACharacterWhoIsNotHereLeavesThePartWaitingForTheNextStart()
     {
-        foreach (var npc in SceneObject.FindObjectsOfType<GuideNpc>()) SceneObject.DestroyImmediate(npc.Owner);
+        foreach (var npc in SceneObject.FindObjectsOfType<CharacterNPC>()) SceneObject.DestroyImmediate(npc.Owner);
         var t = Build();
         Flags(2);
         PlayBegins();
@@ -423,6 +426,32 @@ public class TutorialTests : GameTest, IDisposable
         Flags(12);
         Frames(1);
         Assert.True(screen.m_toMapBtn.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHintPointsAtItsControlOnceThatControlIsShown()
+    {
+        var canvas = UiFactory.Canvas("UI", 10);
+        var screen = UiFactory.Element("ScreenGameplay", canvas.Transform);
+        var bag = UiFactory.Element("m_toInventoryBtn", screen.Transform);
+        bag.Place(new Vector2(1f, 0f), new Vector2(-260, 28), new Vector2(96, 96));
+        bag.Owner.SetActive(false);
+        m_tutorial = TutorialLayout.Build(new TutorialLayout.Targets { Controls = { [4] = ["ScreenGameplay/m_toInventoryBtn"] } });
+        Frames(1);
+        Flags(3);
+        m_tutorial.StartPart(4);
+        Frames(2);
+        var pointer = m_tutorial.m_tutorialPart4_CG!.Owner.GetComponentInChildren<TutorialPointer>()!;
+        Assert.False(pointer.m_arrow!.Owner.ActiveSelf);
+        bag.Owner.SetActive(true);
+        Frames(20);
+        Assert.Same(bag, pointer.Target);
+        Assert.True(pointer.m_arrow.Owner.ActiveSelf);
+        // the control is at the top: the arrow stands under it and points up at it
+        var tip = pointer.m_arrow.ScreenPosition;
+        Assert.Equal(bag.ScreenRect.Center.X, tip.X, 1);
+        Assert.True(tip.Y > bag.ScreenRect.YMax);
+        Assert.Equal(180f, pointer.m_arrow.Rotation);
     }
 
     [Fact]
