@@ -58,8 +58,10 @@ public class WindowReward : WindowBase
     protected override void OnDisable()
     {
         MediationAdsNetwork.OnCreateInstance -= Subscribe;
-        Unsubscribe();
-        m_requested = false;
+        // closed under its own advertisement (the back key while it plays): the player still gets what they
+        // are watching for, so the payment is still listened for; everything else stops here
+        if (m_requested && m_adapter is not null) m_adapter.EventOnRewardedIsReady -= OnRewardedState;
+        else Unsubscribe();
         ResumeTime();
     }
 
@@ -138,7 +140,11 @@ public class WindowReward : WindowBase
         adapter.ShowRewarded();
     }
 
-    void OnRewardedFailed(string error) => m_requested = false;
+    void OnRewardedFailed(string error)
+    {
+        m_requested = false;
+        if (!Owner.ActiveInHierarchy) Unsubscribe();
+    }
 
     /// <summary>The advertisement asked for here was watched to its end: the remembered offer goes into the bag.</summary>
     public void AdsCallback()
@@ -152,6 +158,7 @@ public class WindowReward : WindowBase
             case RewardedTarget.Grenade: Grant(grenades, GrenadeUnits, m_accuralEffectGrenades, m_beginGrenadePoint); break;
             case RewardedTarget.Med: Grant(medkit, MedkitUnits, m_accuralEffectMed, m_beginMedkitPoint); break;
         }
+        if (!Owner.ActiveInHierarchy) Unsubscribe();
     }
 
     void Grant(ItemBase? item, int units, IconFlight? effect, RectTransform? from)
@@ -164,12 +171,12 @@ public class WindowReward : WindowBase
         Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).SetAmountItem(item, units, true);
         Gameplay.RaiseInventoryUpdate();
         Log.Info($"[WindowReward] {_targetRewarded}: {item.NameKey} +{units}");
-        if (effect is not null && from is not null && m_targetPoint is not null)
+        if (effect is not null && from is not null && m_targetPoint is not null && Owner.ActiveInHierarchy)
         {
             effect.HoldWhile ??= AdOnScreen;
             effect.Play(ItemIcon.Of(item), from, m_targetPoint);
         }
-        if (m_grantedInfo is not null)
+        if (m_grantedInfo is not null && Owner.ActiveInHierarchy)
         {
             m_grantedInfo.Value = "+" + units + " " + Word(item.NameKey);
             m_grantedInfo.Owner.SetActive(true);

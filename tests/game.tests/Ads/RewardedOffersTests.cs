@@ -137,6 +137,32 @@ public class RewardedOffersTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void TheBackKeyUnderItsAdvertisementClosesTheWindowButTheRoundsArePaid()
+    {
+        _ads.Init();
+        _window.Show();
+        RunUntil(() => _window.OffersInteractable);
+        int before = Count(WindowReward.AmmoKey);
+        _window.ShowRewardedVideoAmmo();
+        RunUntil(() => Overlay is not null);
+        Input.PressScriptKey(Key.Escape);
+        Frames(30);
+        Assert.False(_window.Owner.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        RunUntil(() => Overlay is { Watched: true });
+        Frames(2);
+        Assert.Equal(before + 200, Count(WindowReward.AmmoKey));
+
+        // that was the one it waited for: the next advertisement, watched elsewhere, pays nothing here
+        RunUntil(() => Overlay is null);
+        RunUntil(() => _ads.RewardedIsReady, 40f);
+        _ads.ShowRewarded();
+        RunUntil(() => Overlay is { Watched: true });
+        Frames(2);
+        Assert.Equal(before + 200, Count(WindowReward.AmmoKey));
+    }
+
+    [Fact]
     public void BagAndMapOpenAtOnceAndTheInterstitialComesWhenOneIsLoaded()
     {
         var buttons = new SceneObject("Buttons").AddComponent<AdsWindow>();
