@@ -11,10 +11,10 @@ public class PointerInputTests : FrameworkTest
 
     /// <summary>A started core with the 3D pointer module, a camera at the origin looking along +Z and a box
     /// straight ahead of it, under the middle of the screen.</summary>
-    IModuleInput Boot()
+    IModuleInput Boot(GameInput.InputMode mode = GameInput.InputMode.Mode3D)
     {
         CreateCore();
-        UseStartupConfig().Input = GameInput.InputMode.Mode3D;
+        UseStartupConfig().Input = mode;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = Vector3.Zero;
         var box = new SceneObject("Box");
@@ -23,7 +23,7 @@ public class PointerInputTests : FrameworkTest
         _box = box.Transform;
         RunUntilReady();
         var input = Game.Core!.GetService<IModuleInput>()!;
-        Assert.IsAssignableFrom<GameInput3D>(input);
+        Assert.IsType(mode == GameInput.InputMode.Mode3D ? typeof(GameInput3D) : typeof(GameInput2D), input);
         input.OnPointDown += h => _seen.Add(("down", h));
         input.OnPointMove += h => _seen.Add(("move", h));
         input.OnPointUp += h => _seen.Add(("up", h));
@@ -68,12 +68,14 @@ public class PointerInputTests : FrameworkTest
         }
     }
 
-    [Fact]
-    public void WithoutTouchesTheLeftButtonPressesMovesAndReleases()
+    [Theory]
+    [InlineData(GameInput.InputMode.Mode3D)]
+    [InlineData(GameInput.InputMode.Mode2D)]
+    public void WithoutTouchesTheLeftButtonPressesMovesAndReleases(GameInput.InputMode mode)
     {
         try
         {
-            Boot();
+            Boot(mode);
             Input.SetScriptMouse(Middle, left: true);
             Frames(1);
             Input.SetScriptMouse(Middle, left: true);
