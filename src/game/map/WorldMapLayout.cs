@@ -109,11 +109,8 @@ public static class WorldMapLayout
 
         var close = UiKit.Button("m_closeBtn", root, "map_close", screen.Close, ButtonLook.Secondary);
         UiKit.Place(close, new Vector2(1, 0), new Vector2(-36, 22), new Vector2(200, 68));
-        var esc = UiFactory.Label("EscHint", root, "Esc", UiTheme.SmallSize * 0.8f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
-        esc.RectTransform.Place(new Vector2(1, 0), new Vector2(-246, 40), new Vector2(60, 32));
-        var escBack = UiFactory.Panel("EscCap", esc.Transform, Rgba.FromBytes(12, 14, 18, 230), 6f);
-        escBack.RectTransform.Stretch();
-        escBack.Transform.SetAsFirstSibling();
+        // the same key cap as the gameplay screen's buttons
+        ScreenGameplayLayout.KeyHint(close.Transform, "Esc");
     }
 
     static Text Coin(Transform root, string name, float x, Rgba color)
@@ -327,7 +324,7 @@ public static class WorldMapLayout
         var hereText = UiKit.Label("Text", hereTag.Transform, "map_you_are_here", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleCenter, bold: true, color: Here);
         hereText.RectTransform.Stretch(6, 0, 6, 0);
         hereText.Overflow = TextOverflow.Shrink;
-        Pickup(here.Transform, new Vector2(-40, 64));
+        Pickup(here.Transform, new Vector2(-44, 74));
         here.Owner.SetActive(false);
         screen.m_currentLocation = here.Owner;
 
