@@ -7,9 +7,10 @@ static class ChestTradeScreens
 {
     public static void OpenTrader(ITrader trader)
     {
-        TradeContext.SelectedTrader = trader;
-        ScreenGameplay.ShowByName("ScreenTrader");
+        Game.HostInventorySystem.SelectedTrader = trader;
+        Game.UI?.Show<ScreenTrader>();
     }
 
-    public static void Refresh() { }
+    /// <summary>The shown chest or trade screen rebuilds its grids from the storages.</summary>
+    public static void Refresh() => Game.HostInventorySystem.RaiseUpdateInventory();
 }

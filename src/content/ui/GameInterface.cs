@@ -33,6 +33,8 @@ public static class GameInterface
         WindowAwarding.Create(root);
         ScreenStore.Create(root);
         WindowOnlineRewards.Create(root);
+        ScreenChestBox.Create(root);
+        ScreenTrader.Create(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);

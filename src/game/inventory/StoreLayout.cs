@@ -117,9 +117,8 @@ public static class StoreLayout
         giveCoin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(72, 72), new Vector2(0f, 0.5f));
         screen.m_exchangeGoldAmount = UiFactory.Label(nameof(ScreenStore.m_exchangeGoldAmount), giveBox.Transform, "0", 64f, TextAnchor.MiddleLeft, bold: true, color: TradeLayoutKit.Gold);
         screen.m_exchangeGoldAmount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(220, 90), new Vector2(0f, 0.5f));
-        var arrow = UiFactory.Picture("Arrow", c, UiTheme.Accent, HudIcons.Arrow);
-        arrow.RectTransform.Place(Vector2.Zero, new Vector2(550, 235), new Vector2(72, 72), new Vector2(0.5f));
-        arrow.RectTransform.Rotation = 90f;
+        var arrow = UiFactory.Label("Arrow", c, ">", 80f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
+        arrow.RectTransform.Place(Vector2.Zero, new Vector2(550, 235), new Vector2(120, 100), new Vector2(0.5f));
         var getBox = TradeLayoutKit.CardPanel("GetBox", c, new Vector2(630, 150), new Vector2(380, 170), Rgba.FromBytes(32, 36, 40, 255));
         var getCoin = TradeLayoutKit.Coin("GetCoin", getBox.Transform, 72f, gold: false);
         getCoin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(72, 72), new Vector2(0f, 0.5f));
@@ -248,9 +247,8 @@ public static class StoreLayout
         CardTitle(a, "fuel_ads_name");
         ads.m_adsRewardGazolineLiters = UiFactory.Label(nameof(AdsGazolineReward.m_adsRewardGazolineLiters), a, "", 56f, TextAnchor.MiddleCenter, bold: true, color: FuelGreen);
         ads.m_adsRewardGazolineLiters.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(310, 70), new Vector2(0.5f, 0f));
-        var play = UiFactory.Picture("PlayIcon", a, UiTheme.TextDim, HudIcons.Arrow);
-        play.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 218), new Vector2(44, 44), new Vector2(0.5f));
-        play.RectTransform.Rotation = 90f;
+        var what = UiKit.Label("What", a, "store_fuel_ads_note", UiTheme.SmallSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
+        what.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(310, 44), new Vector2(0.5f, 0f));
         ads.m_adsBtn = UiKit.Button(nameof(AdsGazolineReward.m_adsBtn), a, "fuel_ads", ads.OnShowRewarded);
         CardButton(ads.m_adsBtn);
         return section;

@@ -70,7 +70,7 @@ public static class TradeLayoutKit
             heart.FillMethod = FillMethod.Vertical;
             screen.m_heartIconFilled = heart;
             screen.m_PlayerHP = UiFactory.Label(nameof(ScreenPlayerCardBase.m_PlayerHP), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
-            screen.m_PlayerHP.RectTransform.Place(new Vector2(1, 0), new Vector2(-630, 32), new Vector2(90, 48));
+            screen.m_PlayerHP.RectTransform.Place(new Vector2(1, 0), new Vector2(-582, 32), new Vector2(90, 48));
         }
         screen.m_moneyValue = Counter(root, nameof(ScreenPlayerCardBase.m_moneyValue), -540, gold: false);
         screen.m_extraMoneyValue = Counter(root, nameof(ScreenPlayerCardBase.m_extraMoneyValue), -380, gold: true);

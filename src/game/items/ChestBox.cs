@@ -133,7 +133,7 @@ public class ChestBox : Component, IAwake, ILateTick
     /// <summary>The open button: the chest screen shows this chest.</summary>
     public void OnOpenChestBox()
     {
-        TradeContext.OpenedChestBox = this;
-        ScreenGameplay.ShowByName("ScreenChestBox");
+        Game.HostInventorySystem.OpenedChestBox = this;
+        Game.UI?.Show<ScreenChestBox>();
     }
 }

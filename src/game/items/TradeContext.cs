@@ -22,6 +22,5 @@ public static class TradeContext
     {
         _chest = null;
         _trader = null;
-        TraderAssortiment.AssortimentUpdated = delegate { };
     }
 }

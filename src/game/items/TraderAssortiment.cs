@@ -78,11 +78,8 @@ public class TraderAssortiment : DataSession, IAwake, ISecondsTick, IGlobal
                 goods.SetAmountItem(item, AmountOf(item.ItemType), false);
             }
         }
-        AssortimentUpdated(m_traderID);
+        Game.HostInventorySystem.RaiseUpdateAssortimentTrader(m_traderID);
     }
-
-    /// <summary>Raised after every refresh with the trader's identifier (the trade screen listens).</summary>
-    public static Action<string> AssortimentUpdated = delegate { };
 
     /// <summary>How many units of a kind a trader puts on offer.</summary>
     public static int AmountOf(ItemBase.e_ItemType kind) => kind switch

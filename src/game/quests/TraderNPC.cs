@@ -14,8 +14,10 @@ public class TraderNPC : CharacterNPC, ITrader
     public string TraderName => NPCName;
     public object? TraderAvatar => NPCAvatar;
 
-    /// <summary>The goods' refresh record, created, loaded and woken the first time it is asked for.</summary>
-    public TraderAssortiment TraderAssortiment => m_traderAssortiment ??= TraderAssortiment.For(m_traderId);
+    /// <summary>The goods' refresh record, created, loaded and woken the first time it is asked for (again when the
+    /// identifier was set after the character was switched on).</summary>
+    public TraderAssortiment TraderAssortiment =>
+        m_traderAssortiment is { } record && record.TraderID == m_traderId ? record : m_traderAssortiment = TraderAssortiment.For(m_traderId);
 
     protected override void OnEnable()
     {

@@ -65,7 +65,7 @@ public class TraderTests : CombatTest
         {
             var trader = CreateTrader();
             var updated = new List<string>();
-            TraderAssortiment.AssortimentUpdated += updated.Add;
+            Sources.Game.HostInventorySystem.OnUpdateAssortimentTrader += updated.Add;
             trader.TraderAssortiment.OnAwake();
             Frames(70);
             Assert.Equal(new[] { "trader_test" }, updated);
