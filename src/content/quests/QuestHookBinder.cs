@@ -71,9 +71,13 @@ public static class QuestHookBinder
         CharacterNPC npc;
         if (hook.Note.Contains("trader", StringComparison.Ordinal))
         {
+            // the trader wakes as it is switched on: its identifier (the name of its goods) goes in first
+            bool wasActive = o.ActiveSelf;
+            o.SetActive(false);
             var trader = o.AddComponent<TraderNPC>();
             int at = hook.Note.IndexOf("trader id ", StringComparison.Ordinal);
             if (at >= 0) trader.m_traderId = hook.Note[(at + 10)..].Split(';', ' ')[0];
+            o.SetActive(wasActive);
             npc = trader;
         }
         else npc = o.AddComponent<CharacterNPC>();

@@ -1,7 +1,7 @@
 namespace Sources;
 
 /// <summary>A character who trades; the trade screen opens from an answer of its dialogue.</summary>
-public class TraderNPC : CharacterNPC, ITrader
+public class TraderNPC : CharacterNPC, ITrader, GameFramework.IAwake
 {
     public string m_traderId = "trader_id_1";
     public float m_salesPriceMultiplier = 1.4f;
@@ -19,11 +19,22 @@ public class TraderNPC : CharacterNPC, ITrader
     public TraderAssortiment TraderAssortiment =>
         m_traderAssortiment is { } record && record.TraderID == m_traderId ? record : m_traderAssortiment = TraderAssortiment.For(m_traderId);
 
+    // registered with the core while switched on, so that its wake (after the level's binders have given it its
+    // identifier) makes the record exist from the start
     protected override void OnEnable()
     {
         base.OnEnable();
-        _ = TraderAssortiment;
+        var core = GameFramework.Game.Core;
+        if (core is not null && !core.Contains(this)) Game.Add(this);
     }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Game.Remove(this);
+    }
+
+    public void OnAwake() => _ = TraderAssortiment;
 
     /// <summary>Selects this trader and opens the trade screen; a build without that screen only logs it.</summary>
     public void OnSelectTrader()
