@@ -56,6 +56,16 @@ public class TradeFlowTests : IDisposable
         for (int i = 0; i < n; i++) EngineLoop.Frame(1f / 60f);
     }
 
+    /// <summary>Frames until the condition holds (screens fade on real time), at most about two seconds of them.</summary>
+    static void Until(Func<bool> condition)
+    {
+        for (int i = 0; i < 120 && !condition(); i++)
+        {
+            Frames(1);
+            Thread.Sleep(15);
+        }
+    }
+
     static bool Click(string path) => Content.Ui.InterfacePaths.Find(path) is { } e && UiSystem.IsInteractable(e) && UiSystem.Click(e);
 
     static StorageItemsSession Storage(string owner) => Sources.Game.StoragesOfItems.GetStorageItemsSession(owner);
@@ -113,11 +123,11 @@ public class TradeFlowTests : IDisposable
         // Dmitri's trading post: his first answer opens the trade
         Sources.DevConsole.Execute("teleport -23.5 0 -6");
         Frames(10);
-        Sources.DevConsole.Execute("speak npc_trader");
-        Frames(10);
-        Sources.DevConsole.Execute("answer 1");
-        Frames(10);
-        Assert.Equal("ScreenTrader", StateDump.Query("activeScreen"));
+        var spoke = Sources.DevConsole.Execute("speak npc_trader");
+        Until(() => StateDump.Query("activeScreen") == "ScreenDialog");
+        var answered = Sources.DevConsole.Execute("answer 1");
+        Until(() => StateDump.Query("activeScreen") == "ScreenTrader");
+        Assert.True(StateDump.Query("activeScreen") == "ScreenTrader", $"{spoke} / {answered} / {StateDump.Query("activeScreen")}");
         Assert.Equal("trader_shelter", StateDump.Query("trade.selectedTrader"));
         var goods = Storage("trader_shelter").GetAllItems();
         Assert.NotEmpty(goods);
