@@ -53,6 +53,19 @@ public class UiTests : EngineTest
     }
 
     [Theory]
+    [InlineData(1280, 720, 2f / 3f)]
+    [InlineData(1080, 1350, 0.5625f)] // a tall window: the width decides, the height gets more units
+    [InlineData(2560, 1080, 1f)] // a very wide one: the height decides
+    public void AFittedCanvasKeepsTheWholeReferenceOnScreen(int w, int h, float expected)
+    {
+        Screen.SetSize(w, h);
+        var canvas = UiFactory.Canvas("c");
+        Assert.True(canvas.ExpandToFit);
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+        Assert.True(w / canvas.ScaleFactor >= 1920f - 0.01f && h / canvas.ScaleFactor >= 1080f - 0.01f);
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void AnchorsAndPivotsPlaceARectangleAtEitherWindowSize(int w, int h)

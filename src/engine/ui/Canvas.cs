@@ -9,6 +9,7 @@ public sealed class Canvas : Component
 {
     Vector2 _referenceResolution = new(1920f, 1080f);
     float _match = 0.5f;
+    bool _expand;
     int _sortOrder;
 
     public Vector2 ReferenceResolution
@@ -24,6 +25,15 @@ public sealed class Canvas : Component
         set { _match = Math.Clamp(value, 0f, 1f); RectTransform.InvalidateAll(); }
     }
 
+    /// <summary>Keeps the whole reference rectangle on screen: the scale follows whichever side of the window
+    /// is shorter for the reference's proportions, and the other side gets more canvas units. A tall or a very
+    /// wide window then never pushes a panel laid out for the reference off the screen. Overrides the match.</summary>
+    public bool ExpandToFit
+    {
+        get => _expand;
+        set { _expand = value; RectTransform.InvalidateAll(); }
+    }
+
     public int SortOrder
     {
         get => _sortOrder;
@@ -37,6 +47,7 @@ public sealed class Canvas : Component
     {
         float logW = MathF.Log2(width / _referenceResolution.X);
         float logH = MathF.Log2(height / _referenceResolution.Y);
+        if (_expand) return MathF.Pow(2f, MathF.Min(logW, logH));
         return MathF.Pow(2f, logW + (logH - logW) * _match);
     }
 

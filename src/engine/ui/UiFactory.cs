@@ -6,14 +6,16 @@ namespace Engine;
 /// element is named (paths of names find and click them); the returned component's object is the element.</summary>
 public static class UiFactory
 {
-    /// <summary>A canvas covering the screen, scaled from 1920x1080.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0, float matchWidthOrHeight = 0.5f)
+    /// <summary>A canvas covering the screen, scaled from 1920x1080: without a match the whole 1920x1080 stays
+    /// on screen at any window shape (<see cref="Engine.Canvas.ExpandToFit"/>).</summary>
+    public static Canvas Canvas(string name, int sortOrder = 0, float? matchWidthOrHeight = null)
     {
         var o = new SceneObject(name);
         o.AddComponent<RectTransform>();
         var canvas = o.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = matchWidthOrHeight;
+        canvas.ExpandToFit = matchWidthOrHeight is null;
+        canvas.MatchWidthOrHeight = matchWidthOrHeight ?? 0.5f;
         return canvas;
     }
 
