@@ -44,6 +44,7 @@ internal static class StateDumpSections
         Sources.GameStateDump.Register();
         Sources.CombatStateDump.Register();
         Sources.HudStateDump.Register();
+        Sources.InventoryStateDump.Register();
         Sources.WorldMapStateDump.Register();
         Sources.QuestStateDump.Register();
         Sources.TutorialStateDump.Register();

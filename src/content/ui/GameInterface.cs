@@ -32,9 +32,11 @@ public static class GameInterface
         WindowMissionCompleted.Create(root);
         WindowAwarding.Create(root);
         ScreenStore.Create(root);
+        ScreenInventory.Create(root);
         WindowOnlineRewards.Create(root);
         ScreenChestBox.Create(root);
         ScreenTrader.Create(root);
+        WindowInfoItem.Create(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);

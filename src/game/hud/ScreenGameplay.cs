@@ -498,6 +498,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public void OnLateTick()
     {
         RefreshGuideButtons();
+        // the bag key does what the bag button does, while the button is offered and nothing is over the screen
+        if ((Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) && !DevConsoleView.IsTyping && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
+            && GameModuleUI.Instance is { AnyWindowOpen: false })
+            OnInventory();
         UpdateMarkers();
         var player = Game.PlayerController;
         var detector = player?.InteractiveObjectsDetector;

@@ -89,6 +89,7 @@ public static class ScreenGameplayLayout
         screen.m_toMapBtn = IconButton(nameof(ScreenGameplay.m_toMapBtn), root, "hud_map", screen.OnMap, new Vector2(x, 28), size);
         x -= 112f;
         screen.m_toInventoryBtn = IconButton(nameof(ScreenGameplay.m_toInventoryBtn), root, "hud_inventory", screen.OnInventory, new Vector2(x, 28), size);
+        KeyHint(screen.m_toInventoryBtn.Transform, "I");
         x -= 112f;
         screen.m_rewardBtn = IconButton(nameof(ScreenGameplay.m_rewardBtn), root, "hud_reward", screen.OnRewardWindow, new Vector2(x, 28), size);
         x -= 112f;

@@ -113,8 +113,8 @@ public static class InventoryWidgets
         glow.CornerRadius = 12f;
         glow.RectTransform.Stretch();
         glow.Owner.SetActive(false);
-        var word = UiKit.Label("Word", panel.Transform, wordKey, UiTheme.SmallSize - 2f, TextAnchor.MiddleCenter, bold: true,
-            color: Rgba.FromBytes(255, 255, 255, 46));
+        var word = UiKit.Label("Word", panel.Transform, wordKey, UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true,
+            color: Rgba.FromBytes(255, 255, 255, 60));
         word.RectTransform.Stretch(6, 6, 6, 6);
         word.Overflow = TextOverflow.Shrink;
         var border = UiFactory.Picture("m_borderSlot", panel.Transform, Rgba.Clear);
@@ -128,6 +128,7 @@ public static class InventoryWidgets
         slot.m_rectTrans = panel.RectTransform;
         slot.m_borderSlot = border;
         slot.m_emissionSlot = glow;
+        slot.m_emptyLabel = word.Owner;
         return slot;
     }
 }

@@ -24,6 +24,7 @@ public class MultiCellItem : Component, IPointerEnterHandler, IPointerExitHandle
     Action<MultiCellItem>? m_onAnyDragBegins, m_onAnyDragEnds;
 
     public const string WindowInfoItemName = "WindowInfoItem";
+    const float MaxGrowthInSlot = 1.6f;
 
     public Picture? IconItem => m_iconItem;
     public SceneObject? PanelAmount => m_panelAmount;
@@ -180,8 +181,9 @@ public class MultiCellItem : Component, IPointerEnterHandler, IPointerExitHandle
         if (slot?.RectTrans is not { } target || RectTrans is null) return;
         float s = SizeCell;
         var size = new Vector2(Math.Max(1, SizeItem.x) * s, Math.Max(1, SizeItem.y) * s);
-        var room = target.Size - new Vector2(16f);
-        float fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+        // the view fills its slot, keeping the footprint's shape; a small item grows only so far
+        var room = target.Size - new Vector2(20f);
+        float fit = MathF.Min(MaxGrowthInSlot, MathF.Min(room.X / size.X, room.Y / size.Y));
         RectTrans.AnchorMin = RectTrans.AnchorMax = Vector2.Zero;
         RectTrans.Pivot = new Vector2(0.5f);
         RectTrans.SizeDelta = size * fit;

@@ -12,6 +12,8 @@ public class SlotInventory : Component, IPointerEnterHandler, IPointerExitHandle
     public Picture? m_borderSlot;
     public Picture? m_emissionSlot;
     public MultiCellItem? m_item;
+    /// <summary>Shown while the slot is empty (the name of what goes in it).</summary>
+    public SceneObject? m_emptyLabel;
     public Vector2 m_lastPosItemInSlot;
     bool m_subscribed;
 
@@ -42,11 +44,22 @@ public class SlotInventory : Component, IPointerEnterHandler, IPointerExitHandle
         host.OnEndDrag -= OnEndItemDrag;
     }
 
-    public void SetItem(MultiCellItem? item) => m_item = item;
+    public void SetItem(MultiCellItem? item)
+    {
+        m_item = item;
+        ShowEmptyLabel();
+    }
+
+    void ShowEmptyLabel()
+    {
+        bool empty = m_item is null;
+        if (m_emptyLabel is not null && m_emptyLabel.ActiveSelf != empty) m_emptyLabel.SetActive(empty);
+    }
 
     public void ResetSlot()
     {
         m_item = null;
+        ShowEmptyLabel();
         m_borderSlot?.Owner.SetActive(false);
         EnableEmission(false);
     }
@@ -109,7 +122,7 @@ public class SlotInventory : Component, IPointerEnterHandler, IPointerExitHandle
                 {
                     if (held.ItemData is { } heldData && storage.GetItem(heldData.NameKey) is { } heldStack) heldStack.StoredSlotInventory = "";
                     host.RaiseRemoveItemFromInventorySlot(this);
-                    m_item = null;
+                    SetItem(null);
                     held.Forget();
                     host.UpdateInventoryAfterDrag();
                 }
@@ -138,7 +151,7 @@ public class SlotInventory : Component, IPointerEnterHandler, IPointerExitHandle
                 return;
             }
             host.RaiseRemoveItemFromInventorySlot(this);
-            m_item = null;
+            SetItem(null);
             host.DraggingItem = null;
             view.SetItemForAreaGrid(target);
             var player = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);

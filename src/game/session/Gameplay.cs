@@ -25,12 +25,15 @@ public class Gameplay : IAwake
     public bool IsRebornInBase;
     protected e_GameState m_GameState = e_GameState.START_STATE;
 
-    /// <summary>Raised on the state holder itself when the inventory views must refresh (the host
-    /// inventory listens here until it exists).</summary>
+    /// <summary>Raised on the state holder itself when the inventory views must refresh.</summary>
     public static event Action OnInventoryUpdate = delegate { };
 
-    /// <summary>Tells every inventory view to refresh.</summary>
-    public static void RaiseInventoryUpdate() => OnInventoryUpdate();
+    /// <summary>Tells every inventory view to refresh, the shown inventory screen through the inventory host.</summary>
+    public static void RaiseInventoryUpdate()
+    {
+        OnInventoryUpdate();
+        Game.HostInventorySystem.RaiseUpdateInventory();
+    }
 
     /// <summary>The player character created for the level, if any.</summary>
     public SceneObject? SpawnedPlayer { get; private set; }
@@ -52,7 +55,7 @@ public class Gameplay : IAwake
                     SpawnPlayerInStartPoint();
                     break;
                 case e_GameState.GAMEPLAY_IS_READY:
-                    OnInventoryUpdate();
+                    RaiseInventoryUpdate();
                     break;
                 case e_GameState.GAMEPLAY_PROCESS:
                     Game.UI?.Show<ScreenGameplay>();
