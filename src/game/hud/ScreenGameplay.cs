@@ -68,6 +68,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     bool m_shown;
     float m_markerTextTimer;
     int m_shownHp = int.MinValue;
+    int m_shownFrame = -1;
 
     /// <summary>Screens of later parts of the game, shown by name once they exist.</summary>
     public const int LowHealth = 30;
@@ -104,6 +105,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     {
         base.OnShow();
         m_shown = true;
+        m_shownFrame = Time.FrameCount;
         if (!m_init && m_questObjectiveInfoBack is not null)
         {
             m_initPosObjectiveInfo = new Vector3(m_questObjectiveInfoBack.RectTransform.AnchoredPosition, 0f);
@@ -499,7 +501,9 @@ public class ScreenGameplay : ScreenBase, ILateTick
     {
         RefreshGuideButtons();
         // the bag key does what the bag button does, while the button is offered and nothing is over the screen
-        if ((Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) && !DevConsoleView.IsTyping && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
+        // (not the press that closed the bag and brought this screen back)
+        if ((Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
+            && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
             && GameModuleUI.Instance is { AnyWindowOpen: false })
             OnInventory();
         UpdateMarkers();
