@@ -91,7 +91,13 @@ public class PlayerControllerTests : CombatTest
     [Fact]
     public void MouseTurnsAlikeWithEitherButtonAndSlowerThanAFinger()
     {
-        CreatePlayer();
+        // the game's own player turns at its own sensitivity
+        Content.GameContent.ResetForTests();
+        Content.GameContent.RegisterAll();
+        var template = Resources.Load<SceneObject>("Characters/Player")!.GetComponent<PlayerController>()!;
+        var player = CreatePlayer();
+        player.m_sensitivityX = template.m_sensitivityX;
+        player.m_sensitivityY = template.m_sensitivityY;
         var field = new SceneObject("LookField").AddComponent<TouchField>();
         Sources.Game.LookingTouckFieldHandler = field;
         Frames(1);
@@ -99,7 +105,8 @@ public class PlayerControllerTests : CombatTest
         float left = Drag(field, "left"), right = Drag(field, "right"), finger = Drag(field, "finger");
 
         Assert.Equal(right, left, 3);
-        Assert.InRange(left, 10f, 40f);
+        // a hundred mouse pixels: a steady turn, neither a crawl nor a spin
+        Assert.InRange(left, 8f, 25f);
         Assert.Equal(finger * DesktopControls.MouseLookScale, left, 3);
     }
 

@@ -8,9 +8,10 @@ namespace Sources;
 /// reads like the joystick.</summary>
 public static class DesktopControls
 {
-    /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn. At the
-    /// default sensitivity a mouse pixel turns the view by a fifth of a degree, whichever button drags.</summary>
-    public const float MouseLookScale = 0.1f;
+    /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn. With the
+    /// player's own sensitivity a mouse pixel turns the view by about an eighth of a degree, whichever button
+    /// drags.</summary>
+    public const float MouseLookScale = 0.35f;
 
     /// <summary>The movement axes in -1..1 and the stick's deflection (0 when nothing is held).</summary>
     public static Vector2 MoveAxes(out float distance)
