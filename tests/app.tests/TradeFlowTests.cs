@@ -157,6 +157,8 @@ public class TradeFlowTests : IDisposable
         Frames(10);
         Assert.Equal((1, 64, 0), (Count(Locker, "med_bandage"), Count(Locker, "ammo_9mm"), Count(Locker, "canned_food")));
         Assert.Equal("true", StateDump.Query("trade.chests.0.pushed"));
+        // the second launch in this process dresses the Shelter's people again
+        Assert.Equal("speak: npc_trader", Sources.DevConsole.Execute("speak npc_trader"));
         Assert.True(_errors.Count == 0, string.Join("\n", _errors));
         Quit();
     }

@@ -9,14 +9,13 @@ namespace Content.Combat;
 /// barrels, shooting-range props and drops lying about.</summary>
 public static class CombatHookBinder
 {
-    static bool _installed;
     static SceneObject? _barrelWreck;
     static SceneObject? _explosion;
 
     public static void Install()
     {
-        if (_installed) return;
-        _installed = true;
+        // the engine forgets its listeners when it is reset, so listen again, but never twice
+        SceneManager.SceneLoaded -= Bind;
         SceneManager.SceneLoaded += Bind;
     }
 

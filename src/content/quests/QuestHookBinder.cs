@@ -9,12 +9,10 @@ namespace Content.Quests;
 /// the people on their stands (a survivor figure with its role's look, its quests and its own dialogue).</summary>
 public static class QuestHookBinder
 {
-    static bool _installed;
-
     public static void Install()
     {
-        if (_installed) return;
-        _installed = true;
+        // the engine forgets its listeners when it is reset, so listen again, but never twice
+        SceneManager.SceneLoaded -= Bind;
         SceneManager.SceneLoaded += Bind;
         QuestHud.Install();
     }
