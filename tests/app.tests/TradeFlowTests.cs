@@ -132,17 +132,22 @@ public class TradeFlowTests : IDisposable
         var goods = Storage("trader_shelter").GetAllItems();
         Assert.NotEmpty(goods);
         var database = Sources.Game.ItemsDatabase!;
-        var ware = goods.Select(s => database.GetItem(s.ItemNameKey)!).First(i => i.CostType == e_MoneyType.SILVER);
+        var ware = goods.Select(s => database.GetItem(s.ItemNameKey)!)
+            .FirstOrDefault(i => i.CostType == e_MoneyType.SILVER && i.NameKey is not ("ammo_9mm" or "med_bandage" or "canned_food"))
+            ?? database.GetItem("grenade_frag")!;
+        // what Dmitri offers is rolled: make sure he has one thing the errand does not otherwise touch
+        if (Count("trader_shelter", ware.NameKey) == 0) Storage("trader_shelter").SetAmountItem(ware, 2, false);
         var session = Sources.Game.PlayerSession;
         int money = session.Money, held = Count("player", ware.NameKey);
         Assert.StartsWith("buy: 1 " + ware.NameKey, Sources.DevConsole.Execute("buy " + ware.NameKey));
         Assert.Equal(money - (int)(ware.Cost * 1.4f), session.Money);
         Assert.Equal(held + 1, Count("player", ware.NameKey));
         money = session.Money;
+        int stocked = Count("trader_shelter", "canned_food");
         Assert.StartsWith("sell: 1 canned_food", Sources.DevConsole.Execute("sell canned_food"));
         int canPrice = (int)(database.GetItem("canned_food")!.Cost * 0.4f);
         Assert.Equal(money + canPrice, session.Money);
-        Assert.Equal(1, Count("trader_shelter", "canned_food"));
+        Assert.Equal(stocked + 1, Count("trader_shelter", "canned_food"));
         Assert.StartsWith("buy: refused", Sources.DevConsole.Execute("buy " + ware.NameKey + " 100000"));
         int moneyAfter = session.Money, wareAfter = Count("player", ware.NameKey);
         Assert.True(_errors.Count == 0, string.Join("\n", _errors));

@@ -11,6 +11,9 @@ public sealed class LocationLayoutTests : LocationTestBase
 {
     static string HooksFile => Path.Combine(RepoRoot(), "src", "content", "LOCATIONS.md");
 
+    // a loaded location gets its people and chests bound, and those read the shipped items
+    public LocationLayoutTests() => RegisterData();
+
     [Fact]
     public void HooksListIsWrittenFromThePlans()
     {
