@@ -51,6 +51,23 @@ public class OnlineRewardsTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void TheGameplayScreenShowsItsDotWhileAGiftIsDue()
+    {
+        var screen = ScreenGameplay.Create(UiFactory.Canvas("UI", 10).Transform);
+        screen.Show();
+        var dot = screen.m_onAvalaibleRewardIcon!.Owner;
+        Assert.False(dot.ActiveSelf);
+        Ticks(60);
+        Assert.True(dot.ActiveSelf);
+        _controller.OnTakeAvalaibleRewards();
+        Assert.False(dot.ActiveSelf);
+        screen.Hide();
+        Ticks(5 * 60);
+        screen.Show();
+        Assert.True(dot.ActiveSelf);   // a gift fallen due while the screen was away shows on its return
+    }
+
+    [Fact]
     public void PlayTimeCountsInRealTimeAlsoWhileTheGameStandsStill()
     {
         Time.TimeScale = 0f;
