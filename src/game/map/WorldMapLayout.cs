@@ -576,7 +576,9 @@ public static class WorldMapLayout
         var freePanel = free.Owner.AddComponent<FreeGazolinePanel>();
         Row(free.Transform, 150);
         var freeName = UiKit.Label("Name", free.Transform, "fuel_free_name", UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
-        freeName.RectTransform.Place(Vector2.Zero, new Vector2(18, 12), new Vector2(230, 34));
+        freeName.RectTransform.Place(Vector2.Zero, new Vector2(18, 8), new Vector2(250, 34));
+        freeName.Wrap = false;
+        freeName.Overflow = TextOverflow.Shrink;
         freePanel.m_freeTitle = UiKit.Label(nameof(FreeGazolinePanel.m_freeTitle), free.Transform, "fuel_free_title", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, color: FuelGreen);
         freePanel.m_freeTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 46), new Vector2(250, 30));
         freePanel.m_freeTitle.Overflow = TextOverflow.Shrink;
@@ -606,6 +608,8 @@ public static class WorldMapLayout
         Row(buy.Transform, 100);
         var buyName = UiKit.Label("Name", buy.Transform, "fuel_buy_name", UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
         buyName.RectTransform.Place(Vector2.Zero, new Vector2(18, 10), new Vector2(250, 34));
+        buyName.Wrap = false;
+        buyName.Overflow = TextOverflow.Shrink;
         buyPanel.m_gazolineLitersAmountTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_gazolineLitersAmountTitle), buy.Transform, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: FuelGreen);
         buyPanel.m_gazolineLitersAmountTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 50), new Vector2(110, 40));
         var goldCoin = UiFactory.Picture("GoldIcon", buy.Transform, Gold);
@@ -624,6 +628,8 @@ public static class WorldMapLayout
         Row(ads.Transform, 100);
         var adsName = UiKit.Label("Name", ads.Transform, "fuel_ads_name", UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
         adsName.RectTransform.Place(Vector2.Zero, new Vector2(18, 10), new Vector2(250, 34));
+        adsName.Wrap = false;
+        adsName.Overflow = TextOverflow.Shrink;
         adsPanel.m_adsRewardGazolineLiters = UiFactory.Label(nameof(AdsGazolineReward.m_adsRewardGazolineLiters), ads.Transform, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: FuelGreen);
         adsPanel.m_adsRewardGazolineLiters.RectTransform.Place(Vector2.Zero, new Vector2(18, 50), new Vector2(110, 40));
         var play = UiFactory.Picture("PlayIcon", ads.Transform, UiTheme.TextDim, HudIcons.Arrow);
