@@ -1,9 +1,10 @@
+using System.Numerics;
 using Sources;
 
 namespace Content.Ui;
 
-/// <summary>The guide as this game tells it: the commander first, then Rosa and her mission, and the controls
-/// each hint points at.</summary>
+/// <summary>The guide as this game tells it: the commander first, then Rosa and her mission at the gas station,
+/// then the drive home for her pay; and the controls each hint points at.</summary>
 public static class TutorialContent
 {
     public const string FirstCharacter = "npc_commander";
@@ -11,10 +12,12 @@ public static class TutorialContent
     public const string Quest = "quest_fuel_for_pickup";
 
     public const string FirstPlace = "gas_station";
-    public const string SecondPlace = "old_town";
+    // back home with the mission done: Rosa pays at the Shelter, and the Shelter is always on the map
+    public const string SecondPlace = "shelter";
 
     public static Tutorial Build(ScreenWorldMap worldMap)
     {
+        TutorialPointer.Find = InterfacePaths.Find;
         var tutorial = TutorialLayout.Build(Targets());
         tutorial.m_worldMapPoint_TP10 = tutorial.m_worldMapPoint_TP11 = worldMap.GetMapPointByScene(FirstPlace);
         tutorial.m_worldMapPoint_TP14 = tutorial.m_worldMapPoint_TP15 = worldMap.GetMapPointByScene(SecondPlace);
@@ -40,7 +43,11 @@ public static class TutorialContent
             [5] = Backpack, [6] = Backpack, [9] = Backpack,
             [10] = WorldMap, [11] = WorldMap, [14] = WorldMap, [15] = WorldMap,
         },
+        CardAt = { [10] = OverTheMap, [11] = OverTheMap, [14] = OverTheMap, [15] = OverTheMap },
     };
+
+    // on the world map the card lies over the map's empty north, clear of its title, legend and compass
+    static readonly Vector2 OverTheMap = new(760, 150);
 
     static readonly string[] Play = [nameof(ScreenGameplay)];
     static readonly string[] Backpack = ["ScreenInventory"];

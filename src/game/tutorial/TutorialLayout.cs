@@ -26,7 +26,12 @@ public static class TutorialLayout
         public Dictionary<int, string[]> Controls = new();
         /// <summary>The screens each part's hint speaks about, by part; a part without any shows everywhere.</summary>
         public Dictionary<int, string[]> Screens = new();
+        /// <summary>Where a part's hint card stands, as the top centre of the card in reference units from the
+        /// screen's top left corner; by default at the top, between the health panel and the menu buttons.</summary>
+        public Dictionary<int, Vector2> CardAt = new();
     }
+
+    public static readonly Vector2 DefaultCardAt = new(940, 24);
 
     public static Tutorial Build(Targets targets)
     {
@@ -46,7 +51,8 @@ public static class TutorialLayout
         for (int part = 3; part <= TutorialInputSession.Parts; part++)
         {
             var panel = BuildHint(canvas.Transform, part, targets.Controls.TryGetValue(part, out var paths) ? paths : [],
-                targets.Screens.TryGetValue(part, out var screens) ? screens : [], out var content);
+                targets.Screens.TryGetValue(part, out var screens) ? screens : [],
+                targets.CardAt.TryGetValue(part, out var at) ? at : DefaultCardAt, out var content);
             switch (part)
             {
                 case 3: tutorial.m_tutorialPart3_CG = panel; tutorial.m_arrow_TP3 = FreeArrow(content, "m_arrow_TP3"); break;
@@ -120,7 +126,7 @@ public static class TutorialLayout
     }
 
     /// <summary>A hint card at the top of the screen, between the health panel and the menu buttons.</summary>
-    static UiGroup BuildHint(Transform root, int part, string[] controlPaths, string[] screens, out Transform content)
+    static UiGroup BuildHint(Transform root, int part, string[] controlPaths, string[] screens, Vector2 cardAt, out Transform content)
     {
         var panel = NewPanel($"m_tutorialPart{part}_CG", root, blocks: false);
         var inner = UiFactory.Element("Content", panel.Transform);
@@ -134,7 +140,7 @@ public static class TutorialLayout
         var card = UiFactory.Panel("Card", content, Card, 14f);
         card.PointerTarget = false;
         card.OutlineColor = Rgba.FromBytes(226, 134, 46, 90);
-        card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-20, 24), size, new Vector2(0.5f, 0f));
+        card.RectTransform.Place(Vector2.Zero, cardAt, size, new Vector2(0.5f, 0f));
 
         var stripe = UiFactory.Picture("Stripe", card.Transform, UiTheme.Accent);
         stripe.CornerRadius = 3f;

@@ -15,6 +15,9 @@ public class TutorialPointer : Component
     /// <summary>Reference units between the control's edge and the arrow's tip.</summary>
     public float m_gap = 12f;
 
+    /// <summary>How a path is looked up; the interface may allow layout containers left out of a path.</summary>
+    public static Func<string, RectTransform?> Find = static path => UiSystem.Find(path);
+
     RectTransform? m_target;
     float m_nextSearch;
     const float SearchInterval = 0.2f;
@@ -41,7 +44,7 @@ public class TutorialPointer : Component
             {
                 m_nextSearch = Time.UnscaledTime + SearchInterval;
                 foreach (var path in m_targetPaths)
-                    if (UiSystem.Find(path) is { } found) { m_target = found; break; }
+                    if (Find(path) is { } found) { m_target = found; break; }
             }
         }
         bool shown = m_target is not null;
