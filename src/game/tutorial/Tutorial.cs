@@ -296,6 +296,8 @@ public class Tutorial : Component
         if (s.TutorialPart8IsCompleted && !s.TutorialPart9IsCompleted && !s.TutorialPart11IsCompleted)
         {
             EndPart(8);
+            // the map opened from the backpack: part 9 is over too, whatever closed the backpack
+            EndPart(9);
             StartTutorialPart10();
         }
         if (s.TutorialPart13IsCompleted) StartTutorialPart14();

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Engine;
+using Sources;
+
+namespace App.Tests;
+
+/// <summary>The shipped first-play script, played in-process through the real screens: the welcome, the talk
+/// with the commander, Rosa's mission taken, the drive to the gas station, the mission reported, the drive
+/// home; the guide then ends and advertising starts.</summary>
+public class TutorialScriptTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ashen-tutorial-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void ANewPlayerIsGuidedFromTheGateToTheGasStationAndHome()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "tutorial.json");
+        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts/tutorial.json"), script);
+        Log.ToConsole = false;
+        EngineLoop.ResetAll();
+        Resources.Reset();
+        SceneManager.ClearRegistrations();
+        StateDump.Reset();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        AdsStart.ResetForTests();
+        WorldMapQuests.ActiveQuestNameOfScene = null;
+        Engine.Application.DataPath = _dir;
+        PreferenceStore.Current = PreferenceStore.Open(_dir);
+        EngineSetup.InstallCore();
+        Content.GameContent.RegisterAll();
+        StateDumpSections.Register();
+        Content.GameContent.StartGame();
+        var cwd = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(_dir);
+        var player = Content.ScriptPlayer.Start(script)!;
+        try
+        {
+            for (int i = 0; i < 60 * 200 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
+        Assert.True(player.Failure is null, player.Failure);
+
+        var welcome = Tutorial("tutorial-01-welcome.json", out var welcomeRoot);
+        Assert.Equal(1, welcome.GetProperty("part").GetInt32());
+        Assert.False(welcomeRoot.GetProperty("ads").GetProperty("started").GetBoolean());
+        Assert.Equal("npc_commander", Tutorial("tutorial-03-commander.json", out _).GetProperty("constraint").GetString());
+        var bag = Tutorial("tutorial-04-bag.json", out _);
+        Assert.Equal("-1", bag.GetProperty("constraint").GetString());
+        Assert.EndsWith("ScreenGameplay/m_toInventoryBtn", bag.GetProperty("pointsAt").GetString());
+        Assert.Equal(Enumerable.Range(1, 7), Completed(Tutorial("tutorial-08-bag-again.json", out _)));
+        var arrived = Tutorial("tutorial-11-arrived.json", out var arrivedRoot);
+        Assert.Equal("gas_station", arrivedRoot.GetProperty("currentMap").GetString());
+        Assert.Equal(Enumerable.Range(1, 11), Completed(arrived));
+        Assert.Equal("", Tutorial("tutorial-12-mission.json", out _).GetProperty("constraint").GetString());
+
+        var done = Tutorial("tutorial-16-done.json", out var doneRoot);
+        Assert.True(done.GetProperty("complete").GetBoolean());
+        Assert.Empty(done.GetProperty("shown").EnumerateArray());
+        Assert.Equal("shelter", doneRoot.GetProperty("currentMap").GetString());
+        Assert.True(doneRoot.GetProperty("ads").GetProperty("started").GetBoolean());
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+
+        // saved: a later launch knows the guide is over
+        var saved = PreferenceStore.Open(_dir).GetString("Sources.TutorialInputSession");
+        Assert.Contains("\"TutorialPart15IsCompleted\":true", saved);
+    }
+
+    JsonElement Tutorial(string name, out JsonElement root)
+    {
+        root = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name))).RootElement;
+        return root.GetProperty("tutorial");
+    }
+
+    static IEnumerable<int> Completed(JsonElement tutorial) => tutorial.GetProperty("completed").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+
+    static string RepoRoot()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
+        return dir ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.ResetAll();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        PreferenceStore.Current = PreferenceStore.InMemory();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
+}
