@@ -32,7 +32,10 @@ public static class TutorialContent
         Controls =
         {
             [4] = ["ScreenGameplay/m_toInventoryBtn"],
+            [5] = ["ScreenInventory/weapon_main_slot"],
+            [6] = ["ScreenInventory/m_closeBtn"],
             [8] = ["ScreenGameplay/m_toInventoryBtn"],
+            [9] = ["ScreenInventory/m_mapBtn"],
             [11] = ["ScreenWorldMap/m_btnGo"],
             [13] = ["ScreenGameplay/m_toBaseBtn", "ScreenGameplay/m_toMapBtn"],
             [15] = ["ScreenWorldMap/m_btnGo"],
