@@ -46,11 +46,17 @@ public static class TutorialContent
             [5] = Backpack, [6] = Backpack, [9] = Backpack,
             [10] = WorldMap, [11] = WorldMap, [14] = WorldMap, [15] = WorldMap,
         },
-        CardAt = { [10] = OverTheMap, [11] = OverTheMap, [14] = OverTheMap, [15] = OverTheMap },
+        CardAt =
+        {
+            [5] = OverTheBackpack, [6] = OverTheBackpack, [9] = OverTheBackpack,
+            [10] = OverTheMap, [11] = OverTheMap, [14] = OverTheMap, [15] = OverTheMap,
+        },
     };
 
     // on the world map the card lies over the map's empty north, clear of its title, legend and compass
     static readonly Vector2 OverTheMap = new(760, 150);
+    // in the backpack, over the lower rows of the carried grid, which a new player's few things leave empty
+    static readonly Vector2 OverTheBackpack = new(1477, 580);
 
     static readonly string[] Play = [nameof(ScreenGameplay)];
     static readonly string[] Backpack = ["ScreenInventory"];

@@ -9,6 +9,8 @@ public class TutorialArrowBob : Component
 {
     public float m_distance = 16f;
     public float m_perSecond = 1.4f;
+    /// <summary>1 when the tip is at the bottom, -1 when it is at the top.</summary>
+    public float m_awayFromTip = 1f;
     RectTransform? m_rect;
 
     protected override void OnEnable() => m_rect = GetComponent<RectTransform>();
@@ -17,7 +19,6 @@ public class TutorialArrowBob : Component
     {
         if (m_rect is null) return;
         float wave = 0.5f - 0.5f * MathF.Cos(Time.UnscaledTime * m_perSecond * 2f * MathF.PI);
-        // away from the tip, which is the arrow's bottom
-        m_rect.AnchoredPosition = new Vector2(0f, -wave * m_distance);
+        m_rect.AnchoredPosition = new Vector2(0f, -wave * m_distance * m_awayFromTip);
     }
 }

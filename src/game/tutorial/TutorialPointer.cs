@@ -19,6 +19,22 @@ public class TutorialPointer : Component
     public static Func<string, RectTransform?> Find = static path => UiSystem.Find(path);
 
     RectTransform? m_target;
+    bool m_pointsUp;
+
+    /// <summary>Whether the arrow stands under its control, tip up.</summary>
+    public bool PointsUp => m_pointsUp;
+
+    // the arrow is turned by its picture rather than by a half turn of its frame, so it reads the same on
+    // every screen it is drawn over
+    void PointUp(bool up)
+    {
+        m_pointsUp = up;
+        if (m_arrow is null) return;
+        m_arrow.Pivot = new Vector2(0.5f, up ? 0f : 1f);
+        foreach (var picture in m_arrow.Owner.GetComponentsInChildren<Picture>(true))
+            picture.Texture = up ? TutorialIcons.PointerUp : TutorialIcons.Pointer;
+        if (m_arrow.Owner.GetComponentInChildren<TutorialArrowBob>(true) is { } bob) bob.m_awayFromTip = up ? -1f : 1f;
+    }
     float m_nextSearch;
     const float SearchInterval = 0.2f;
 
@@ -53,7 +69,7 @@ public class TutorialPointer : Component
         var r = m_target.ScreenRect;
         float scale = m_arrow.Canvas?.ScaleFactor ?? 1f;
         bool below = r.Center.Y < Screen.Height * 0.5f;
-        m_arrow.Rotation = below ? 180f : 0f;
+        if (below != m_pointsUp) PointUp(below);
         m_arrow.ScreenPosition = below
             ? new Vector2(r.Center.X, r.Y + r.Height + m_gap * scale)
             : new Vector2(r.Center.X, r.Y - m_gap * scale);

@@ -35,6 +35,7 @@ public static class TutorialStateDump
             complete = tutorial.IsComplete,
             hintInPlace = context?.InContext,
             pointsAt = pointer?.Target?.Path,
+            pointerTip = pointer?.m_arrow is { Owner.ActiveSelf: true } arrow ? new[] { MathF.Round(arrow.ScreenPosition.X), MathF.Round(arrow.ScreenPosition.Y) } : null,
             part = tutorial.CurrentPart,
             shown,
             listening,

@@ -451,7 +451,7 @@ public class TutorialTests : GameTest, IDisposable
         var tip = pointer.m_arrow.ScreenPosition;
         Assert.Equal(bag.ScreenRect.Center.X, tip.X, 1);
         Assert.True(tip.Y > bag.ScreenRect.YMax);
-        Assert.Equal(180f, pointer.m_arrow.Rotation);
+        Assert.True(pointer.PointsUp);
     }
 
     [Fact]
