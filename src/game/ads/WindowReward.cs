@@ -260,12 +260,12 @@ public class WindowReward : WindowBase
         var bag = UiFactory.Panel("Bag", p, UiTheme.Cell, 12f);
         bag.OutlineColor = UiTheme.Accent;
         bag.PointerTarget = false;
-        bag.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-136, -34), new Vector2(92, 72), new Vector2(0.5f, 1f));
+        bag.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-136, -34), new Vector2(112, 72), new Vector2(0.5f, 1f));
         var bagLabel = UiKit.Label("Label", bag.Transform, "hud_inventory", UiTheme.SmallSize - 2f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
         bagLabel.RectTransform.Stretch();
         window.m_targetPoint = bag.RectTransform;
         var note = UiKit.Label("Note", p, "reward_note", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
-        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-78, -52), new Vector2(600, 36), new Vector2(0f, 1f));
+        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-68, -52), new Vector2(600, 36), new Vector2(0f, 1f));
         window.m_grantedInfo = UiFactory.Label(nameof(m_grantedInfo), p, "", UiTheme.BodySize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Good);
         window.m_grantedInfo.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 692), new Vector2(900, 40));
         window.m_grantedInfo.Owner.SetActive(false);

@@ -144,7 +144,7 @@ public class WindowAdsConsent : WindowBase, IAwake
         var rule = UiFactory.Picture("Rule", p, UiTheme.Accent);
         rule.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 114), new Vector2(120, 4));
 
-        var main = Label(MainName, p, english.Main, keys.Main, UiTheme.SmallSize, bold: false, TextAnchor.UpperLeft, UiTheme.Text);
+        var main = Label(MainName, p, english.Main, keys.Main, UiTheme.BodySize - 2f, bold: false, TextAnchor.UpperLeft, UiTheme.Text);
         main.Wrap = true;
         main.Overflow = TextOverflow.Shrink;
         main.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 144), new Vector2(1120, 400), new Vector2(0.5f, 0f));
