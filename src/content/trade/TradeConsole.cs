@@ -10,8 +10,8 @@ public static class TradeConsole
 {
     public static void Register()
     {
-        DevConsole.Register("chest", "chest [open ID|put ITEM [N]|take ITEM [N]]", Chest);
-        DevConsole.Register("trade", "trade [TRADER_ID]", Trade);
+        DevConsole.Register("chest", "chest [open ID|put ITEM [N]|take ITEM [N]|click ITEM|drag ITEM]", Chest);
+        DevConsole.Register("trade", "trade [TRADER_ID|click ITEM [mine]|drag ITEM [mine]]", Trade);
         DevConsole.Register("buy", "buy ITEM [N]", args => Deal(args, buying: true));
         DevConsole.Register("sell", "sell ITEM [N]", args => Deal(args, buying: false));
         DevConsole.Register("restock", "restock [TRADER_ID]", Restock);
@@ -60,6 +60,17 @@ public static class TradeConsole
                 if (FindChest(args[1]) is not { } chest) return $"chest: no chest \"{args[1]}\" here";
                 chest.OnOpenChestBox();
                 return "chest: opened " + chest.ChestBoxID;
+            case "click":
+            case "drag":
+            {
+                if (args.Count < 2) throw new ArgumentException("missing item");
+                var screen = Sources.Game.UI?.Get<ScreenChestBox>();
+                if (screen is not { IsShown: true }) return "chest: the chest screen is not shown";
+                // an item in the chest first, else the one in the backpack
+                var grid = ViewOn(screen.m_chestAreaCellsGrid, args[1]) is not null ? screen.m_chestAreaCellsGrid : screen.m_backpackAreaCellsGrid;
+                var other = ReferenceEquals(grid, screen.m_chestAreaCellsGrid) ? screen.m_backpackAreaCellsGrid : screen.m_chestAreaCellsGrid;
+                return "chest: " + Pointer(args[0], grid, other, args[1]);
+            }
             case "put":
             case "take":
                 if (args.Count < 2) throw new ArgumentException("missing item");
@@ -80,10 +91,49 @@ public static class TradeConsole
 
     static string Trade(IReadOnlyList<string> args)
     {
+        if (args.Count > 0 && args[0] is "click" or "drag")
+        {
+            if (args.Count < 2) throw new ArgumentException("missing item");
+            var screen = Sources.Game.UI?.Get<ScreenTrader>();
+            if (screen is not { IsShown: true }) return "trade: the trade screen is not shown";
+            bool mine = args.Count > 2 && args[2] == "mine";
+            var grid = mine ? screen.m_backpackAreaCellsGrid : screen.m_traderAreaCellsGrid;
+            var other = mine ? screen.m_traderAreaCellsGrid : screen.m_backpackAreaCellsGrid;
+            return "trade: " + Pointer(args[0], grid, other, args[1]);
+        }
         var trader = FindTrader(args.Count > 0 ? args[0] : null);
         if (trader is null) return "trade: no trader here";
         ChestTradeScreens.OpenTrader(trader);
         return "trade: " + trader.TraderID;
+    }
+
+    static MultiCellItem? ViewOn(AreaCellsGrid? grid, string key)
+    {
+        if (grid is null) return null;
+        foreach (var view in grid.ItemsInGrid)
+            if (view.ItemData?.NameKey == key) return view;
+        return null;
+    }
+
+    /// <summary>Works an item view with the mouse as a player does: a click (the item window opens) or a drag onto
+    /// the first free cell of the other grid.</summary>
+    static string Pointer(string action, AreaCellsGrid? grid, AreaCellsGrid? other, string key)
+    {
+        if (ViewOn(grid, key) is not { RectTrans: { } rect } view) return $"no {key} shown";
+        var grab = rect.LocalToScreenPoint(new System.Numerics.Vector2(rect.Rect.X + 20, rect.Rect.Y + 20));
+        if (action == "click")
+        {
+            return UiSystem.Click(rect) ? $"clicked {key}" : $"{key} is covered";
+        }
+        if (other?.Cells is not { } cells) return "no grid to drop on";
+        for (int x = 0; x < cells.GetLength(0); x++)
+            for (int y = 0; y < cells.GetLength(1); y++)
+            {
+                if (cells[x, y] is not { OccupyingItem: null, CellRect: { } cell }) continue;
+                UiSystem.Drag(grab, cell.LocalToScreenPoint(cell.Rect.Center), 12);
+                return $"dragged {key} to ({x}, {y})";
+            }
+        return "no free cell";
     }
 
     static string Deal(IReadOnlyList<string> args, bool buying)
