@@ -89,10 +89,21 @@ public static class WorldMapLayout
         xp.HandleRect?.Owner.SetActive(false);
         screen.m_xpProgress = xp;
         screen.m_levelXp = UiFactory.Label(nameof(ScreenWorldMap.m_levelXp), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
-        screen.m_levelXp.RectTransform.Place(Vector2.Zero, new Vector2(510, 54), new Vector2(160, 40));
+        screen.m_levelXp.RectTransform.Place(Vector2.Zero, new Vector2(510, 54), new Vector2(110, 40));
 
-        var title = UiKit.Label("Title", root, "map_title", UiTheme.TitleSize, TextAnchor.MiddleCenter, bold: true);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-110, 56), new Vector2(560, 80), new Vector2(0.5f));
+        // the bag, the missions and the store, in the middle of the header
+        float bx = 632f;
+        foreach (var (name, key, action) in new (string, string, Action)[]
+        {
+            ("m_inventoryBtn", "hud_inventory", screen.OnInventory),
+            ("m_missionsBtn", "hud_missions", screen.OnOpenMissions),
+            ("m_storeBtn", "store_title", screen.OnOpenStore),
+        })
+        {
+            var b = UiKit.Button(name, root, key, action, ButtonLook.Secondary);
+            UiKit.Place(b, Vector2.Zero, new Vector2(bx, 24), new Vector2(156, 64));
+            bx += 168f;
+        }
 
         // health, silver and gold, then the way back
         var heartBack = UiFactory.Picture("HeartBack", root, Rgba.FromBytes(120, 34, 30, 170), HudIcons.Heart);
@@ -143,6 +154,11 @@ public static class WorldMapLayout
         BuildPoints(screen, map, places);
         Compass(map);
         Legend(map);
+        var caption = UiFactory.Panel("TitlePlate", map, Plate, 12f);
+        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-40, 18), new Vector2(420, 70));
+        var title = UiKit.Label("Title", caption.Transform, "map_title", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true);
+        title.RectTransform.Stretch(10, 0, 10, 0);
+        title.Overflow = TextOverflow.Shrink;
     }
 
     static Picture Rect(Transform parent, string name, Vector2 center, Vector2 size, Rgba color, float rotation = 0f, float radius = 0f)
