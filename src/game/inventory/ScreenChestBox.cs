@@ -123,5 +123,13 @@ public class ScreenChestBox : ScreenPlayerCardBase
 
     public void OnClose() => Game.UI?.Show<ScreenGameplay>();
 
+    /// <summary>Back leads to play, not to the dialogue or screen that opened this one.</summary>
+    public override ScreenBase? BackScreen()
+    {
+        var gameplay = Game.UI?.Get<ScreenGameplay>();
+        gameplay?.Show();
+        return gameplay;
+    }
+
     public static ScreenChestBox Create(Transform parent) => ChestTradeLayout.BuildChest(parent);
 }

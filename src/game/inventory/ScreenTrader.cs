@@ -139,6 +139,14 @@ public class ScreenTrader : ScreenPlayerCardBase
 
     public void OnClose() => Game.UI?.Show<ScreenGameplay>();
 
+    /// <summary>Back leads to play, not to the dialogue or screen that opened this one.</summary>
+    public override ScreenBase? BackScreen()
+    {
+        var gameplay = Game.UI?.Get<ScreenGameplay>();
+        gameplay?.Show();
+        return gameplay;
+    }
+
     public void OnOpenStore()
     {
         if (Game.UI?.Get<ScreenStore>() is { } store) store.ShowSection(store.OnOpenCoinsStore);
