@@ -50,6 +50,11 @@ public class TutorialScriptTests : IDisposable
         Assert.Equal(1, welcome.GetProperty("part").GetInt32());
         Assert.False(welcomeRoot.GetProperty("ads").GetProperty("started").GetBoolean());
         Assert.Equal("npc_commander", Tutorial("tutorial-03-commander.json", out _).GetProperty("constraint").GetString());
+        // the hint keeps off the dialogue screen while the talk is on
+        Assert.False(Tutorial("tutorial-03-talking.json", out _).GetProperty("hintInPlace").GetBoolean());
+        var held = Tutorial("tutorial-05-held.json", out var heldRoot);
+        Assert.Equal(5, held.GetProperty("part").GetInt32());
+        Assert.Equal("ScreenInventory", heldRoot.GetProperty("activeScreen").GetString());
         var bag = Tutorial("tutorial-04-bag.json", out _);
         Assert.Equal("-1", bag.GetProperty("constraint").GetString());
         Assert.EndsWith("ScreenGameplay/m_toInventoryBtn", bag.GetProperty("pointsAt").GetString());

@@ -493,8 +493,26 @@ public class ScreenGameplay : ScreenBase, ILateTick
     void RefreshGuideButtons()
     {
         bool map = Tutorial.OffersWorldMapButton, inventory = Tutorial.OffersInventoryButton;
-        if (m_toMapBtn is { } m && m.Owner.ActiveSelf != map) m.Owner.SetActive(map);
-        if (m_toInventoryBtn is { } b && b.Owner.ActiveSelf != inventory) b.Owner.SetActive(inventory);
+        bool changed = false;
+        if (m_toMapBtn is { } m && m.Owner.ActiveSelf != map) { m.Owner.SetActive(map); changed = true; }
+        if (m_toInventoryBtn is { } b && b.Owner.ActiveSelf != inventory) { b.Owner.SetActive(inventory); changed = true; }
+        if (changed) PackMenuButtons();
+    }
+
+    /// <summary>The menu buttons along the top right close up over a hidden one, so the row has no gap.</summary>
+    void PackMenuButtons()
+    {
+        Button?[] row = [m_pauseBtn, m_toMapBtn, m_toInventoryBtn, m_rewardBtn, m_onlineRewardsBtn];
+        float x = float.NaN, step = 0f;
+        foreach (var button in row)
+        {
+            if (button?.Owner.GetComponent<RectTransform>() is not { } rect) continue;
+            // the first button stands where it was laid out; the others follow at the laid-out spacing
+            if (float.IsNaN(x)) { x = rect.AnchoredPosition.X; step = rect.SizeDelta.X + 16f; continue; }
+            if (!button.Owner.ActiveSelf) continue;
+            x -= step;
+            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+        }
     }
 
     public void OnLateTick()

@@ -418,6 +418,10 @@ public class TutorialTests : GameTest, IDisposable
         screen.Show();
         Assert.False(screen.m_toInventoryBtn!.Owner.ActiveSelf);
         Assert.False(screen.m_toMapBtn!.Owner.ActiveSelf);
+        // the rest of the row closes up: the supplies button stands where the map's would
+        float RewardX() => screen.m_rewardBtn!.Owner.GetComponent<RectTransform>()!.AnchoredPosition.X;
+        float mapX = screen.m_toMapBtn.Owner.GetComponent<RectTransform>()!.AnchoredPosition.X;
+        Assert.Equal(mapX, RewardX());
         // a step taken while the screen is up shows at once
         Flags(3);
         Frames(1);
@@ -426,6 +430,7 @@ public class TutorialTests : GameTest, IDisposable
         Flags(12);
         Frames(1);
         Assert.True(screen.m_toMapBtn.Owner.ActiveSelf);
+        Assert.True(RewardX() < screen.m_toInventoryBtn.Owner.GetComponent<RectTransform>()!.AnchoredPosition.X);
     }
 
     [Fact]
