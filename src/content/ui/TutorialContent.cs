@@ -53,8 +53,8 @@ public static class TutorialContent
         },
     };
 
-    // on the world map the card lies over the map's empty north, clear of its title, legend and compass
-    static readonly Vector2 OverTheMap = new(760, 150);
+    // on the world map the card lies along the map's bottom edge, clear of its title, legend, compass and places
+    static readonly Vector2 OverTheMap = new(457, 905);
     // in the backpack, over the lower rows of the carried grid, which a new player's few things leave empty
     static readonly Vector2 OverTheBackpack = new(1477, 580);
 
