@@ -25,9 +25,10 @@ public class ScreenTrader : ScreenPlayerCardBase
         base.OnShow();
         m_shown = true;
         if (_offMainCam) Game.EnablePlayerCamera(false);
-        Subscribe(true);
-        // goods that fell due while nobody looked are regenerated before they are shown
+        // goods that fell due while nobody looked are regenerated before they are shown (and before the screen
+        // listens for regenerations, which would fill the grids a second time)
         Trader?.TraderAssortiment.OnSecondsTick(0f);
+        Subscribe(true);
         OnUpdateTraderName();
         OnUpdateTraderAvatar();
         FillCard();

@@ -133,4 +133,24 @@ public class ChestTradeScreenTests : GameTest
         var held = Storage(trader.TraderID).GetAllItems().Select(s => s.ItemNameKey).OrderBy(k => k).ToArray();
         Assert.Equal(held, shown);
     }
+
+    [Fact]
+    public void GoodsThatFellDueWhileTheScreenWasAwayAreShownOnceEach()
+    {
+        var trader = new SceneObject("Stall").AddComponent<Stall>();
+        var screen = ScreenTrader.Create(_canvas.Transform);
+        Sources.Game.HostInventorySystem.SelectedTrader = trader;
+        try
+        {
+            screen.Show();
+            screen.Hide();
+            DeviceClock.Set(DateTime.Now.AddHours(2));
+            screen.Show();
+            var goods = screen.m_traderAreaCellsGrid!;
+            Assert.NotEmpty(goods.ItemsInGrid);
+            Assert.Equal(Storage(trader.TraderID).GetAllItems().Count, goods.ItemsInGrid.Count);
+            Assert.Equal(goods.ItemsInGrid.Count, goods.ItemsInGrid.Select(v => v.ItemData!.NameKey).Distinct().Count());
+        }
+        finally { DeviceClock.Set(null); }
+    }
 }
