@@ -129,6 +129,24 @@ public class ScriptTests : IDisposable
         Assert.True(root.GetProperty("player").GetProperty("dead").GetBoolean());
     }
 
+    [Fact]
+    public void AGrenadeSetsOffBothBarrelsWithoutHurtingThePlayerAndTheNearestItemIsTaken()
+    {
+        using var doc = RunRepositoryScript("combat_barrels.json");
+        var root = doc.RootElement;
+        // the pair by the garage goes up together; the other five stand
+        var barrels = root.GetProperty("barrels");
+        Assert.Equal(5, barrels.GetProperty("standing").GetInt32());
+        foreach (var b in barrels.GetProperty("list").EnumerateArray())
+            Assert.True(System.Numerics.Vector2.Distance(new(b[0].GetSingle(), b[2].GetSingle()), new(25f, -21.5f)) > 5f, "a barrel of the pair still stands");
+        var player = root.GetProperty("player");
+        Assert.Equal(100f, player.GetProperty("hp").GetSingle());
+        var bag = root.GetProperty("storages").GetProperty("player").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("key").GetString()!, e => e.GetProperty("count").GetInt32());
+        Assert.Equal(1, bag["grenade_frag"]);
+        Assert.Equal(1, bag["fuel_canister"]);
+    }
+
     public void Dispose()
     {
         Log.LineWritten -= Capture;
