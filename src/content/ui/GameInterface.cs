@@ -37,6 +37,7 @@ public static class GameInterface
         ScreenChestBox.Create(root);
         ScreenTrader.Create(root);
         WindowInfoItem.Create(root);
+        WindowItem.Create(root);
         WindowPause.Create(root);
         WindowSettings.Create(root);
         WindowExitConfirmation.Create(root);

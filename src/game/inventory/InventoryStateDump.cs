@@ -9,7 +9,7 @@ namespace Sources;
 /// open it, drag an item to a cell or onto a slot, click an item and press one of its window's buttons.</summary>
 public static class InventoryStateDump
 {
-    public const string Usage = "bag [open|close|move ITEM X Y|equip ITEM SLOT|click ITEM|press BUTTON|amount N]";
+    public const string Usage = "bag [open|close|move ITEM X Y|equip ITEM SLOT|hold ITEM X Y|hold ITEM SLOT|release|click ITEM|press BUTTON|amount N]";
 
     public static void Register()
     {
@@ -127,6 +127,21 @@ public static class InventoryStateDump
                 var stack = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).GetItem(args[1]);
                 return $"bag: {args[1]} in \"{stack?.StoredSlotInventory}\"";
             }
+            case "hold":
+            {
+                // the mouse takes the item and stays pressed over the target, so that the drag can be looked at
+                if (args.Count < 3) throw new ArgumentException("bag hold ITEM X Y | bag hold ITEM SLOT");
+                var view = ViewOf(screen, args[1]);
+                if (view is null) return $"bag: no {args[1]} shown";
+                Vector2? to = args.Count >= 4 ? AimAt(screen.BackpackGrid!, view.SizeItem, Int(args, 2), Int(args, 3))
+                    : screen.SlotNamed(args[2])?.RectTrans is { } rect ? rect.LocalToScreenPoint(rect.Rect.Center) : null;
+                if (to is not { } target) return "bag: no such place";
+                screen.StartRoutine(Hold(GrabPoint(view), target));
+                return $"bag: holding {args[1]}";
+            }
+            case "release":
+                Input.SetScriptMouse(Input.MousePosition, false);
+                return "bag: released";
             case "click":
             {
                 if (args.Count < 2) throw new ArgumentException("bag click ITEM");
@@ -153,6 +168,18 @@ public static class InventoryStateDump
             }
         }
         return "bag: " + Usage;
+    }
+
+    static System.Collections.IEnumerator Hold(Vector2 from, Vector2 to)
+    {
+        Input.SetScriptMouse(from, true);
+        yield return null;
+        const int steps = 12;
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.SetScriptMouse(Vector2.Lerp(from, to, i / (float)steps), true);
+            yield return null;
+        }
     }
 
     /// <summary>The view of an item, on the grid or in a slot.</summary>

@@ -53,6 +53,20 @@ public class ItemWindowActionTests : CombatTest
         Assert.Null(Sources.Game.HostInventorySystem.ClickedItem);
     }
 
+    [Fact]
+    public void AReceivedItemIsAnnouncedForTwoSecondsOfPlay()
+    {
+        var notice = WindowItem.Create(UiFactory.Canvas("Notices", 20).Transform);
+        CombatFeedback.ShowReceivedItem(DropItem.ReceivedMessage, Medkit);
+        Assert.True(notice.Owner.ActiveSelf);
+        Assert.Same(Medkit, notice.Item);
+        Assert.Equal("med_kit", notice._title!.Value);
+        Frames(60);
+        Assert.True(notice.Owner.ActiveSelf);
+        Frames(65);
+        Assert.False(notice.Owner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("ammo", 120, new[] { 50, 50, 20 })]
     [InlineData("ammo", 30, new[] { 30 })]
