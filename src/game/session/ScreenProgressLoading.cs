@@ -120,6 +120,22 @@ public class ScreenProgressLoading : ScreenBase
         screen.m_startGameBtn = UiKit.Button(nameof(m_startGameBtn), root, "start_game_btn", screen.OnStartGameplay);
         UiKit.Place(screen.m_startGameBtn, new Vector2(0.5f, 0.4f), new Vector2(0, 150), new Vector2(420, 96));
         screen.m_startGameBtn.Owner.SetActive(false);
+
+        // one survival tip at a time under the button, another each time the screen comes up
+        var tips = UiFactory.Element("Tips", root);
+        tips.Place(new Vector2(0.5f, 0.4f), new Vector2(0, 250), new Vector2(1300, 80));
+        var shown = new SceneObject[TipCount];
+        for (int i = 0; i < TipCount; i++)
+        {
+            var tip = UiKit.Label("Tip" + (i + 1), tips.Transform, "loading_tip_" + (i + 1), UiTheme.BodySize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
+            tip.Wrap = true;
+            tip.Overflow = TextOverflow.Shrink;
+            tip.RectTransform.Stretch();
+            shown[i] = tip.Owner;
+        }
+        tips.Owner.AddComponent<ScreenTips>().textTips = shown;
         return screen;
     }
+
+    const int TipCount = 5;
 }

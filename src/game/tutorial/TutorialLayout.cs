@@ -99,7 +99,7 @@ public static class TutorialLayout
         var dim = UiFactory.Picture("Backdrop", panel.Transform, UiTheme.Overlay);
         dim.PointerTarget = true;
 
-        var size = new Vector2(1060, 540);
+        var size = new Vector2(1060, 580);
         var card = UiFactory.Panel("Card", panel.Transform, UiTheme.PanelRaised);
         card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
         var stripe = UiFactory.Picture("Stripe", card.Transform, UiTheme.Accent);
@@ -114,11 +114,12 @@ public static class TutorialLayout
 
         var body = UiKit.Label("Text", card.Transform, "tutorial_intro_text", UiTheme.BodySize + 2f, TextAnchor.UpperCenter);
         body.Wrap = true;
+        body.Overflow = TextOverflow.Shrink;
         body.LineSpacing = 1.15f;
-        body.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(size.X - 140, 124), new Vector2(0.5f, 0f));
+        body.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(size.X - 140, 172), new Vector2(0.5f, 0f));
         var controls = UiKit.Label("Controls", card.Transform, "tutorial_intro_controls", UiTheme.SmallSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
         controls.Wrap = true;
-        controls.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 326), new Vector2(size.X - 140, 60), new Vector2(0.5f, 0f));
+        controls.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 378), new Vector2(size.X - 140, 60), new Vector2(0.5f, 0f));
 
         var button = UiKit.Button(nameof(Tutorial.m_btnGotoToNextPartTutorial), card.Transform, "tutorial_continue", tutorial.OnGotoNextPartTutorial);
         UiKit.Place(button, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(380, UiTheme.ButtonHeight + 4f)).Pivot = new Vector2(0.5f, 1f);

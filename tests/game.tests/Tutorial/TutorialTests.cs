@@ -460,6 +460,25 @@ public class TutorialTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void LoadingTipsShowOneTipAtRandomEachTimeTheyComeUp()
+    {
+        var holder = new SceneObject("Tips");
+        holder.SetActive(false);
+        var tips = holder.AddComponent<ScreenTips>();
+        tips.textTips = Enumerable.Range(0, 4).Select(i => new SceneObject("Tip" + i, holder.Transform)).ToArray()!;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            holder.SetActive(true);
+            var shown = tips.textTips.Where(t => t!.ActiveSelf).ToArray();
+            Assert.Single(shown);
+            seen.Add(shown[0]!.Name);
+            holder.SetActive(false);
+        }
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
     public void TheConsoleCompletesTheGuideAndJumpsToAPart()
     {
         var t = Build();
