@@ -324,8 +324,13 @@ public class MultiCellItem : Component, IPointerEnterHandler, IPointerExitHandle
         host.LastStartingCellOfDraggingItem = null;
         if (CanvasGroupItem is not null) CanvasGroupItem.Alpha = 1f;
         if (Owner.ActiveSelf) ShowCount(HostInventorySystem.StackOf(this)?.ItemCount ?? 0);
-        // a view left on a grid snaps to its cell now, not a frame later
-        if (StartedCellOfGrid is not null) FollowCell();
+        // a view left on a grid snaps to its cell now, not a frame later, and in its grid's layer (also when
+        // the slot under it refused it)
+        if (StartedCellOfGrid is not null)
+        {
+            host.RaiseItemToNotDragging(this);
+            FollowCell();
+        }
         else if (SlotInventory is not null) PlaceInSlot();
         host.FinishDrag();
     }

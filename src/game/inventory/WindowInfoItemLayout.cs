@@ -5,7 +5,8 @@ using GameFramework;
 namespace Sources;
 
 /// <summary>Builds the item window for 1920x1080: a tall card with the item's picture on a dark plate, its price,
-/// the figures of its kind, the amount slider with the trade's total, and the action buttons in one row.</summary>
+/// the figures of its kind (five rows at most), the amount slider with the trade's total, and the action buttons in
+/// one row at the bottom; the bands are laid out top to bottom so that none covers the next.</summary>
 public static class WindowInfoItemLayout
 {
     public static readonly Vector2 PanelSize = new(640, 890);
@@ -36,7 +37,7 @@ public static class WindowInfoItemLayout
 
         var plate = UiFactory.Panel("IconPlate", p, Plate, 12f);
         plate.PointerTarget = false;
-        plate.RectTransform.Place(Vector2.Zero, new Vector2(24, 108), new Vector2(PanelSize.X - 48, 290));
+        plate.RectTransform.Place(Vector2.Zero, new Vector2(24, 108), new Vector2(PanelSize.X - 48, 240));
         var room = UiFactory.Element("IconRoom", plate.Transform);
         room.Stretch(20, 20, 20, 20);
         var icon = UiFactory.Picture(nameof(WindowInfoItem.m_itemIcon), room.Transform, Rgba.White);
@@ -46,16 +47,16 @@ public static class WindowInfoItemLayout
 
         // price
         var price = UiKit.Label("PriceCaption", p, "info_price", UiTheme.BodySize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
-        price.RectTransform.Place(Vector2.Zero, new Vector2(32, 412), new Vector2(300, 48));
+        price.RectTransform.Place(Vector2.Zero, new Vector2(32, 362), new Vector2(300, 48));
         window.m_silverIcon = TradeLayoutKit.Coin(nameof(WindowInfoItem.m_silverIcon), p, 34f, gold: false).Owner;
         window.m_goldIcon = TradeLayoutKit.Coin(nameof(WindowInfoItem.m_goldIcon), p, 34f, gold: true).Owner;
         foreach (var coin in new[] { window.m_silverIcon, window.m_goldIcon })
-            coin.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-170, 419), new Vector2(34, 34));
+            coin.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-170, 369), new Vector2(34, 34));
         window.m_itemCost = UiFactory.Label(nameof(WindowInfoItem.m_itemCost), p, "", UiTheme.BodySize, TextAnchor.MiddleRight, bold: true);
-        window.m_itemCost.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-32, 412), new Vector2(126, 48));
+        window.m_itemCost.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-32, 362), new Vector2(126, 48));
 
         // the figures of each kind, in rows under the price
-        var figures = new Vector2(24, 470);
+        var figures = new Vector2(24, 420);
         window.m_fireWeaponInfoPanel = Figures(p, nameof(WindowInfoItem.m_fireWeaponInfoPanel), figures,
             ("info_damage", v => window.m_fireWeaponDamageValue = v), ("info_fire_rate", v => window.m_fireWeaponAttackSpeedValue = v),
             ("info_calibre", v => window.m_fireWeaponAmmoCalibrValue = v), ("info_clip", v => window.m_fireWeaponClipSizeValue = v),
@@ -68,7 +69,7 @@ public static class WindowInfoItemLayout
 
         // amount and total
         var amount = UiFactory.Element(nameof(WindowInfoItem.m_amountPanel), p);
-        amount.Place(Vector2.Zero, new Vector2(24, 706), new Vector2(PanelSize.X - 48, 56));
+        amount.Place(Vector2.Zero, new Vector2(24, 668), new Vector2(PanelSize.X - 48, 56));
         window.m_amountPanel = amount.Owner;
         var amountCaption = UiKit.Label("AmountCaption", amount.Transform, "info_amount", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
         amountCaption.RectTransform.Place(Vector2.Zero, new Vector2(8, 0), new Vector2(120, 56));
@@ -87,7 +88,7 @@ public static class WindowInfoItemLayout
         });
 
         var total = UiFactory.Element(nameof(WindowInfoItem.m_totalPanel), p);
-        total.Place(Vector2.Zero, new Vector2(24, 762), new Vector2(PanelSize.X - 48, 44));
+        total.Place(Vector2.Zero, new Vector2(24, 728), new Vector2(PanelSize.X - 48, 44));
         window.m_totalPanel = total.Owner;
         var totalCaption = UiKit.Label("TotalCaption", total.Transform, "info_total", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
         totalCaption.RectTransform.Place(Vector2.Zero, new Vector2(8, 0), new Vector2(200, 44));
