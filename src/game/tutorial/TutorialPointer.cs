@@ -40,8 +40,11 @@ public class TutorialPointer : Component
 
     public RectTransform? Target => m_target;
 
+    TutorialPanelContext? m_context;
+
     protected override void OnEnable()
     {
+        m_context = GetComponentInParent<TutorialPanelContext>();
         m_target = null;
         m_nextSearch = 0f;
         Place();
@@ -52,6 +55,12 @@ public class TutorialPointer : Component
     void Place()
     {
         if (m_arrow is null) return;
+        // while the hint's own screen is not up there is nothing to point at, and nothing is looked up
+        if (m_context is { InContext: false })
+        {
+            m_target = null;
+            return;
+        }
         if (m_target is null || m_target.IsDestroyed || !m_target.Owner.ActiveInHierarchy)
         {
             m_target = null;
