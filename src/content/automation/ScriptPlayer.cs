@@ -228,6 +228,29 @@ public sealed class ScriptPlayer
         {
             if (!StateDump.Write(OutputPath(dump.GetString() ?? "state.json"))) { Fail("the dump could not be written"); yield break; }
         }
+        else if (step.TryGetProperty("repeat", out var body))
+        {
+            // {"repeat": [steps], "until": "path=value", "timeout": s}: the steps again and again until the
+            // condition holds (tested before each round), as a player keeps at it until the job is done
+            if (body.ValueKind != JsonValueKind.Array || body.GetArrayLength() == 0) { Fail("repeat needs an array of steps"); yield break; }
+            var condition = step.TryGetProperty("until", out var u) ? u.GetString() ?? "" : "";
+            int eq = condition.IndexOf('=');
+            if (eq <= 0) { Fail("repeat needs \"until\": \"path=value\""); yield break; }
+            var key = condition[..eq].Trim();
+            var expected = condition[(eq + 1)..].Trim();
+            float end = Time.UnscaledTime + timeout;
+            string? seen;
+            while ((seen = Query(key)) != expected)
+            {
+                if (Time.UnscaledTime > end) { Fail($"{key} is \"{seen}\", not \"{expected}\", after {timeout.ToString(CultureInfo.InvariantCulture)} s of repeats"); yield break; }
+                foreach (var inner in body.EnumerateArray())
+                {
+                    var run = RunStep(inner);
+                    while (run.MoveNext()) yield return run.Current;
+                    if (Failure is not null) yield break;
+                }
+            }
+        }
         else if (step.TryGetProperty("quit", out _))
         {
             Engine.Application.Quit();

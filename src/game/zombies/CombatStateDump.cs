@@ -20,7 +20,7 @@ public static class CombatStateDump
         DevConsole.Register("hp", "hp N", SetHealth);
         DevConsole.Register("equip", "equip ITEM [SLOT]", Equip);
         DevConsole.Register("play", "play", Play);
-        DevConsole.Register("aim", "aim [head|body]", Aim);
+        DevConsole.Register("aim", "aim [head|body] [near]", Aim);
         DevConsole.Register("lookat", "lookat X Y Z", LookAt);
         StateDump.Register("barrels", Barrels);
     }
@@ -151,18 +151,20 @@ public static class CombatStateDump
         var player = Game.PlayerController;
         var camera = player?.CameraPlayer?.Transform;
         if (player is null || camera is null || player.IsDead) return "aim: no player";
-        // the one nearest the crosshair, so the view settles on it instead of swinging between two
+        // the one nearest the crosshair, so the view settles on it instead of swinging between two; "near"
+        // takes the one nearest the player instead, as a player turns on whoever is at his throat
+        bool near = args.Contains("near");
         ZombieController? nearest = null;
         float best = float.MaxValue;
         foreach (var z in ZombieController.Active)
         {
             if (z.ZombieState == ZombieController.e_ZombieState.DEATH) continue;
             var to = Mathx.NormalizedOrZero(z.Transform.Position - camera.Position);
-            float off = 1f - Vector3.Dot(to, camera.Forward);
+            float off = near ? Vector3.Distance(z.Transform.Position, player.Transform.Position) : 1f - Vector3.Dot(to, camera.Forward);
             if (off < best) { best = off; nearest = z; }
         }
         if (nearest is null) return "aim: no zombie standing";
-        bool head = args.Count > 0 && args[0] == "head";
+        bool head = args.Contains("head");
         TurnViewOnto(camera, nearest.Transform.Position + new Vector3(0f, head ? 1.65f : 1.1f, 0f));
         return $"aim: {nearest.KindName} at {Vector3.Distance(nearest.Transform.Position, camera.Position).ToString("0.0", CultureInfo.InvariantCulture)} m";
     }
