@@ -58,7 +58,7 @@ public class JourneyTests : IDisposable
     {
         foreach (var part in path.Split('.'))
             e = int.TryParse(part, out int i) ? e[i] : e.GetProperty(part);
-        return e.ValueKind == JsonValueKind.String ? e.GetString() : e.ToString();
+        return e.ValueKind == JsonValueKind.String ? e.GetString() : e.GetRawText();
     }
 
     static int[] Parts(JsonElement dump, string list) =>
@@ -70,6 +70,11 @@ public class JourneyTests : IDisposable
     static string QuestState(JsonElement dump, string key) =>
         dump.GetProperty("quests").GetProperty("list").EnumerateArray().First(q => q.GetProperty("key").GetString() == key).GetProperty("state").GetString()!;
 
+    static int Count(JsonElement dump, string key, string storage = "player") =>
+        dump.GetProperty("storages").TryGetProperty(storage, out var stacks)
+            ? stacks.EnumerateArray().Where(s => s.GetProperty("key").GetString() == key).Sum(s => s.GetProperty("count").GetInt32())
+            : 0;
+
     [Fact]
     public void ANewPlayersFirstEveningAndTheNextLaunch()
     {
@@ -78,8 +83,9 @@ public class JourneyTests : IDisposable
         var welcome = Dump("journey-01-welcome.json");
         Assert.Equal(("shelter", "ScreenGameplay", "1"), (At(welcome, "currentMap"), At(welcome, "activeScreen"), At(welcome, "tutorial.part")));
         Assert.Empty(Parts(welcome, "completed"));
-        // a new player: the starting money and fuel, nothing drawn yet, only the commander to talk to
+        // a new player: the starting money and fuel, nothing drawn yet, only the commander to talk to, no ads
         Assert.Equal(("500", "50", "npc_commander"), (At(welcome, "player.money"), At(welcome, "player.fuel"), At(welcome, "tutorial.constraint")));
+        Assert.Equal(("false", "true"), (At(welcome, "ads.started"), At(welcome, "ads.heldByTutorial")));
 
         // the pistol dragged onto the main weapon slot: the guide moves on and the player draws it once play runs
         var armed = Dump("journey-03-armed.json");
@@ -90,16 +96,56 @@ public class JourneyTests : IDisposable
         Assert.Equal("QUEST_IS_GET", QuestState(quest, "quest_fuel_for_pickup"));
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], Parts(quest, "completed"));
 
+        // the drive burnt 5 litres and Rosa's job started there by itself; the fight cleared the kill objective
+        var there = Dump("journey-06-gas-station.json");
+        Assert.Equal(("gas_station", "45", "12"), (At(there, "currentMap"), At(there, "player.fuel"), At(there, "tutorial.part")));
+        Assert.Equal("QUEST_IS_STARTED", QuestState(there, "quest_fuel_for_pickup"));
+        var fought = Dump("journey-07-fought.json");
+        Assert.Equal("DropItemObjective", At(fought, "quests.objective.kind"));
+        Assert.True(int.Parse(At(fought, "player.weapon.spare")!) < 48, "not a round was reloaded in the fight");
+
+        var done = Dump("journey-08-mission-completed.json");
+        Assert.Equal("QUEST_WAIT_AWARD", QuestState(done, "quest_fuel_for_pickup"));
+        Assert.Contains("WindowMissionCompleted", At(done, "openWindows"));
+        Assert.Equal(2, Count(done, "fuel_canister"));
+
+        // home on the second trip: the guide is over and advertising has started
+        var home = Dump("journey-09-home.json");
+        Assert.Equal(("shelter", "40", "true"), (At(home, "currentMap"), At(home, "player.fuel"), At(home, "tutorial.complete")));
+        Assert.Equal(("true", "false"), (At(home, "ads.started"), At(home, "ads.heldByTutorial")));
+
+        // Rosa takes the cans and pays: 150 silver, 60 experience, two bandages
+        var award = Dump("journey-10-award.json");
+        Assert.Equal("QUEST_IS_COMPLETED", QuestState(award, "quest_fuel_for_pickup"));
+        Assert.Equal(("650", "60"), (At(award, "player.money"), At(award, "player.xp")));
+        Assert.Equal("Money received +150", At(award, "quests.awarding.money"));
+        Assert.Equal((0, Count(done, "med_bandage") + 2), (Count(award, "fuel_canister"), Count(award, "med_bandage")));
+
+        // Dmitri: a grenade bought, two bandages sold, the money follows the trader's prices
+        var trader = Dump("journey-12-trader.json");
+        var traded = Dump("journey-13-traded.json");
+        Assert.Equal("trader_shelter", At(trader, "trade.selectedTrader"));
+        Assert.Equal(Count(trader, "grenade_frag") + 1, Count(traded, "grenade_frag"));
+        Assert.Equal(Count(trader, "med_bandage") - 2, Count(traded, "med_bandage"));
+        Assert.Equal(Count(trader, "med_bandage", "trader_shelter") + 2, Count(traded, "med_bandage", "trader_shelter"));
+        Assert.True(int.Parse(At(traded, "player.money")!) < int.Parse(At(trader, "player.money")!));
+
+        var left = Dump("journey-15-before-quit.json");
+        Assert.Equal(1, Count(left, "canned_food"));
+
         Launch("journey_relaunch.json");
         var back = Dump("journey-90-relaunched.json");
-        // where the first launch left off: the same spot by Rosa, the pistol drawn, her mission taken, and the
-        // guide back at its map part (a trip not yet made is shown again from the bag hint)
-        Assert.Equal(("shelter", "19", "-17"), (At(back, "currentMap"), At(back, "player.position.0"), At(back, "player.position.2")));
-        Assert.Equal("pistol_9mm", At(back, "player.weapon.name"));
-        Assert.Equal("QUEST_IS_GET", QuestState(back, "quest_fuel_for_pickup"));
-        Assert.Equal("8", At(back, "tutorial.part"));
-        // the level's people are back on their stands in the second launch of this process, Rosa's plate up
-        Assert.Equal("1", At(back, "hud.buttons.namePlates"));
+        // everything where it was left: the spot by the locker, the money, fuel, experience, the bag and what is
+        // worn, every mission's state, the guide over (nothing shown), advertising running from the start
+        Assert.Equal(("shelter", "28", "18"), (At(back, "currentMap"), At(back, "player.position.0"), At(back, "player.position.2")));
+        foreach (var path in new[] { "player.money", "player.fuel", "player.xp", "player.level", "player.weapon.name", "player.weapon.clip", "storages.player" })
+            Assert.Equal(At(left, path), At(back, path));
+        foreach (var q in left.GetProperty("quests").GetProperty("list").EnumerateArray())
+            Assert.Equal(q.GetProperty("state").GetString(), QuestState(back, q.GetProperty("key").GetString()!));
+        Assert.Equal(("true", "[]", "true"), (At(back, "tutorial.complete"), At(back, "tutorial.shown"), At(back, "ads.started")));
+        // the locker keeps the rounds put in and the can taken out, and is not filled again
+        var chest = Dump("journey-91-chest.json");
+        Assert.Equal((Count(left, "ammo_9mm", "chest_shelter_storage"), 0), (Count(chest, "ammo_9mm", "chest_shelter_storage"), Count(chest, "canned_food", "chest_shelter_storage")));
         Assert.Empty(_errors);
     }
 
