@@ -134,6 +134,37 @@ public class SlotTests : InventoryFixture
         Assert.Equal(1, refreshes);
     }
 
+    [Fact]
+    public void NoRunOfDragsPutsTwoItemsInOneCellOrLosesAUnit()
+    {
+        foreach (var (key, count) in new[] { ("rifle_assault", 1), ("smg_compact", 1), ("pistol_9mm", 1), ("helmet_cap", 1), ("vest_plate", 1),
+                     ("ammo_9mm", 40), ("med_kit", 3), ("fuel_canister", 1) })
+            Put(_grid, key, count);
+        var before = Player.GetAllItems().ToDictionary(st => st.ItemNameKey, st => st.ItemCount);
+        var slots = new[] { _main, _aux, _helmet, _chest };
+        var random = new System.Random(7);
+        for (int step = 0; step < 60; step++)
+        {
+            var views = _grid.ItemsInGrid.Concat(slots.Where(sl => sl.Item is not null).Select(sl => sl.Item!)).ToList();
+            var view = views[random.Next(views.Count)];
+            var to = random.Next(4) == 0
+                ? CentreOf(slots[random.Next(slots.Length)].RectTrans!)
+                : At(_grid, random.Next(_grid.Columns), random.Next(_grid.Rows), random.Next(1, 5));
+            DragView(view, to);
+
+            AssertCellsMatchViews(_grid);
+            Assert.Equal(before, Player.GetAllItems().ToDictionary(st => st.ItemNameKey, st => st.ItemCount));
+            foreach (var slot in slots)
+            {
+                var named = Player.GetAllItems().Where(st => st.StoredSlotInventory == slot.Slot!.SlotName).ToList();
+                Assert.True(named.Count <= 1, $"step {step}: two stacks in {slot.Slot!.SlotName}");
+                // what a slot shows is what the storage says is in it
+                Assert.Equal(named.SingleOrDefault()?.ItemNameKey, slot.Item?.ItemData?.NameKey);
+            }
+            Assert.Null(Sources.Game.HostInventorySystem.DraggingItem);
+        }
+    }
+
     static void Mouse(Vector2 at, bool left)
     {
         Input.SetScriptMouse(at, left);
