@@ -5,8 +5,8 @@ using Sources;
 namespace App.Tests;
 
 /// <summary>The shipped first-play script, played in-process through the real screens: the welcome, the talk
-/// with the commander, Rosa's mission taken, the drive to the gas station, the mission reported, the drive
-/// home; the guide then ends and advertising starts.</summary>
+/// with the commander, the pistol put on in the bag, Rosa's mission taken, the drive to the gas station, her
+/// job fought through, the drive home; the guide then ends and advertising starts.</summary>
 public class TutorialScriptTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ashen-tutorial-" + Guid.NewGuid().ToString("N"));
@@ -63,6 +63,11 @@ public class TutorialScriptTests : IDisposable
         Assert.Equal("gas_station", arrivedRoot.GetProperty("currentMap").GetString());
         Assert.Equal(Enumerable.Range(1, 11), Completed(arrived));
         Assert.Equal("", Tutorial("tutorial-12-mission.json", out _).GetProperty("constraint").GetString());
+        // the job done: the mission report is up over play, and the hint keeps off it
+        var reported = Tutorial("tutorial-12-reported.json", out var reportedRoot);
+        Assert.Equal(12, reported.GetProperty("part").GetInt32());
+        Assert.False(reported.GetProperty("hintInPlace").GetBoolean());
+        Assert.Contains("WindowMissionCompleted", reportedRoot.GetProperty("openWindows").EnumerateArray().Select(w => w.GetString()));
 
         var done = Tutorial("tutorial-16-done.json", out var doneRoot);
         Assert.True(done.GetProperty("complete").GetBoolean());
