@@ -29,6 +29,17 @@ public static class QuestHud
         manager.OnFailQuest += _ => Screen()?.OnFailQuest();
         manager.OnStartQuestObjective += o => Screen()?.OnStartQuestObjective(o.Title, o.ShowDestinationMarker ? o.GetHelperTransform() : null);
         manager.OnCompleteQuestObjective += _ => Screen()?.OnCompleteQuestObjective();
+        Game.OnOpenGameplayScreen -= Reannounce;
+        Game.OnOpenGameplayScreen += Reannounce;
+    }
+
+    /// <summary>Back on the gameplay screen (after a dialogue, the map, the bag) the running objective and its
+    /// marker show again.</summary>
+    static void Reannounce()
+    {
+        var objective = Game.ExistingQuestManager?.CurrentLaunchQuest?.CurrentObjective;
+        if (objective is null || objective.IsComplete) return;
+        Screen()?.OnStartQuestObjective(objective.Title, objective.ShowDestinationMarker ? objective.GetHelperTransform() : null);
     }
 
     static ScreenGameplay? Screen()

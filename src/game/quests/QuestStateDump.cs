@@ -61,7 +61,8 @@ public static class QuestStateDump
     static object? Dialog()
     {
         var screen = GameModuleUI.Instance?.Get<ScreenDialog>();
-        if (screen is null || !screen.Owner.ActiveSelf) return null;
+        // a screen that was replaced stays up while it fades out
+        if (screen is null || !ReferenceEquals(GameModuleUI.Instance?.ActiveScreen, screen)) return null;
         var log = new List<string>();
         for (int i = 0; i < screen.LogCount; i++)
             if (screen.LogAt(i) is { } part) log.Add((part.m_authorName?.Value ?? "") + ": " + (part.m_dialogueText?.Value ?? ""));
@@ -86,7 +87,7 @@ public static class QuestStateDump
     static object? Missions()
     {
         var screen = GameModuleUI.Instance?.Get<ScreenMissions>();
-        if (screen is null || !screen.Owner.ActiveSelf) return null;
+        if (screen is null || !ReferenceEquals(GameModuleUI.Instance?.ActiveScreen, screen)) return null;
         return screen.Describe();
     }
 
@@ -116,7 +117,7 @@ public static class QuestStateDump
     static string Answer(IReadOnlyList<string> args)
     {
         var screen = GameModuleUI.Instance?.Get<ScreenDialog>();
-        if (screen is null || !screen.Owner.ActiveSelf) return "answer: no dialogue is open";
+        if (screen is null || !ReferenceEquals(GameModuleUI.Instance?.ActiveScreen, screen)) return "answer: no dialogue is open";
         if (args.Count == 0) throw new ArgumentException("missing number");
         int n = int.Parse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (n < 1 || n > screen.AnswerCount) return $"answer: there are {screen.AnswerCount} answers";

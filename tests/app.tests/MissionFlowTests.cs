@@ -1,0 +1,130 @@
+using System.Text.Json;
+using Engine;
+
+namespace App.Tests;
+
+/// <summary>The shipped mission script, played in-process through the real screens: Rosa's "Fuel for the
+/// pickup" taken in her dialogue, done at the gas station (five kills, two canisters picked up), and paid
+/// back at the shelter, where the journal lists it.</summary>
+public class MissionFlowTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ashen-mission-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void FuelForThePickupIsTakenDoneAtTheGasStationAndPaidBackAtTheShelter()
+    {
+        Play("mission-fuel.json");
+
+        var offer = Dump("mission-0-offer.json");
+        Assert.Equal("ScreenDialog", offer.GetProperty("activeScreen").GetString());
+        Assert.Equal(0f, offer.GetProperty("timeScale").GetSingle());
+        var dialog = Quests(offer).GetProperty("dialog");
+        Assert.Equal("npc_mechanic", dialog.GetProperty("npc").GetString());
+        Assert.Equal(new[] { "I'll do it.", "Tell me again.", "Not now." }, Strings(dialog.GetProperty("answers")));
+        // her opening line, the player's question, her answer
+        Assert.Equal(3, dialog.GetProperty("log").GetArrayLength());
+        Assert.Equal("QUEST_AVALAIBLE", Fuel(offer).GetProperty("state").GetString());
+
+        var started = Dump("mission-1-started.json");
+        Assert.Equal("gas_station", started.GetProperty("currentMap").GetString());
+        Assert.Equal("quest_fuel_for_pickup", Quests(started).GetProperty("current").GetString());
+        Assert.Equal("KillObjective", Quests(started).GetProperty("objective").GetProperty("kind").GetString());
+        var hud = started.GetProperty("hud");
+        Assert.Equal("Fuel for the pickup", hud.GetProperty("quest").GetString());
+        Assert.Equal("Kill 5 walkers at the pumps", hud.GetProperty("objective").GetString());
+        Assert.Equal(1, hud.GetProperty("markers").GetInt32());
+
+        var done = Dump("mission-2-done.json");
+        Assert.Equal("QUEST_WAIT_AWARD", Fuel(done).GetProperty("state").GetString());
+        Assert.Equal(1, Fuel(done).GetProperty("completions").GetInt32());
+        Assert.Equal(0f, done.GetProperty("timeScale").GetSingle());
+        Assert.Equal(2, Count(done, "fuel_canister"));
+
+        var back = Dump("mission-3-back.json");
+        Assert.Equal(new[] { "Here, two canisters." }, Strings(Quests(back).GetProperty("dialog").GetProperty("answers")));
+
+        var award = Dump("mission-4-award.json");
+        Assert.Equal(new[] { "WindowAwarding" }, Strings(award.GetProperty("openWindows")));
+        var window = Quests(award).GetProperty("awarding");
+        Assert.Equal("Experience gained +60", window.GetProperty("experience").GetString());
+        Assert.Equal("Money received +150", window.GetProperty("money").GetString());
+        Assert.Equal(new[] { "Bandage: x2" }, Strings(window.GetProperty("items")));
+        var player = award.GetProperty("player");
+        Assert.Equal((650, 60), (player.GetProperty("money").GetInt32(), player.GetProperty("xp").GetInt32()));
+        Assert.Equal(4, Count(award, "med_bandage"));
+        // the collected canisters went to Rosa
+        Assert.Equal(0, Count(award, "fuel_canister"));
+        var states = Quests(award).GetProperty("list").EnumerateArray()
+            .ToDictionary(q => q.GetProperty("key").GetString()!, q => q.GetProperty("state").GetString());
+        Assert.Equal("QUEST_IS_COMPLETED", states["quest_fuel_for_pickup"]);
+        Assert.Equal("QUEST_AVALAIBLE", states["quest_clear_pumps"]);
+        Assert.Equal("QUEST_AVALAIBLE", states["quest_house_calls"]);
+
+        var journal = Quests(Dump("mission-5-journal.json")).GetProperty("missions");
+        Assert.Equal("completed", journal.GetProperty("tab").GetString());
+        Assert.Equal(new[] { "quest_fuel_for_pickup" }, Strings(journal.GetProperty("lines")));
+        Assert.Equal(new[] { "Bandage: x2" }, Strings(journal.GetProperty("award").GetProperty("items")));
+        Assert.False(journal.GetProperty("goToMap").GetBoolean());
+    }
+
+    void Play(string name)
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, name);
+        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts", name), script);
+        Log.ToConsole = false;
+        EngineLoop.ResetAll();
+        Resources.Reset();
+        SceneManager.ClearRegistrations();
+        StateDump.Reset();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        Engine.Application.DataPath = _dir;
+        PreferenceStore.Current = PreferenceStore.Open(_dir);
+        EngineSetup.InstallCore();
+        Content.GameContent.RegisterAll();
+        StateDumpSections.Register();
+        Content.GameContent.StartGame();
+        var cwd = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(_dir);
+        var player = Content.ScriptPlayer.Start(script)!;
+        try
+        {
+            for (int i = 0; i < 60 * 240 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
+        Assert.True(player.Failure is null, player.Failure);
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
+    JsonElement Dump(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name))).RootElement;
+    static JsonElement Quests(JsonElement dump) => dump.GetProperty("quests");
+    static JsonElement Fuel(JsonElement dump) => Quests(dump).GetProperty("list").EnumerateArray().First(q => q.GetProperty("key").GetString() == "quest_fuel_for_pickup");
+    static string?[] Strings(JsonElement array) => array.EnumerateArray().Select(e => e.GetString()).ToArray();
+
+    static int Count(JsonElement dump, string item) =>
+        dump.GetProperty("storages").GetProperty("player").EnumerateArray()
+            .Where(s => s.GetProperty("key").GetString() == item).Sum(s => s.GetProperty("count").GetInt32());
+
+    static string RepoRoot()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
+        return dir ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.ResetAll();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        PreferenceStore.Current = PreferenceStore.InMemory();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
