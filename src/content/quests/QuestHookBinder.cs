@@ -85,7 +85,8 @@ public static class QuestHookBinder
             npc.m_quests = def.Quests;
             npc.m_dialogueNodes = def.Nodes;
         }
-        var body = CharacterBuilder.Survivor(CharacterLook.Survivor(Looks.TryGetValue(hook.Id, out int look) ? look : 0), o.Transform);
+        int look = Looks.TryGetValue(hook.Id, out int l) ? l : 0;
+        var body = CharacterBuilder.Survivor(CharacterLook.Survivor(look), o.Transform);
         body.Transform.LocalPosition = Vector3.Zero;
         body.Transform.LocalRotation = Quaternion.Identity;
     }

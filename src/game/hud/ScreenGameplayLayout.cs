@@ -295,7 +295,10 @@ public static class ScreenGameplayLayout
         marker.m_arrowMarker = arrow.Owner;
         var distance = UiFactory.Element("m_distanceMarker", rootRect.Transform);
         distance.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 90), new Vector2(0.5f, 1f));
+        // markers only point: a button under one (a pick-up at the objective's spot) still takes the click
+        arrow.PointerTarget = false;
         var diamond = UiFactory.Picture("Pin", distance.Transform, UiTheme.Accent, HudIcons.Arrow);
+        diamond.PointerTarget = false;
         diamond.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(40, 40), new Vector2(0.5f, 1f));
         diamond.RectTransform.Rotation = 180f;
         var text = UiFactory.Label("m_textDistance", distance.Transform, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true);

@@ -17,6 +17,13 @@ public class AwardInfoItem : Component
     {
         var cells = item.ItemSizeInCells;
         var size = new Vector2(Math.Max(1, cells.x) * CellUnits, Math.Max(1, cells.y) * CellUnits);
+        if (m_iconItem?.Transform.Parent?.Owner.GetComponent<RectTransform>() is { } frame && m_nameItemAndInfo is not null)
+        {
+            // the frame is as wide as the picture (two cells at least), the text follows it
+            float width = MathF.Max(size.X, CellUnits * 2) + 12f;
+            frame.SizeDelta = new Vector2(width, frame.SizeDelta.Y);
+            m_nameItemAndInfo.RectTransform.Stretch(width + 24f, 0, 0, 0);
+        }
         if (m_iconItem is not null)
         {
             m_iconItem.Texture = ItemIcon.Of(item);

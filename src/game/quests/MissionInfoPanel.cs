@@ -6,7 +6,7 @@ namespace Sources;
 public class MissionInfoPanel : Component
 {
     public Picture? m_npcIcon;
-    public Text? m_npcInitial;
+    public Picture? m_npcFigure;
     public Text? m_npcName;
     public Text? m_locationName;
     public Text? m_missionName;
@@ -26,9 +26,15 @@ public class MissionInfoPanel : Component
         if (m_locationName is not null) m_locationName.Value = Game.MapsDatabase?.GetLocalizedMapNameOfSceneName(info.NameSceme) ?? info.NameSceme;
         var giver = info.NpcNameKey.Length > 0 ? Word(info.NpcNameKey) : "";
         if (m_npcName is not null) m_npcName.Value = giver;
-        if (m_npcIcon is not null && quest?.NpcAvatar is Texture portrait) m_npcIcon.Texture = portrait;
-        // without a portrait the giver's initial stands in
-        if (m_npcInitial is not null) m_npcInitial.Value = giver.Length > 0 ? giver[..1] : "?";
+        if (m_npcIcon is not null) m_npcIcon.Color = QuestIcons.TintOf(info.NpcNameKey);
+        if (m_npcFigure is not null)
+        {
+            // without an authored portrait the giver's figure stands in
+            var portrait = quest?.NpcAvatar as Texture;
+            m_npcFigure.Texture = portrait ?? QuestIcons.Person;
+            m_npcFigure.PreserveAspect = true;
+            m_npcFigure.Color = portrait is null ? Rgba.FromBytes(20, 22, 26, 220) : Rgba.White;
+        }
         if (m_btnPanel is null) return;
         m_btnPanel.OnClick.RemoveAllListeners();
         m_btnPanel.OnClick.AddListener(() => onClick(questInfo));

@@ -25,6 +25,7 @@ public class MissionsSelector : Component
     }
 
     public IReadOnlyList<QuestInfo> Lines => m_lines;
+    public IReadOnlyList<MissionInfoPanel> Panels => m_panels;
     public QuestInfo? Selected { get; private set; }
 
     protected override void OnEnable()

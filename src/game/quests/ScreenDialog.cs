@@ -40,6 +40,14 @@ public class ScreenDialog : ScreenBase
         if (_offMainCam) Game.EnablePlayerCamera(false);
         var npc = Game.CurrentDialogNPC;
         if (m_traderName is not null) m_traderName.Value = npc?.NPCName ?? "";
+        if (m_traderAvatar is not null)
+        {
+            // without an authored portrait the character's figure stands in, in its own colour
+            var portrait = npc?.NPCAvatar as Texture;
+            m_traderAvatar.Texture = portrait ?? QuestIcons.Person;
+            m_traderAvatar.PreserveAspect = true;
+            m_traderAvatar.Color = portrait is null ? QuestIcons.TintOf(npc?.NPCNameKey) : Rgba.White;
+        }
         if (m_playerName is not null) m_playerName.Value = Word("player_name");
         ReleaseAll();
         m_currentDialogueNodeIndex = 0;
@@ -96,6 +104,7 @@ public class ScreenDialog : ScreenBase
             answer.MainAnswerEvent.RemoveListener(OnAnswerClick);
             answer.MainAnswerEvent.AddListener(OnAnswerClick);
         }
+        ScreenDialogLayout.FitLog(m_scrollRect, m_answersUsed);
     }
 
     public void OnAnswerClick(DialogueAnswer answer)

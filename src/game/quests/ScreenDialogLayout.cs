@@ -24,18 +24,21 @@ public static class ScreenDialogLayout
         card.RectTransform.Pivot = new Vector2(0f, 0.5f);
         card.RectTransform.SizeDelta = new Vector2(380f, -120f);
         card.RectTransform.AnchoredPosition = new Vector2(50f, 0f);
-        var portrait = UiFactory.Panel("m_traderAvatar", card.Transform, UiTheme.PanelRaised, 14f);
-        portrait.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 300), new Vector2(0.5f, 0f));
-        screen.m_traderAvatar = portrait;
-        var initial = UiFactory.Label("Silhouette", portrait.Transform, "?", 160f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.TextDim);
-        initial.RectTransform.Stretch();
-        screen.m_traderName = UiFactory.Label(nameof(ScreenDialog.m_traderName), card.Transform, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
-        screen.m_traderName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(340, 60), new Vector2(0.5f, 0f));
-        screen.m_traderName.Overflow = TextOverflow.Shrink;
         var with = UiKit.Label("Talking", card.Transform, "dialog_talking_to", UiTheme.SmallSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
-        with.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(340, 40), new Vector2(0.5f, 0f));
-        screen.m_playerName = UiFactory.Label(nameof(ScreenDialog.m_playerName), card.Transform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, color: UiTheme.Good);
-        screen.m_playerName.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(340, 50), new Vector2(0.5f, 1f));
+        with.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(340, 36), new Vector2(0.5f, 0f));
+        screen.m_traderName = UiFactory.Label(nameof(ScreenDialog.m_traderName), card.Transform, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
+        screen.m_traderName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(340, 56), new Vector2(0.5f, 0f));
+        screen.m_traderName.Overflow = TextOverflow.Shrink;
+        var frame = UiFactory.Panel("Frame", card.Transform, UiTheme.PanelRaised, 14f);
+        frame.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(320, 420), new Vector2(0.5f, 0f));
+        var portrait = UiFactory.Picture(nameof(ScreenDialog.m_traderAvatar), frame.Transform, Rgba.White);
+        portrait.RectTransform.Stretch(30, 40, 30, 0);
+        portrait.PointerTarget = false;
+        screen.m_traderAvatar = portrait;
+        var you = UiKit.Label("You", card.Transform, "dialog_you", UiTheme.SmallSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
+        you.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(340, 36), new Vector2(0.5f, 1f));
+        screen.m_playerName = UiFactory.Label(nameof(ScreenDialog.m_playerName), card.Transform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Good);
+        screen.m_playerName.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(340, 50), new Vector2(0.5f, 1f));
 
         var scroll = UiFactory.ScrollView("m_scrollRect", root, 14f);
         scroll.RectTransform().Stretch(470, 60, 50, 470);
@@ -61,13 +64,21 @@ public static class ScreenDialogLayout
         return screen;
     }
 
+    /// <summary>The log reaches down to just above the answers under it.</summary>
+    public static void FitLog(ScrollView? log, int answers)
+    {
+        if (log?.Owner.GetComponent<RectTransform>() is not { } rt) return;
+        float below = 40f + answers * (UiTheme.ButtonHeight + 14f) + 16f;
+        rt.Stretch(470, 60, 50, MathF.Max(140f, below));
+    }
+
     static RectTransform RectTransform(this Component c) => c.Owner.GetComponent<RectTransform>()!;
 
     public static DialoguePart LogEntry(RectTransform content)
     {
         var rt = UiFactory.Element("DialoguePart", content.Transform);
         var layout = rt.Owner.AddComponent<VerticalLayout>();
-        layout.Spacing = 2f;
+        layout.Spacing = 4f;
         layout.ControlChildHeight = true;
         layout.ControlChildWidth = true;
         var part = rt.Owner.AddComponent<DialoguePart>();

@@ -59,6 +59,7 @@ public static class ScreenMissionsLayout
         screen.m_playerLevel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150, 72), new Vector2(120, 40), Vector2.Zero);
         var slider = UiFactory.Slider(nameof(ScreenMissions.m_xpProgress), h, 0, 1, 0, wholeNumbers: true);
         slider.Interactable = false;
+        slider.HandleRect?.Owner.SetActive(false);
         UiKit.Place(slider, new Vector2(0f, 0f), new Vector2(270, 80), new Vector2(220, 24)).Pivot = Vector2.Zero;
         screen.m_xpProgress = slider;
         screen.m_levelXp = UiFactory.Label(nameof(ScreenMissions.m_levelXp), h, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
@@ -81,9 +82,6 @@ public static class ScreenMissionsLayout
         HeaderButton(h, "m_inventoryBtn", "hud_inventory", screen.OnOpenInventory, ref x);
         HeaderButton(h, "m_mapBtn", "hud_map", screen.OnOpenMap, ref x);
 
-        var title = UiKit.Label("Title", h, "missions_title", UiTheme.TitleSize, TextAnchor.MiddleLeft, bold: true);
-        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1260, 0), new Vector2(300, 70), new Vector2(0f, 0.5f));
-        title.Overflow = TextOverflow.Shrink;
     }
 
     static Text Currency(Transform h, string name, float x, Rgba color, string mark)
@@ -107,18 +105,26 @@ public static class ScreenMissionsLayout
 
     static RectTransform List(Transform root, string name, MissionsSelector.e_TypeMission type, InfoSelectedMission detail, SceneObject line, string emptyKey)
     {
-        var scroll = UiFactory.ScrollView(name, root, 10f);
-        var rt = scroll.Owner.GetComponent<RectTransform>()!;
+        // six quests and their completions fit the column; the lines stack from the top
+        var panel = UiFactory.Panel(name, root, UiTheme.PanelRaised, 12f);
+        var rt = panel.RectTransform;
+        var content = UiFactory.Element("Content", rt.Transform);
+        content.Stretch(12, 12, 12, 12);
+        var stack = content.Owner.AddComponent<VerticalLayout>();
+        stack.Spacing = 10f;
+        stack.ControlChildHeight = true;
+        stack.ControlChildWidth = true;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(0f, 1f);
         rt.Pivot = Vector2.Zero;
         rt.SizeDelta = new Vector2(720, -290);
         rt.AnchoredPosition = new Vector2(40, 250);
-        var selector = scroll.Owner.AddComponent<MissionsSelector>();
+        var selector = panel.Owner.AddComponent<MissionsSelector>();
         selector.m_typeMission = type;
         selector.m_InfoSelectedMission = detail;
-        var pool = scroll.Owner.AddComponent<SceneObjectPool>();
-        pool._root = scroll.Content!.Transform;
+        var pool = panel.Owner.AddComponent<SceneObjectPool>();
+        pool._root = content.Transform;
         pool._template = line;
         pool._templateScale = true;
         selector.m_missionInfoPanelPool = pool;
@@ -151,8 +157,10 @@ public static class ScreenMissionsLayout
         icon.PointerTarget = false;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(80, 80), new Vector2(0f, 0.5f));
         panel.m_npcIcon = icon;
-        panel.m_npcInitial = UiFactory.Label("m_npcInitial", icon.Transform, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true);
-        panel.m_npcInitial.RectTransform.Stretch();
+        var figure = UiFactory.Picture("m_npcFigure", icon.Transform, Rgba.White);
+        figure.PointerTarget = false;
+        figure.RectTransform.Stretch(14, 14, 14, 4);
+        panel.m_npcFigure = figure;
         panel.m_missionName = UiFactory.Label(nameof(MissionInfoPanel.m_missionName), rt.Transform, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
         panel.m_missionName.RectTransform.Place(new Vector2(0f, 0f), new Vector2(128, 16), new Vector2(530, 44), Vector2.Zero);
         panel.m_missionName.Overflow = TextOverflow.Ellipsis;

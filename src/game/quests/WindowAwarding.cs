@@ -13,6 +13,7 @@ public class WindowAwarding : WindowBase
     public Text? m_experienceInfo;
     public Text? m_moneyInfo;
     public Button? m_closeBtn;
+    public RectTransform? m_panel;
 
     static string Word(string key) => Game.Localization?.Get(key) ?? key;
 
@@ -44,6 +45,17 @@ public class WindowAwarding : WindowBase
             if (entry?.m_item is not { } item) continue;
             m_sceneObjectPool?.Get<AwardInfoItem>()?.Init(item, entry.m_amount);
         }
+        FitPanel();
+    }
+
+    /// <summary>The window is as tall as its lines: the two rows, the items and the button.</summary>
+    void FitPanel()
+    {
+        if (m_panel is null || m_sceneObjectPool is null) return;
+        float items = 0f;
+        foreach (var o in m_sceneObjectPool.Items)
+            if (o is { ActiveSelf: true } && o.GetComponent<LayoutElement>() is { } line) items += line.PreferredHeight + 10f;
+        m_panel.SizeDelta = new Vector2(m_panel.SizeDelta.X, 320f + items + 170f);
     }
 
     public override void OnHide()
@@ -70,6 +82,7 @@ public class WindowAwarding : WindowBase
         window.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(window, "award_title", new Vector2(900, 760));
         var p = panel.Transform;
+        window.m_panel = panel;
 
         window.m_experiencePanel = Row(p, "m_experiencePanel", 150, UiTheme.Good, "XP", out window.m_experienceInfo);
         window.m_moneyPanel = Row(p, "m_moneyPanel", 230, UiTheme.Accent, "$", out window.m_moneyInfo);
@@ -89,7 +102,7 @@ public class WindowAwarding : WindowBase
         window.m_sceneObjectPool = holder;
 
         window.m_closeBtn = UiKit.Button(nameof(m_closeBtn), p, "award_take_btn", window.OnClose);
-        UiKit.Place(window.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(420, 88));
+        UiKit.Place(window.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 88));
         window.Owner.SetActive(false);
         return window;
     }
