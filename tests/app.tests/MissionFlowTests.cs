@@ -82,6 +82,7 @@ public class MissionFlowTests : IDisposable
         Engine.Application.DataPath = _dir;
         PreferenceStore.Current = PreferenceStore.Open(_dir);
         EngineSetup.InstallCore();
+        EngineRandom.Seed(1);
         Content.GameContent.RegisterAll();
         StateDumpSections.Register();
         Content.GameContent.StartGame();
@@ -96,7 +97,9 @@ public class MissionFlowTests : IDisposable
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
+        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep + "; " + string.Join(", ",
+            new[] { "gameState", "activeScreen", "openWindows", "timeScale", "player.dead", "player.position", "hud.buttons", "quests.objective", "drops" }
+                .Select(k => k + "=" + StateDump.Query(k))));
         Assert.True(player.Failure is null, player.Failure);
         Engine.Application.RunQuitting();
         EngineLoop.Shutdown();

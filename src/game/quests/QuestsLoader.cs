@@ -103,7 +103,10 @@ public static class QuestsLoader
     static ItemBase? Item(JsonObject o, string file)
     {
         var key = Str(o, "m_item");
-        var item = Game.ItemsDatabase?.GetItem(key);
+        // without an items database (a location opened on its own) no item can be named: the entry stays empty
+        var database = Game.ItemsDatabase;
+        if (database is null) return null;
+        var item = database.GetItem(key);
         if (item is null) Log.Error($"[Quests] {file}: no item \"{key}\"");
         return item;
     }
