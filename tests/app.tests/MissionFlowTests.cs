@@ -67,6 +67,31 @@ public class MissionFlowTests : IDisposable
         Assert.False(journal.GetProperty("goToMap").GetBoolean());
     }
 
+    [Fact]
+    public void ADialogueStartsOverWithoutRepeatingItselfStopsTimeWhileOpenAndTheTraderOpensTrade()
+    {
+        Play("dialogue-tour.json");
+        var open = Quests(Dump("tour-0-open.json")).GetProperty("dialog");
+        Assert.Equal(new[] { "What do you need?", "Not now." }, Strings(open.GetProperty("answers")));
+
+        // "Tell me again." logs the player's words and offers the first answers without her line again
+        var again = Dump("tour-1-again.json");
+        Assert.Equal(0f, again.GetProperty("timeScale").GetSingle());
+        var dialog = Quests(again).GetProperty("dialog");
+        Assert.Equal(4, dialog.GetProperty("log").GetArrayLength());
+        Assert.StartsWith("Survivor: Tell me again.", dialog.GetProperty("log")[3].GetString());
+        Assert.Equal(new[] { "What do you need?", "Not now." }, Strings(dialog.GetProperty("answers")));
+        Assert.Equal("QUEST_AVALAIBLE", Fuel(again).GetProperty("state").GetString());
+
+        // leaving gives play back at full speed, whatever the speed was before
+        var left = Dump("tour-2-left.json");
+        Assert.Equal(1f, left.GetProperty("timeScale").GetSingle());
+        Assert.Equal(JsonValueKind.Null, Quests(left).GetProperty("dialog").ValueKind);
+
+        var trade = Dump("tour-3-trade.json");
+        Assert.Equal("trader_shelter", trade.GetProperty("trade").GetProperty("selectedTrader").GetString());
+    }
+
     void Play(string name)
     {
         Directory.CreateDirectory(_dir);
