@@ -107,7 +107,6 @@ public class MissionFlowTests : IDisposable
         Engine.Application.DataPath = _dir;
         PreferenceStore.Current = PreferenceStore.Open(_dir);
         EngineSetup.InstallCore();
-        EngineRandom.Seed(1);
         Content.GameContent.RegisterAll();
         StateDumpSections.Register();
         Content.GameContent.StartGame();
