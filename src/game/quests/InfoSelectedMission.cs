@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 using GameFramework;
 
@@ -63,26 +62,12 @@ public class InfoSelectedMission : Component
         }
     }
 
-    /// <summary>Opens the world map with the mission's place selected (when this build has the map).</summary>
+    /// <summary>Opens the world map with the mission's place selected (when the map shows that place).</summary>
     public void OnGoToMapWorldPoint(string scene)
     {
-        var map = FindComponent(ScreenGameplay.ScreenWorldMapName);
-        if (map is null)
-        {
-            Log.Info("[Missions] the world map is not in this build yet");
-            return;
-        }
+        if (Game.UI?.Get<ScreenWorldMap>() is not { } map) return;
         map.Show();
-        map.GetType().GetMethod("OnSelectMapPointByScene", BindingFlags.Instance | BindingFlags.Public, [typeof(string)])?.Invoke(map, [scene]);
-    }
-
-    internal static GameUiComponent? FindComponent(string typeName)
-    {
-        var ui = GameModuleUI.Instance;
-        if (ui is null) return null;
-        foreach (var c in ui.Components)
-            if (c.GetType().Name == typeName) return c;
-        return null;
+        map.OnSelectMapPointByScene(scene);
     }
 
     public List<string> ObjectiveLines()

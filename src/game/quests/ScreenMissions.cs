@@ -66,19 +66,15 @@ public class ScreenMissions : ScreenBase
     }
 
     public void OnClose() => Game.UI?.Show<ScreenGameplay>();
-    public void OnOpenMap() => ShowNamed(ScreenGameplay.ScreenWorldMapName);
-    public void OnOpenInventory() => ShowNamed(ScreenGameplay.ScreenInventoryName);
+    public void OnOpenMap() => Game.UI?.Show<ScreenWorldMap>();
+    public void OnOpenInventory() => Game.UI?.Show<ScreenInventory>();
 
-    /// <summary>The store on its coins section, once this build has the store.</summary>
+    /// <summary>The store on its coins section.</summary>
     public void OnOpenStore()
     {
-        var store = InfoSelectedMission.FindComponent("ScreenStore");
-        if (store is null) { Log.Info("[Missions] the store is not in this build yet"); return; }
-        store.Show();
-        store.GetType().GetMethod("OnOpenCoinsStore", Type.EmptyTypes)?.Invoke(store, null);
+        if (Game.UI?.Get<ScreenStore>() is { } store) store.ShowSection(store.OnOpenCoinsStore);
     }
 
-    static void ShowNamed(string typeName) => ScreenGameplay.ShowByName(typeName);
 
     // ---- the player's header, the same as the world map's
 

@@ -7,9 +7,16 @@ namespace Game.Tests.Quests;
 
 /// <summary>Quests on a small test ground: their saved states and repeat times, starting in the location,
 /// objectives against helpers found by name, the award, and leaving the location half way.</summary>
-public class QuestTests : CombatTest
+public class QuestTests : CombatTest, IDisposable
 {
     public QuestTests() => DeviceClock.Set(new DateTime(2026, 11, 3, 12, 0, 0));
+
+    // the device clock is the process's: the next test reads the system clock again
+    public new void Dispose()
+    {
+        DeviceClock.Set(null);
+        base.Dispose();
+    }
 
     static Quest MakeQuest(string key, params QuestObjective?[] objectives) => new()
     {
