@@ -67,21 +67,6 @@ public class QuestManager : IAwake, IGlobal
         CurrentAwardOfQuest = null;
     }
 
-    /// <summary>The translated name of the first mission taken or under way in a scene, or null (what the world
-    /// map asks to label and open up its places).</summary>
-    public static string? ActiveQuestNameOfScene(string scene)
-    {
-        var database = Game.QuestDatabase;
-        if (database is null) return null;
-        foreach (var q in database.m_questList)
-        {
-            if (q is null || q.QuestOfScene != scene) continue;
-            var s = q.QuestSession.QuestState;
-            if (s == e_QuestState.QUEST_IS_GET || s == e_QuestState.QUEST_IS_STARTED) return q.NameQuest;
-        }
-        return null;
-    }
-
     public void RaiseStartQuest(Quest quest) => OnStartQuest(quest);
     public void RaiseCompletedQuest(Quest quest)
     {
