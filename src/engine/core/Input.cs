@@ -32,9 +32,21 @@ public static class Input
     /// <summary>Screen size in pixels, reported by the host.</summary>
     public static Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
-    public static bool GetKey(Key key) => Held[Index(key)];
-    public static bool GetKeyDown(Key key) { int i = Index(key); return Held[i] && !Previous[i] || PressedThisFrame[i]; }
-    public static bool GetKeyUp(Key key) { int i = Index(key); return !Held[i] && Previous[i]; }
+    /// <summary>A text field has the keyboard (the developer console): the game's controls then read no key
+    /// but the editing ones (Enter, Backspace, Delete, the arrows, the backquote that toggles the console), so
+    /// typing "spawn walker" neither walks nor reloads. The field reads the rest through
+    /// <see cref="GetKeyDownForText"/> and <see cref="TypedText"/>.</summary>
+    public static bool TextEntry { get; set; }
+
+    public static bool GetKey(Key key) => Heard(key) && Held[Index(key)];
+    public static bool GetKeyDown(Key key) => Heard(key) && Down(Index(key));
+    public static bool GetKeyUp(Key key) { int i = Index(key); return Heard(key) && !Held[i] && Previous[i]; }
+    /// <summary>A key pressed this frame, whether or not a text field has the keyboard.</summary>
+    public static bool GetKeyDownForText(Key key) => Down(Index(key));
+
+    static bool Down(int i) => Held[i] && !Previous[i] || PressedThisFrame[i];
+    static bool Heard(Key key) => !TextEntry || key is Key.Enter or Key.Backspace or Key.Delete or Key.Backquote
+        or Key.Left or Key.Right or Key.Up or Key.Down or Key.Home or Key.End;
     public static bool AnyKeyDown { get; private set; }
 
     /// <summary>0 left, 1 right, 2 middle.</summary>
@@ -107,6 +119,7 @@ public static class Input
         _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;
         MousePosition = MouseDelta = default;
         TypedText = "";
+        TextEntry = false;
         DeviceTyped.Clear();
     }
 }

@@ -21,15 +21,32 @@ public class DevConsoleView : Component
     /// <summary>True while the console window takes the keyboard; game controls should ignore keys then.</summary>
     public static bool IsTyping { get; private set; }
 
-    protected override void OnDestroy() => IsTyping = false;
+    bool _releaseKeyboard;
+
+    protected override void OnDestroy()
+    {
+        if (IsTyping) Input.TextEntry = false;
+        IsTyping = false;
+    }
+
+    void Open(bool open)
+    {
+        if (_panel is { IsDestroyed: false } panel) panel.SetActive(open);
+        // while it is open the game's controls hear no key; they get the keyboard back only next frame, so the
+        // Esc that closes the console does not also close the game's window or pause it
+        IsTyping = open;
+        if (open) Input.TextEntry = true;
+        else _releaseKeyboard = true;
+        _line.Clear();
+    }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Backquote))
+        if (_releaseKeyboard && !IsOpen) Input.TextEntry = false;
+        _releaseKeyboard = false;
+        if (Input.GetKeyDown(Key.Backquote) || IsOpen && Input.GetKeyDownForText(Key.Escape))
         {
-            _panel?.SetActive(!IsOpen);
-            IsTyping = IsOpen;
-            _line.Clear();
+            Open(!IsOpen);
             return;
         }
         if (!IsOpen) return;
