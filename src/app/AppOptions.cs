@@ -18,6 +18,8 @@ public sealed class AppOptions
     public int Height = 720;
     public string? Bench;
     public string? Scene;
+    /// <summary>Write every synthesised clip as a WAV file here, print their measures, and quit.</summary>
+    public string? DumpAudioDir;
     public DateTime? Now;
     public string LogLevel = "Info";
     /// <summary>True when --log-level was given: it then also sets the framework's own trace level.</summary>
@@ -38,6 +40,7 @@ public sealed class AppOptions
           --screenshot FILE     in a window, save a PNG of the last frame before quitting
           --width W --height H  window size
           --bench NAME          run a built-in benchmark scenario and print its figures as JSON
+          --dump-audio DIR      write every synthesised clip to DIR as WAV, print peak/RMS/clicks, and quit
           --scene NAME          start in a registered scene instead of the game's start scene
           --now TIME            the device clock reads TIME (ISO 8601) at launch
           --log-level L         Error, Warning, Info, Debug or Verbose
@@ -99,6 +102,7 @@ public sealed class AppOptions
                 case "--screenshot": o.ScreenshotFile = Text(name); break;
                 case "--bench": o.Bench = Text(name); break;
                 case "--scene": o.Scene = Text(name); break;
+                case "--dump-audio": o.DumpAudioDir = Text(name); break;
                 case "--now":
                 {
                     var v = Text(name);

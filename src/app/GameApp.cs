@@ -21,7 +21,14 @@ public static class GameApp
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.DumpAudioDir is not null) return DumpAudio(options.DumpAudioDir);
         return Run(options);
+    }
+
+    static int DumpAudio(string directory)
+    {
+        foreach (var stats in WavWriter.DumpBank(directory)) Console.WriteLine(stats);
+        return 0;
     }
 
     public static int Run(AppOptions options)
