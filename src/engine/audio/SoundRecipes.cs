@@ -66,12 +66,39 @@ public static class SoundRecipes
         foreach (char c in recipe.Name) salt = salt * 31 + c;
         var s = new SynthBuffer(recipe.Seconds, seed ^ salt, recipe.Loop);
         recipe.Draw(s);
+        RemoveDc(s.Data, recipe.Loop);
         if (!recipe.Loop) s.FadeOut(0.01f);
         // nothing leaves the synthesiser louder than full scale
         float peak = 0f;
         foreach (var v in s.Data) peak = MathF.Max(peak, MathF.Abs(v));
         if (peak > 0.98f) s.Gain(0.98f / peak);
         return s.ToClip(recipe.Name);
+    }
+
+    /// <summary>Distortion of lopsided waves (saw throats, pulse engines) leaves the clip off centre, which
+    /// wastes headroom and thumps when a voice starts or stops. A loop has its mean taken out (that keeps the
+    /// seam); a one-shot goes through a DC blocker near 20 Hz, which starts from silence as the clip does.</summary>
+    internal static void RemoveDc(float[] d, bool loop)
+    {
+        if (d.Length == 0) return;
+        if (loop)
+        {
+            double sum = 0;
+            foreach (var v in d) sum += v;
+            float mean = (float)(sum / d.Length);
+            for (int i = 0; i < d.Length; i++) d[i] -= mean;
+            return;
+        }
+        const float R = 0.997f;
+        float previousIn = 0f, previousOut = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float x = d[i];
+            float y = x - previousIn + R * previousOut;
+            previousIn = x;
+            previousOut = y;
+            d[i] = y;
+        }
     }
 
     static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -184,7 +211,8 @@ public static class SoundRecipes
         Voice(s, pitch: 140f, loud: 1f, rasp: 1.3f, bend: 0.7f, formant: 800f);
         s.NoiseBurst(0.05f, 0.4f, 0.4f, Envelope.Percussive(0.02f, 0.15f), 2500f, 800f, 400f);
         s.Distort(2.5f);
-        s.Normalize(0.92f);
+        // heavily driven, so it is dense: a lower peak keeps it under the shots
+        s.Normalize(0.55f);
     }
 
     static void ZombieSpit(SynthBuffer s)
@@ -203,7 +231,7 @@ public static class SoundRecipes
         s.NoiseBurst(0f, 0.25f, 0.7f, Envelope.Percussive(0.001f, 0.05f), 1500f, 400f, 100f, brown: true);
         s.NoiseBurst(0.01f, 0.1f, 0.3f, Envelope.Percussive(0.002f, 0.02f), 3000f, 1500f, 800f);
         s.Distort(1.5f);
-        s.Normalize(0.85f);
+        s.Normalize(0.6f);
     }
 
     static void ImpactConcrete(SynthBuffer s)
@@ -282,7 +310,7 @@ public static class SoundRecipes
         s.Tone(0.07f, 0.22f, Note(83), Note(83), Waveform.Triangle, 0.6f, Envelope.Percussive(0.003f, 0.08f));
         s.NoiseBurst(0f, 0.1f, 0.15f, Envelope.Percussive(0.01f, 0.03f), 5000f, 3000f, 2000f);
         s.Reverb(0.2f, 0.6f, 0.3f);
-        s.Normalize(0.7f);
+        s.Normalize(0.5f);
     }
 
     static void Coin(SynthBuffer s)
@@ -324,7 +352,7 @@ public static class SoundRecipes
     {
         s.Tone(0f, 0.05f, 1900f, 1300f, Waveform.Sine, 0.6f, Envelope.Percussive(0.0008f, 0.012f));
         s.Click(0f, 0.3f, 0.002f, 6000f);
-        s.Normalize(0.55f);
+        s.Normalize(0.4f);
     }
 
     static void Swoosh(SynthBuffer s, float cutoffFrom, float cutoffTo, float toneFrom, float toneTo)
@@ -339,7 +367,8 @@ public static class SoundRecipes
         s.Tone(0f, 0.14f, 196f, 190f, Waveform.Square, 0.4f, new Envelope(0.004f, 0.1f, 0.6f, 0.03f));
         s.Tone(0.17f, 0.18f, 147f, 140f, Waveform.Square, 0.4f, new Envelope(0.004f, 0.1f, 0.6f, 0.05f));
         s.Lowpass(2200f);
-        s.Normalize(0.6f);
+        // a square buzz is dense; a low peak keeps a refusal from sounding like an alarm
+        s.Normalize(0.3f);
     }
 
     static void LevelUp(SynthBuffer s)
@@ -387,7 +416,7 @@ public static class SoundRecipes
         LoopNoise(s, 0.3f, 300f, 0f, brown: true);
         s.Distort(2f);
         s.Lowpass(600f);
-        s.Normalize(0.7f);
+        s.Normalize(0.45f);
     }
 
     // ---------------------------------------------------------------- music: slow ambient loops
