@@ -149,6 +149,48 @@ public class JourneyTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    /// <summary>The guide's hint card at the top of play lies between the health panel and the menu row, clear
+    /// of every menu button, at the widest row (the guide over, every button up) and at each window shape.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1350)]
+    public void TheHintCardInPlayCoversNoMenuButton(int width, int height)
+    {
+        EngineLoop.ResetAll();
+        Resources.Reset();
+        SceneManager.ClearRegistrations();
+        StateDump.Reset();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        _ = new HeadlessHost(1f / 60f, width, height);
+        Engine.Application.DataPath = _data;
+        PreferenceStore.Current = PreferenceStore.Open(_data);
+        EngineSetup.InstallCore();
+        Content.GameContent.RegisterAll();
+        StateDumpSections.Register();
+        Content.GameContent.StartGame();
+        for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Sources.Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) EngineLoop.Frame(1f / 60f);
+        EngineLoop.Frame(1f / 60f);
+        Assert.True(Content.Ui.InterfacePaths.Find("ScreenProgressLoading/m_startGameBtn") is { } start && UiSystem.Click(start));
+        for (int i = 0; i < 60; i++) EngineLoop.Frame(1f / 60f);
+
+        var card = Content.Ui.InterfacePaths.Find("m_tutorialPart12_CG/Content/Card")!.ScreenRect;
+        Sources.DevConsole.Execute("tutorial complete");
+        for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
+        var buttons = new[] { "m_toMissionsBtn", "m_onlineRewardsBtn", "m_rewardBtn", "m_toInventoryBtn", "m_toMapBtn", "m_pauseBtn" };
+        foreach (var name in buttons)
+        {
+            var button = Content.Ui.InterfacePaths.Find("ScreenGameplay/" + name);
+            Assert.True(button is not null && button.Owner.ActiveInHierarchy, name + " is not up");
+            var r = button!.ScreenRect;
+            bool overlaps = r.XMin < card.XMax && card.XMin < r.XMax && r.YMin < card.YMax && card.YMin < r.YMax;
+            Assert.False(overlaps, $"the hint card {card} covers {name} {r}");
+        }
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
     static string RepoRoot()
     {
         var dir = AppContext.BaseDirectory;

@@ -31,7 +31,8 @@ public static class TutorialLayout
         public Dictionary<int, Vector2> CardAt = new();
     }
 
-    public static readonly Vector2 DefaultCardAt = new(940, 24);
+    // centred left of the screen's middle: the menu row, seven buttons when all are up, starts at 1232
+    public static readonly Vector2 DefaultCardAt = new(800, 24);
 
     public static Tutorial Build(Targets targets)
     {
