@@ -100,13 +100,22 @@ public sealed class WindowHost : IHost
 
         protected internal override void Render()
         {
+            PassTimer.Mark("between frames");
+            for (int i = 0; i < Passes.Count; i++)
+            {
+                try { Passes[i].DrawOffscreen(); }
+                catch (Exception e) { Log.Exception(e, $"[Render] {Passes[i].GetType().Name}"); }
+            }
+            PassTimer.Mark("offscreen");
             RL.BeginDrawing();
             RL.ClearBackground(new Color(18, 20, 24, 255));
+            PassTimer.Mark("clear");
             if (Passes.Count == 0) DrawIdle();
             for (int i = 0; i < Passes.Count; i++)
             {
                 try { Passes[i].Draw(); }
                 catch (Exception e) { Log.Exception(e, $"[Render] {Passes[i].GetType().Name}"); }
+                PassTimer.Mark(Passes[i].GetType().Name);
             }
             if (ScreenshotPath is { } path)
             {
@@ -121,6 +130,7 @@ public sealed class WindowHost : IHost
                 RL.UnloadImage(image);
             }
             RL.EndDrawing();
+            PassTimer.EndFrame();
         }
 
         /// <summary>What a window shows before anything else draws: a dusk sky and the title.</summary>

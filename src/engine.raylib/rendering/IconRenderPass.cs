@@ -13,7 +13,9 @@ public sealed class IconRenderPass : IRenderPass
 
     public int Order => -1000;
 
-    public void Draw()
+    public void Draw() { }
+
+    public void DrawOffscreen()
     {
         if (ItemIcons.PendingCount == 0) return;
         _shader ??= new SurfaceShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment(false, true));

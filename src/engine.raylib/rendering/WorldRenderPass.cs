@@ -23,6 +23,7 @@ public sealed partial class WorldRenderPass : IRenderPass
     Matrix4x4 _lightViewProj;
     Vector3 _eye;
     bool? _msaa;
+    bool _prepared;
     readonly Comparison<Renderer> _backToFront;
     readonly Comparison<Renderer> _frontToBack;
     readonly Comparison<StaticBatch> _batchesFrontToBack;
@@ -57,11 +58,28 @@ public sealed partial class WorldRenderPass : IRenderPass
     SurfaceShader Lit(bool skinned, bool fade) => _lit[skinned ? 1 : 0, fade ? 1 : 0]!;
     SurfaceShader Depth(bool skinned, bool fade) => _depth[skinned ? 1 : 0, fade ? 1 : 0]!;
 
-    public void Draw()
+    public void DrawOffscreen()
     {
         RenderWorld.Prepare();
+        RenderWorld.Stats.Clear();
+        _prepared = true;
+        var camera = Camera.Main;
+        if (camera is null) return;
+        EnsureLoaded();
+        if (_failed) return;
+        var light = DirectionalLight.Main;
+        if (light is not { Shadows: true } || QualitySettings.ShadowMapSize <= 0) return;
+        _eye = camera.Transform.Position;
+        Rlgl.DrawRenderBatchActive();
+        DrawShadowMap(camera, light);
+    }
+
+    public void Draw()
+    {
+        // drawn on its own (no off-screen step this frame): the world still comes out, only without fresh shadows
+        if (!_prepared) { RenderWorld.Prepare(); RenderWorld.Stats.Clear(); }
+        _prepared = false;
         var stats = RenderWorld.Stats;
-        stats.Clear();
         var camera = Camera.Main;
         if (camera is null) { DrawSky(); return; }
         EnsureLoaded();
@@ -69,10 +87,9 @@ public sealed partial class WorldRenderPass : IRenderPass
         ApplyMsaa();
 
         var light = DirectionalLight.Main;
-        bool shadows = light is { Shadows: true } && QualitySettings.ShadowMapSize > 0;
+        bool shadows = light is { Shadows: true } && QualitySettings.ShadowMapSize > 0 && _shadowTarget.Id != 0;
         _eye = camera.Transform.Position;
         Rlgl.DrawRenderBatchActive();
-        if (shadows) DrawShadowMap(camera, light!);
 
         var view = camera.ViewMatrix;
         var proj = camera.ProjectionMatrix;
@@ -110,8 +127,11 @@ public sealed partial class WorldRenderPass : IRenderPass
             DrawSurface(Lit(false, b.Material.Texture is not null), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
         }
 
+        PassTimer.Mark("world.opaque");
         DrawSkyBehind();
+        PassTimer.Mark("world.sky");
         _particles.Draw(camera, stats);
+        PassTimer.Mark("world.particles");
 
         if (_blended.Count > 0)
         {
