@@ -10,7 +10,9 @@ namespace Engine.Raylib;
 /// texture (on software GL each change of texture is another draw call).</summary>
 internal static class RoundedRects
 {
-    const int AtlasSize = 1024;
+    const int AtlasSize = 2048;
+    /// <summary>Rows kept free of other pictures (font glyphs), so that corner pictures always find room.</summary>
+    const int CornerReserve = 384;
     static readonly Dictionary<(int Radius, int Thickness), Vector2> Places = new();
     static Texture2D _atlas;
     static int _shelfX = 4, _shelfY, _shelfHeight = 4;
@@ -71,21 +73,43 @@ internal static class RoundedRects
         RL.SetTextureFilter(_atlas, TextureFilter.Bilinear);
     }
 
+    /// <summary>The shared atlas (made on first use).</summary>
+    public static Texture2D Atlas { get { EnsureAtlas(); return _atlas; } }
+
     /// <summary>Where the picture of a radius and stroke sits in the atlas, making it there the first time.</summary>
     static unsafe bool TryPlace(int radius, int thickness, out Vector2 at)
     {
         if (Places.TryGetValue((radius, thickness), out at)) return true;
-        EnsureAtlas();
         int size = 2 * radius + 1;
-        // one pixel of clear space around each picture keeps filtering from borrowing a neighbour's edge
-        if (_shelfX + size + 1 > AtlasSize) { _shelfX = 0; _shelfY += _shelfHeight + 1; _shelfHeight = 0; }
-        if (_shelfY + size + 1 > AtlasSize || _atlas.Id == 0) return false;
-        at = new Vector2(_shelfX + 1, _shelfY + 1);
-        _shelfX += size + 2;
-        _shelfHeight = Math.Max(_shelfHeight, size + 1);
+        if (!TryReserve(size, size, 0, out at)) return false;
         var bytes = Pixels(radius, thickness);
         fixed (byte* data = bytes) RL.UpdateTextureRec(_atlas, new Rectangle(at.X, at.Y, size, size), data);
         Places[(radius, thickness)] = at;
+        return true;
+    }
+
+    /// <summary>Copies an RGBA picture into the atlas, so that what is drawn from it needs no change of texture;
+    /// false when it does not fit in the space left for such pictures.</summary>
+    public static unsafe bool TryAdd(int width, int height, byte* rgba, out Vector2 at)
+    {
+        if (!TryReserve(width, height, CornerReserve, out at)) return false;
+        RL.UpdateTextureRec(_atlas, new Rectangle(at.X, at.Y, width, height), rgba);
+        return true;
+    }
+
+    static bool TryReserve(int width, int height, int keepFree, out Vector2 at)
+    {
+        at = default;
+        EnsureAtlas();
+        if (_atlas.Id == 0 || width + 2 > AtlasSize) return false;
+        // one pixel of clear space around each picture keeps filtering from borrowing a neighbour's edge
+        int x = _shelfX, y = _shelfY, shelf = _shelfHeight;
+        if (x + width + 1 > AtlasSize) { x = 0; y += shelf + 1; shelf = 0; }
+        if (y + height + 1 > AtlasSize - keepFree) return false;
+        at = new Vector2(x + 1, y + 1);
+        _shelfX = x + width + 2;
+        _shelfY = y;
+        _shelfHeight = Math.Max(shelf, height + 1);
         return true;
     }
 

@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// text in fonts loaded at the exact pixel size each text is shown at, so glyphs stay crisp at any scale.</summary>
 public sealed class UiRenderer
 {
-    readonly Dictionary<(int Size, bool Bold), Font> _fonts = new();
+    readonly Dictionary<(int Size, bool Bold), LoadedFont> _fonts = new();
     bool _scissor;
     ERect _scissorRect;
 
@@ -219,7 +219,7 @@ public sealed class UiRenderer
             if (cp != ' ')
             {
                 var p = new Vector2(snap ? MathF.Round(x) : x, y);
-                RL.DrawTextCodepoint(font, builtIn && cp > 126 ? '?' : cp, p, pixelSize, color);
+                font.Draw(builtIn && cp > 126 ? '?' : cp, p, pixelSize, color);
             }
             x += face.Advance(cp) * c.FontSize * perUnit;
         }
@@ -243,10 +243,11 @@ public sealed class UiRenderer
         return w;
     }
 
-    unsafe Font FontFor(int px, bool bold)
+    LoadedFont FontFor(int px, bool bold)
     {
-        if (_fonts.TryGetValue((px, bold), out var font)) return font;
+        if (_fonts.TryGetValue((px, bold), out var loaded)) return loaded;
         var face = FontLibrary.Face(bold);
+        Font font;
         if (face.Path is null) font = RL.GetFontDefault();
         else
         {
@@ -255,8 +256,61 @@ public sealed class UiRenderer
             if (font.Texture.Id == 0) font = RL.GetFontDefault();
             else RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
-        _fonts[(px, bold)] = font;
-        return font;
+        loaded = new LoadedFont(font, face.Path is not null);
+        _fonts[(px, bold)] = loaded;
+        return loaded;
+    }
+
+    /// <summary>A font at one pixel size with its glyphs found by codepoint in one step. Its glyph picture is
+    /// copied into the shared interface atlas where it fits, so that text and the panels around it follow
+    /// one another without a change of texture (each change is another draw call on software GL).</summary>
+    sealed unsafe class LoadedFont
+    {
+        readonly Font _font;
+        readonly Dictionary<int, int> _index = new();
+        readonly int _fallback;
+        Texture2D _texture;
+        Vector2 _offset;
+
+        public LoadedFont(Font font, bool share)
+        {
+            _font = font;
+            _texture = font.Texture;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int value = font.Glyphs[i].Value;
+                _index.TryAdd(value, i);
+                if (value == '?') _fallback = i;
+            }
+            if (share) Share();
+        }
+
+        void Share()
+        {
+            var image = RL.LoadImageFromTexture(_font.Texture);
+            if (image.Data == null) return;
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (RoundedRects.TryAdd(image.Width, image.Height, (byte*)image.Data, out var at))
+            {
+                _texture = RoundedRects.Atlas;
+                _offset = at;
+            }
+            RL.UnloadImage(image);
+        }
+
+        /// <summary>Draws one glyph the way raylib places it, from wherever the glyph picture lives.</summary>
+        public void Draw(int codepoint, Vector2 position, float fontSize, Raylib_cs.Color tint)
+        {
+            int i = _index.TryGetValue(codepoint, out var found) ? found : _fallback;
+            ref var glyph = ref _font.Glyphs[i];
+            var rec = _font.Recs[i];
+            float k = fontSize / _font.BaseSize;
+            float pad = _font.GlyphPadding;
+            var dst = new Rectangle(position.X + glyph.OffsetX * k - pad * k, position.Y + glyph.OffsetY * k - pad * k,
+                (rec.Width + 2f * pad) * k, (rec.Height + 2f * pad) * k);
+            var src = new Rectangle(_offset.X + rec.X - pad, _offset.Y + rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+            RL.DrawTexturePro(_texture, src, dst, Vector2.Zero, 0f, tint);
+        }
     }
 
     static bool TryTexture(Texture? texture, out Texture2D tex)
