@@ -18,6 +18,9 @@ public class GameUiComponent : Component, IGameUiComponent
     public UiAnimationClip? ClipActive;
     public bool IgnoreSaveArea;
     public string OpenSoundEffect = "";
+    /// <summary>Heard when a window that sounded on opening closes; a moment late, so that the click of the
+    /// button that closed it is not dropped for it.</summary>
+    public string CloseSoundEffect = "ui_close";
     protected UiClipPlayer? _animation;
     protected Routine? _animationRoutine;
     protected UiGroup? _canvas;
@@ -61,6 +64,8 @@ public class GameUiComponent : Component, IGameUiComponent
     public virtual void Hide(Action? onComplete)
     {
         AnimationInitialize();
+        if (Owner.ActiveSelf && !string.IsNullOrEmpty(OpenSoundEffect) && !string.IsNullOrEmpty(CloseSoundEffect))
+            Game.Sound?.Play(CloseSoundEffect, 0.12f);
         SetTouches(false);
         OnHide();
         if (!PlayAnimation(HideClipName, OnAnimationHideComplete, onComplete))

@@ -42,6 +42,7 @@ public static class ItemTransfer
         var session = Game.PlayerSession;
         if (item.CostType == e_MoneyType.GOLD) session.ExtraMoney -= price;
         else session.Money -= price;
+        Game.Sound?.Play("coin");
         return moved;
     }
 
@@ -54,6 +55,7 @@ public static class ItemTransfer
         int moved = Move(item, Player, Storage(trader.TraderID), amount);
         if (moved == 0) return 0;
         Game.PlayerSession.Money += TradePrices.SellTotal(item, moved, trader);
+        Game.Sound?.Play("coin");
         return moved;
     }
 }

@@ -237,6 +237,7 @@ public class ScreenWorldMap : ScreenBase
         if (cost <= session.GazolineLiters)
         {
             m_travelling = true;
+            Game.Sound?.Play("truck_engine");
             session.GazolineLiters = session.GazolineLiters - cost;
             Game.RaiseGotoWorldPoint(point);
             loader.GotoMap(map);

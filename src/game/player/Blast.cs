@@ -17,6 +17,7 @@ public static class Blast
     public static void Explode(Vector3 p, float r, float force, float damage, float propForceFactor, Transform? playerSource,
         Component? self, bool tipTargets = true, float boneUpwards = 0f)
     {
+        CombatSound.PlayAt("explosion", p);
         int count = Physics.OverlapSphereNonAlloc(p, r, Hits, Physics.AllLayers, QueryTriggerInteraction.Ignore);
 
         for (int i = 0; i < count; i++)

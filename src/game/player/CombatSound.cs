@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Sources;
@@ -31,18 +32,41 @@ public static class CombatSound
         return clip;
     }
 
+    /// <summary>Told the name of every sound started here (the state dump and tests count them).</summary>
+    public static event Action<string>? Played;
+
+    /// <summary>The sound options scale what characters and props play, as they do the interface's sounds.</summary>
+    static float EffectsVolume => GameFramework.Game.Options is { } o ? (o.SoundMute ? 0f : o.SoundVolume) : 1f;
+
     public static void PlayOnce(AudioSource? source, string? soundName)
     {
         if (source is null || Clip(soundName) is not { } clip) return;
-        source.PlayOneShot(clip);
+        source.PlayOneShot(clip, EffectsVolume);
+        Played?.Invoke(soundName!);
     }
 
     public static void PlayLooping(AudioSource? source, string? soundName)
     {
         if (source is null || Clip(soundName) is not { } clip) return;
+        source.Mute = EffectsVolume <= 0f;
         if (source.Clip == clip && source.IsPlaying && source.Loop) return;
         source.Clip = clip;
         source.Loop = true;
         source.Play();
+        Played?.Invoke(soundName!);
+    }
+
+    /// <summary>A sound heard from a point of the world (blasts): a short-lived positional source there.</summary>
+    public static void PlayAt(string soundName, Vector3 position, float minDistance = 4f, float maxDistance = 70f)
+    {
+        if (Clip(soundName) is not { } clip) return;
+        var o = new SceneObject("Sound " + soundName);
+        o.Transform.Position = position;
+        var source = o.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MinDistance = minDistance;
+        source.MaxDistance = maxDistance;
+        PlayOnce(source, soundName);
+        SceneObject.Destroy(o, clip.Length + 0.1f);
     }
 }

@@ -294,7 +294,31 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
             CharacterMotion.Move(m_characterController, velocity, ref m_verticalVelocity, Time.DeltaTime);
         else
             body.Position += velocity * Time.DeltaTime;
+        StepSounds(velocity.Length() * Time.DeltaTime);
     }
+
+    float m_stepDistance;
+
+    /// <summary>A footstep every stride walked, sounding of what lies underfoot.</summary>
+    void StepSounds(float walked)
+    {
+        const float Stride = 0.8f;
+        if (walked <= 0f) return;
+        m_stepDistance += walked;
+        if (m_stepDistance < Stride) return;
+        m_stepDistance -= Stride;
+        var body = Body;
+        string tag = Physics.Raycast(body.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var hit, 1.5f, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+            && hit.Collider is { } ground ? ground.Owner.Tag : ObjectTags.Concrete;
+        CombatSound.PlayOnce(m_audioSource, StepClip(tag));
+    }
+
+    public static string StepClip(string surfaceTag) => surfaceTag switch
+    {
+        ObjectTags.Dirt => "step_grass",
+        ObjectTags.Metal => "step_wood",
+        _ => "step_concrete",
+    };
 
     void UpdateCamera()
     {
@@ -403,6 +427,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         int protection = PlayerInventory.GetProtectedValueOfArmorSlots();
         float effective = ArmourRule.EffectiveDamage(damage, protection);
         if (effective > 0f) HP = HP - effective;
+        if (effective > 0f && HP > 0f) CombatSound.PlayOnce(m_audioSource, "player_hurt");
         CombatFeedback.ShowDamageIndicator(source is not null ? source.Position : Body.Position);
         Game.RaiseDamagePlayer(damage);
     }
@@ -499,6 +524,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     IEnumerator ItemThrowingRoutine(ItemBase item)
     {
         m_isBusy = true;
+        if (item.ItemType == ItemBase.e_ItemType.GRENADE) CombatSound.PlayOnce(m_audioSource, "grenade_pin");
         TweenUpperBodyLayer(0f);
         m_animator?.SetBool("IsGrenade", true);
         yield return Wait.Seconds(0.6f);

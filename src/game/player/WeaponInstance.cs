@@ -40,6 +40,8 @@ public class WeaponInstance
 
     static StorageItemsSession PlayerItems => Game.StoragesOfItems.GetStorageItemsSession(PlayerStorage);
 
+    float m_nextDryFire;
+
     public bool Fire()
     {
         var data = m_weaponData;
@@ -51,6 +53,12 @@ public class WeaponInstance
         if (weaponRecord is null || weaponRecord.HelperItemCount <= 0)
         {
             if (ammoRecord is not null) Reload();
+            else if (Time.GameTime >= m_nextDryFire)
+            {
+                // the trigger held on an empty gun clicks once in a while, not every frame
+                m_nextDryFire = Time.GameTime + 0.4f;
+                m_weaponComponent?.PlaySound("dry_fire");
+            }
             return false;
         }
 

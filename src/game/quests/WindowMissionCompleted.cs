@@ -37,7 +37,7 @@ public class WindowMissionCompleted : WindowBase
     public static WindowMissionCompleted Create(Transform parent)
     {
         var window = UiKit.Panel<WindowMissionCompleted>(nameof(WindowMissionCompleted), parent);
-        window.OpenSoundEffect = "ui_open";
+        window.OpenSoundEffect = "reward";
         var panel = UiKit.WindowFrame(window, "mission_completed_title", new Vector2(900, 520));
         var p = panel.Transform;
         window.m_missionName = UiFactory.Label(nameof(m_missionName), p, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);

@@ -368,6 +368,7 @@ public class ZombieController : Component, ITick
 
     void ShowDamage(float damage, Transform at)
     {
+        if (damage > 0f) CombatSound.PlayOnce(m_audioSource, "impact_flesh");
         m_hasHealthBar = true;
         CombatFeedback.UpdateHealthBar(this);
         CombatFeedback.CreatePopupDamageText("-" + ((int)damage).ToString(System.Globalization.CultureInfo.InvariantCulture), at);
