@@ -117,6 +117,7 @@ public abstract class CombatTest : IDisposable
         var t = SceneObject.CreateTemplate(name);
         var muzzle = SceneObject.CreateTemplate("Muzzle", t.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.3f);
+        t.AddComponent<AudioSource>();
         var w = t.AddComponent<WeaponComponent>();
         w.m_bulletSpawnPoint = muzzle.Transform;
         return t;

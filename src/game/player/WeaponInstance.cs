@@ -52,7 +52,7 @@ public class WeaponInstance
         var ammoRecord = ammo is not null ? storage.GetItem(ammo.NameKey) : null;
         if (weaponRecord is null || weaponRecord.HelperItemCount <= 0)
         {
-            if (ammoRecord is not null) Reload();
+            if (ammoRecord is { ItemCount: > 0 }) Reload();
             else if (Time.GameTime >= m_nextDryFire)
             {
                 // the trigger held on an empty gun clicks once in a while, not every frame
