@@ -30,6 +30,9 @@ public class GameModuleSound : IGameSound, IGameModule, IAwake
         Game.Application.OnChangeOptions += OnChangeGameOptions;
     }
 
+    /// <summary>Told the clip name of every effect that starts (the state dump and tests count them).</summary>
+    public static event Action<string>? EffectPlayed;
+
     public Type ServiceInterface => typeof(IGameSound);
     public string? CurrentMusic => music;
     public AudioSource MusicSource => musicSource;
@@ -99,17 +102,21 @@ public class GameModuleSound : IGameSound, IGameModule, IAwake
 
     IEnumerator PlayLater(AudioClip clip, float volume, float delay)
     {
-        yield return Wait.Seconds(delay);
+        // real seconds: a delayed interface sound is still heard while the game is paused
+        yield return Wait.RealSeconds(delay);
         Play(clip, volume);
     }
 
     public void Play(AudioClip clip, float vol)
     {
         if (Game.Options?.SoundMute ?? false) return;
-        float now = Time.GameTime;
+        // real time: with the game paused (time scale 0) game time stands still, and every interface sound
+        // after the first would fall within the gap and be dropped
+        float now = Time.UnscaledTime;
         if (now - _lastTimePlaing <= (data?.DelayBetweenClips ?? 0.1f)) return;
         source.PlayOneShot(clip, vol);
         _lastTimePlaing = now;
+        EffectPlayed?.Invoke(clip.Name);
     }
 
     public void ResetConsistentClip(string clip)
