@@ -157,6 +157,51 @@ public class JourneyTests : IDisposable
     [InlineData(1080, 1350)]
     public void TheHintCardInPlayCoversNoMenuButton(int width, int height)
     {
+        BootInProcess(width, height);
+
+        var card = Content.Ui.InterfacePaths.Find("m_tutorialPart12_CG/Content/Card")!.ScreenRect;
+        Sources.DevConsole.Execute("tutorial complete");
+        for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
+        var buttons = new[] { "m_toMissionsBtn", "m_onlineRewardsBtn", "m_rewardBtn", "m_toInventoryBtn", "m_toMapBtn", "m_pauseBtn" };
+        foreach (var name in buttons)
+        {
+            var button = Content.Ui.InterfacePaths.Find("ScreenGameplay/" + name);
+            Assert.True(button is not null && button.Owner.ActiveInHierarchy, name + " is not up");
+            var r = button!.ScreenRect;
+            bool overlaps = r.XMin < card.XMax && card.XMin < r.XMax && r.YMin < card.YMax && card.YMin < r.YMax;
+            Assert.False(overlaps, $"the hint card {card} covers {name} {r}");
+        }
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
+    /// <summary>The player's card on the screens with a header shows the name's letter in the language chosen,
+    /// not the English one it was built with.</summary>
+    [Fact]
+    public void ThePlayersLetterFollowsTheLanguage()
+    {
+        BootInProcess(1280, 720);
+        Sources.DevConsole.Execute("tutorial complete");
+        Sources.DevConsole.Execute("language russian");
+        var name = Sources.Game.Localization!.Get("player_name");
+        Assert.StartsWith("В", name);
+        foreach (var screen in new[] { "ScreenInventory", "ScreenStore", "ScreenMissions" })
+        {
+            Sources.DevConsole.Execute("show " + screen);
+            for (int i = 0; i < 20; i++) EngineLoop.Frame(1f / 60f);
+            var letter = Content.Ui.InterfacePaths.Find(screen + "/m_playerAvatar/Initial")?.Owner.GetComponent<Text>();
+            Assert.True(letter is not null, screen + " has no letter");
+            Assert.Equal(name[..1], letter!.Value);
+            Sources.DevConsole.Execute("show ScreenGameplay");
+            for (int i = 0; i < 20; i++) EngineLoop.Frame(1f / 60f);
+        }
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
+    /// <summary>A launch of the game in this process on a window of the given size, played up to the start.</summary>
+    void BootInProcess(int width, int height)
+    {
         EngineLoop.ResetAll();
         Resources.Reset();
         SceneManager.ClearRegistrations();
@@ -174,21 +219,6 @@ public class JourneyTests : IDisposable
         EngineLoop.Frame(1f / 60f);
         Assert.True(Content.Ui.InterfacePaths.Find("ScreenProgressLoading/m_startGameBtn") is { } start && UiSystem.Click(start));
         for (int i = 0; i < 60; i++) EngineLoop.Frame(1f / 60f);
-
-        var card = Content.Ui.InterfacePaths.Find("m_tutorialPart12_CG/Content/Card")!.ScreenRect;
-        Sources.DevConsole.Execute("tutorial complete");
-        for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
-        var buttons = new[] { "m_toMissionsBtn", "m_onlineRewardsBtn", "m_rewardBtn", "m_toInventoryBtn", "m_toMapBtn", "m_pauseBtn" };
-        foreach (var name in buttons)
-        {
-            var button = Content.Ui.InterfacePaths.Find("ScreenGameplay/" + name);
-            Assert.True(button is not null && button.Owner.ActiveInHierarchy, name + " is not up");
-            var r = button!.ScreenRect;
-            bool overlaps = r.XMin < card.XMax && card.XMin < r.XMax && r.YMin < card.YMax && card.YMin < r.YMax;
-            Assert.False(overlaps, $"the hint card {card} covers {name} {r}");
-        }
-        Engine.Application.RunQuitting();
-        EngineLoop.Shutdown();
     }
 
     static string RepoRoot()

@@ -76,7 +76,15 @@ public abstract class ScreenPlayerCardBase : ScreenBase
 
     public void OnUpdatePlayerName()
     {
-        if (m_playerName is not null) m_playerName.Value = Game.Config?.PlayerName ?? "";
+        var name = Game.Config?.PlayerName ?? "";
+        if (m_playerName is not null) m_playerName.Value = name;
+        ShowInitial(m_playerAvatar, name);
+    }
+
+    /// <summary>The avatar's letter is the name's first, in the language shown ("S" for Survivor, "В" for Выживший).</summary>
+    public static void ShowInitial(Component? avatar, string name)
+    {
+        if (avatar?.Owner.GetComponentInChildren<Text>() is { } initial) initial.Value = name.Length > 0 ? name[..1] : "";
     }
 
     public void OnUpdatePlayerAvatar()

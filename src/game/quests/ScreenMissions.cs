@@ -106,6 +106,7 @@ public class ScreenMissions : ScreenBase
     {
         var p = Game.PlayerSession;
         if (m_playerName is not null) m_playerName.Value = Word("player_name");
+        ScreenPlayerCardBase.ShowInitial(m_playerAvatar, Word("player_name"));
         int hp = (int)p.HP;
         if (m_PlayerHP is not null) m_PlayerHP.Value = ScreenGameplay.NumberText(Math.Max(0, hp));
         if (m_heartIconFilled is not null) m_heartIconFilled.FillAmount = Math.Clamp(hp / 100f, 0f, 1f);
