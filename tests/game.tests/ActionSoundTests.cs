@@ -81,6 +81,21 @@ public class ActionSoundTests : CombatTest
     }
 
     [Theory]
+    [InlineData(ObjectTags.Concrete, "impact_concrete")]
+    [InlineData(ObjectTags.Dirt, "impact_concrete")]
+    [InlineData(ObjectTags.Metal, "impact_metal")]
+    public void ABulletIsHeardStrikingWhatItHits(string tag, string clip)
+    {
+        var wall = new SceneObject("Wall") { Tag = tag };
+        var box = wall.AddComponent<BoxCollider>();
+        var bullet = Sources.Game.BulletPool.Spawn(BulletTemplate, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Frames(1);
+        Assert.True(bullet.GetComponent<BulletScript>()!.OnContact(box, new Vector3(0f, 1f, -5f), Vector3.UnitZ));
+        Assert.Equal(new[] { clip }, _played);
+        Assert.Equal(new Vector3(0f, 1f, -5f), SceneObject.Find("Sound " + clip)!.Transform.Position);
+    }
+
+    [Theory]
     [InlineData(ObjectTags.Dirt, "step_grass")]
     [InlineData(ObjectTags.Metal, "step_wood")]
     [InlineData(ObjectTags.Concrete, "step_concrete")]

@@ -94,12 +94,15 @@ public class BulletScript : Component
             case ObjectTags.Default:
             case ObjectTags.Concrete:
                 SpawnImpact(concreteImpactTemplates, point, normal);
+                CombatSound.PlayAt("impact_concrete", point, 1.5f, 30f);
                 break;
             case ObjectTags.Metal:
                 SpawnImpact(metalImpactTemplates, point, normal);
+                CombatSound.PlayAt("impact_metal", point, 1.5f, 30f);
                 break;
             case ObjectTags.Dirt:
                 SpawnImpact(dirtImpactTemplates, point, normal);
+                CombatSound.PlayAt("impact_concrete", point, 1.5f, 30f);
                 break;
             case ObjectTags.Player:
                 if (GetComponent<Collider>() is { } own) Physics.IgnoreCollision(touched, own);
