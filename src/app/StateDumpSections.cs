@@ -49,6 +49,7 @@ internal static class StateDumpSections
         Sources.QuestStateDump.Register();
         Sources.TutorialStateDump.Register();
         Sources.OnlineRewardsStateDump.Register();
+        Sources.SoundStateDump.Register();
         Content.Locations.LocationConsole.Register();
         Content.Trade.TradeConsole.Register();
     }

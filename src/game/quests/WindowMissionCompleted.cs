@@ -14,6 +14,8 @@ public class WindowMissionCompleted : WindowBase
     public override void OnShow()
     {
         base.OnShow();
+        // a moment late: the click that finished the mission has just sounded, and would drop it
+        Game.Sound?.Play("reward", 0.15f);
         var quest = Game.ExistingQuestManager?.LastCompletedQuest;
         if (m_missionName is not null) m_missionName.Value = quest?.NameQuest ?? "";
         if (m_returnNote is not null)
@@ -37,7 +39,7 @@ public class WindowMissionCompleted : WindowBase
     public static WindowMissionCompleted Create(Transform parent)
     {
         var window = UiKit.Panel<WindowMissionCompleted>(nameof(WindowMissionCompleted), parent);
-        window.OpenSoundEffect = "reward";
+        window.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(window, "mission_completed_title", new Vector2(900, 520));
         var p = panel.Transform;
         window.m_missionName = UiFactory.Label(nameof(m_missionName), p, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
