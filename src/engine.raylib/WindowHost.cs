@@ -101,9 +101,18 @@ public sealed class WindowHost : IHost
         protected internal override void Render()
         {
             PassTimer.Mark("between frames");
+            // passes under one that paints the whole screen would be drawn only to be covered
+            int firstShown = 0;
+            for (int i = Passes.Count - 1; i > 0; i--)
+            {
+                bool hides;
+                try { hides = Passes[i].HidesBelow; }
+                catch (Exception e) { Log.Exception(e, $"[Render] {Passes[i].GetType().Name}"); hides = false; }
+                if (hides) { firstShown = i; break; }
+            }
             for (int i = 0; i < Passes.Count; i++)
             {
-                try { Passes[i].DrawOffscreen(); }
+                try { Passes[i].DrawOffscreen(i < firstShown); }
                 catch (Exception e) { Log.Exception(e, $"[Render] {Passes[i].GetType().Name}"); }
             }
             PassTimer.Mark("offscreen");
@@ -111,7 +120,7 @@ public sealed class WindowHost : IHost
             RL.ClearBackground(new Color(18, 20, 24, 255));
             PassTimer.Mark("clear");
             if (Passes.Count == 0) DrawIdle();
-            for (int i = 0; i < Passes.Count; i++)
+            for (int i = firstShown; i < Passes.Count; i++)
             {
                 try { Passes[i].Draw(); }
                 catch (Exception e) { Log.Exception(e, $"[Render] {Passes[i].GetType().Name}"); }

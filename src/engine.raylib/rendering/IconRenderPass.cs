@@ -15,7 +15,7 @@ public sealed class IconRenderPass : IRenderPass
 
     public void Draw() { }
 
-    public void DrawOffscreen()
+    public void DrawOffscreen(bool hidden)
     {
         if (ItemIcons.PendingCount == 0) return;
         _shader ??= new SurfaceShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment(false, true));

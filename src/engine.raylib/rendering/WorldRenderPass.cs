@@ -58,11 +58,13 @@ public sealed partial class WorldRenderPass : IRenderPass
     SurfaceShader Lit(bool skinned, bool fade) => _lit[skinned ? 1 : 0, fade ? 1 : 0]!;
     SurfaceShader Depth(bool skinned, bool fade) => _depth[skinned ? 1 : 0, fade ? 1 : 0]!;
 
-    public void DrawOffscreen()
+    public void DrawOffscreen(bool hidden)
     {
         RenderWorld.Prepare();
         RenderWorld.Stats.Clear();
         _prepared = true;
+        // the map is stale once the world shows again: redraw it on that frame
+        if (hidden) { _shadowFrame = QualitySettings.ShadowInterval; return; }
         var camera = Camera.Main;
         if (camera is null) return;
         EnsureLoaded();

@@ -7,5 +7,7 @@ public sealed class UiRenderPass : IRenderPass
 
     public UiRenderPass() => UiSystem.DrawingEnabled = true;
 
+    public bool HidesBelow => UiRenderer.FindCover(UiSystem.DrawList, Screen.Width, Screen.Height) >= 0;
+
     public void Draw() => UiRenderer.Shared.Draw(UiSystem.DrawList);
 }

@@ -18,7 +18,9 @@ public sealed class UiRenderer
 
     public void Draw(UiDrawList list)
     {
-        for (int i = 0; i < list.Count; i++)
+        // what lies under an opaque full-screen rectangle never shows
+        int first = Math.Max(0, FindCover(list, Screen.Width, Screen.Height));
+        for (int i = first; i < list.Count; i++)
         {
             ref var c = ref list[i];
             SetClip(c.HasClip, c.Clip);
@@ -26,6 +28,32 @@ public sealed class UiRenderer
             catch (Exception e) { Log.Exception(e, "[Ui] draw"); }
         }
         SetClip(false, default);
+    }
+
+    /// <summary>The last command that paints every pixel of a <paramref name="width"/> x <paramref name="height"/>
+    /// screen opaque (an unturned, unclipped plain rectangle at full alpha, its rounded corners if any beyond
+    /// the screen), or -1.</summary>
+    public static int FindCover(UiDrawList list, int width, int height)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (Covers(ref list[i], width, height)) return i;
+        return -1;
+    }
+
+    static bool Covers(ref UiDrawCommand c, int width, int height)
+    {
+        if (c.Kind != UiDrawKind.Rect || c.Color.A8 != 255) return false;
+        var m = c.Transform;
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f || m.M11 <= 0f || m.M22 <= 0f) return false;
+        var r = c.Rect;
+        float x0 = m.M31 + r.X * m.M11, y0 = m.M32 + r.Y * m.M22;
+        float x1 = x0 + r.Width * m.M11, y1 = y0 + r.Height * m.M22;
+        if (x0 > 0f || y0 > 0f || x1 < width || y1 < height) return false;
+        if (c.HasClip && (c.Clip.X > 0f || c.Clip.Y > 0f || c.Clip.X + c.Clip.Width < width || c.Clip.Y + c.Clip.Height < height)) return false;
+        float radius = c.Radius * m.M11;
+        if (radius < 1f) return true;
+        // a rounded corner is cut only inside its radius: covering still holds when both ends of an axis lie a radius off screen
+        return (x0 + radius <= 0f && x1 - radius >= width) || (y0 + radius <= 0f && y1 - radius >= height);
     }
 
     void SetClip(bool has, ERect clip)
