@@ -130,4 +130,26 @@ public class AudioTests : EngineTest
         source.UpdateGains(listener);
         Assert.Equal(0f, source.GainLeft);
     }
+
+    [Fact]
+    public void AMainClipPlayedAtAScaleIsHeardThatMuchQuieter()
+    {
+        AudioSystem.Install();
+        var clip = new AudioClip("hum", Enumerable.Repeat(0.5f, 4410).ToArray(), 44100);
+        var full = new SceneObject("full").AddComponent<AudioSource>();
+        full.Clip = clip;
+        full.Play();
+        Frames(1);
+        var buffer = new float[64 * 2];
+        AudioSystem.Mix(buffer, 64);
+        float loud = buffer[10];
+        full.Stop();
+        var quiet = new SceneObject("quiet").AddComponent<AudioSource>();
+        quiet.Clip = clip;
+        quiet.Play(0.25f);
+        Frames(1);
+        AudioSystem.Mix(buffer, 64);
+        Assert.True(loud > 0.3f);
+        Assert.Equal(loud * 0.25f, buffer[10], 4);
+    }
 }

@@ -41,6 +41,19 @@ public class ActionSoundTests : CombatTest
     }
 
     [Fact]
+    public void SwitchingBetweenTwoGunsIsHeard()
+    {
+        var player = CreatePlayer();
+        player.m_audioSource = player.Body.Owner.AddComponent<AudioSource>();
+        Give(Pistol, 1, PlayerInventory.WeaponMainSlot);
+        Give(Shotgun, 1, PlayerInventory.WeaponAuxiliarySlot);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_IS_READY;
+        Play();
+        player.PlayerInventory.SwitchCurrentWeapon();
+        Assert.Equal(1, Count("weapon_change"));
+    }
+
+    [Fact]
     public void ABlastIsHeardWhereItGoesOffAndTheZombiesItHitsAndKillsAreHeardToo()
     {
         var template = CreateZombieTemplate();

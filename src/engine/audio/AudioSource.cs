@@ -58,11 +58,14 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays the main clip from its start.</summary>
-    public void Play()
+    public void Play() => Play(1f);
+
+    /// <summary>Plays the main clip from its start, scaled under <see cref="Volume"/> (a sound group's level).</summary>
+    public void Play(float volumeScale)
     {
         _paused = false;
         if (Clip is null) { Main.Active = false; return; }
-        Main = new Voice { Clip = Clip, Position = 0, Gain = 1f, Loop = Loop, Active = true };
+        Main = new Voice { Clip = Clip, Position = 0, Gain = Math.Clamp(volumeScale, 0f, 1f), Loop = Loop, Active = true };
         AudioSystem.Track(this);
     }
 

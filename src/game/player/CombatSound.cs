@@ -52,7 +52,7 @@ public static class CombatSound
         if (source.Clip == clip && source.IsPlaying && source.Loop) return;
         source.Clip = clip;
         source.Loop = true;
-        source.Play();
+        source.Play(EffectsVolume);
         Played?.Invoke(soundName!);
     }
 

@@ -209,6 +209,7 @@ public class PlayerInventory
         if (ItemOfSlotInUse is null)
             m_currentWeponSlot = m_currentWeponSlot == e_weponSlot.MAIN ? e_weponSlot.AUXILIARY : e_weponSlot.MAIN;
         Game.PlayerSession.UsedWeaponSlot = m_currentWeponSlot;
+        CombatSound.PlayOnce(m_playerController.AudioSource, "weapon_change");
         CheckWeaponSlots(false);
     }
 
