@@ -70,6 +70,8 @@ public class ActionSoundTests : CombatTest
         Assert.Equal(1, Count("explosion"));
         Assert.Equal(2, Count("impact_flesh"));
         Assert.Equal(1, Count("zombie_death"));
+        // the one left standing cries out; the dead one only falls
+        Assert.Equal(1, Count("zombie_hurt"));
         var blast = SceneObject.Find("Sound explosion")!;
         Assert.Equal(new Vector3(0f, 1f, 0f), blast.Transform.Position);
         Assert.Equal(1f, blast.GetComponent<AudioSource>()!.SpatialBlend);

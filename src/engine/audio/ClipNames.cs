@@ -6,7 +6,7 @@ public static class ClipNames
     public const string PistolShot = "pistol_shot", RifleShot = "rifle_shot", ShotgunShot = "shotgun_shot", MachineGunShot = "machinegun_shot";
     public const string DryFire = "dry_fire", Reload = "reload", WeaponChange = "weapon_change", GrenadePin = "grenade_pin";
     public const string StepConcrete = "step_concrete", StepGrass = "step_grass", StepWood = "step_wood";
-    public const string ZombieIdle = "zombie_idle", ZombieGroan = "zombie_groan", ZombieAttack = "zombie_attack", ZombieSpit = "zombie_spit", ZombieDeath = "zombie_death";
+    public const string ZombieIdle = "zombie_idle", ZombieGroan = "zombie_groan", ZombieAttack = "zombie_attack", ZombieSpit = "zombie_spit", ZombieDeath = "zombie_death", ZombieHurt = "zombie_hurt";
     public const string ImpactFlesh = "impact_flesh", ImpactConcrete = "impact_concrete", ImpactMetal = "impact_metal";
     public const string GrenadeBounce = "grenade_bounce", Explosion = "explosion";
     public const string DoorOpen = "door_open", DoorClose = "door_close", ChestOpen = "chest_open";

@@ -25,6 +25,7 @@ public static class SoundRecipes
         new(ClipNames.ZombieAttack, 0.85f, false, ZombieAttack),
         new(ClipNames.ZombieSpit, 0.7f, false, ZombieSpit),
         new(ClipNames.ZombieDeath, 1.6f, false, s => Voice(s, pitch: 120f, loud: 1f, rasp: 1.1f, bend: 0.45f, formant: 700f)),
+        new(ClipNames.ZombieHurt, 0.55f, false, ZombieHurt),
         new(ClipNames.ImpactFlesh, 0.3f, false, ImpactFlesh),
         new(ClipNames.ImpactConcrete, 0.4f, false, ImpactConcrete),
         new(ClipNames.ImpactMetal, 0.6f, false, s => Metal(s, 1250f, 0.35f, 0.9f, 0f)),
@@ -213,6 +214,23 @@ public static class SoundRecipes
         s.Distort(2.5f);
         // heavily driven, so it is dense: a lower peak keeps it under the shots
         s.Normalize(0.55f);
+    }
+
+    /// <summary>A short pained bark: the throat jumps up and falls at once, with a wet catch at its start.</summary>
+    static void ZombieHurt(SynthBuffer s)
+    {
+        var throat = s.Layer(6);
+        var bark = new Envelope(0.012f, 0.14f, 0.15f, 0.12f);
+        throat.Tone(0f, 0.45f, 175f, 95f, Waveform.Saw, 1f, bark, vibratoHz: 7f, vibratoDepth: 0.04f, jitter: 0.8f);
+        throat.Tone(0f, 0.45f, 178f, 92f, Waveform.Pulse, 0.5f, bark, jitter: 0.5f);
+        throat.Distort(3.5f);
+        var mouth = throat.Layer(7); mouth.Mix(throat); mouth.Bandpass(760f, 0.85f);
+        s.Mix(mouth, 1.2f);
+        s.Mix(throat, 0.2f);
+        s.NoiseBurst(0f, 0.3f, 0.35f, Envelope.Percussive(0.005f, 0.08f), 1600f, 700f, 250f);
+        s.Lowpass(3500f);
+        s.Reverb(0.15f, 0.6f, 0.5f);
+        s.Normalize(0.7f);
     }
 
     static void ZombieSpit(SynthBuffer s)

@@ -366,9 +366,17 @@ public class ZombieController : Component, ITick
         ShowDamage(f * damage, colliderHit.Transform);
     }
 
+    float m_nextHurtSound;
+
     void ShowDamage(float damage, Transform at)
     {
         if (damage > 0f) CombatSound.PlayOnce(m_audioSource, "impact_flesh");
+        // a burst of hits draws one cry, not one a bullet
+        if (damage > 0f && HP > 0f && Time.GameTime >= m_nextHurtSound)
+        {
+            m_nextHurtSound = Time.GameTime + 0.7f;
+            CombatSound.PlayOnce(m_audioSource, "zombie_hurt");
+        }
         m_hasHealthBar = true;
         CombatFeedback.UpdateHealthBar(this);
         CombatFeedback.CreatePopupDamageText("-" + ((int)damage).ToString(System.Globalization.CultureInfo.InvariantCulture), at);
