@@ -146,6 +146,11 @@ public class JourneyTests : IDisposable
         // the locker keeps the rounds put in and the can taken out, and is not filled again
         var chest = Dump("journey-91-chest.json");
         Assert.Equal((Count(left, "ammo_9mm", "chest_shelter_storage"), 0), (Count(chest, "ammo_9mm", "chest_shelter_storage"), Count(chest, "canned_food", "chest_shelter_storage")));
+        // the play time counts on from where it stopped, and the first gift for playing goes into the bag
+        Assert.True(int.Parse(At(back, "onlineRewards.secondsInOnline")!) >= int.Parse(At(left, "onlineRewards.secondsInOnline")!));
+        var gifts = Dump("journey-92-gifts.json");
+        Assert.Equal("true", At(gifts, "onlineRewards.rewards.0.taken"));
+        Assert.Equal(Count(left, "med_bandage") + 2, Count(gifts, "med_bandage"));
         Assert.Empty(_errors);
     }
 
