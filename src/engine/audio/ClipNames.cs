@@ -12,6 +12,6 @@ public static class ClipNames
     public const string DoorOpen = "door_open", DoorClose = "door_close", ChestOpen = "chest_open";
     public const string Pickup = "pickup", Coin = "coin", Fuel = "fuel", PlayerHurt = "player_hurt";
     public const string UiClick = "ui_click", UiOpen = "ui_open", UiClose = "ui_close", UiError = "ui_error", LevelUp = "level_up", Reward = "reward";
-    public const string Heartbeat = "heartbeat", TruckEngine = "truck_engine";
+    public const string Heartbeat = "heartbeat", TruckEngine = "truck_engine", TruckDrive = "truck_drive";
     public const string MusicShelter = "music_shelter", MusicRoad = "music_road", MusicTown = "music_town", MusicNight = "music_night";
 }

@@ -46,6 +46,7 @@ public static class SoundRecipes
         new(ClipNames.Reward, 0.9f, false, Reward),
         new(ClipNames.Heartbeat, 1.0f, true, Heartbeat),
         new(ClipNames.TruckEngine, 2.0f, true, TruckEngine),
+        new(ClipNames.TruckDrive, 2.6f, false, TruckDrive),
         new(ClipNames.MusicShelter, 25.6f, true, MusicShelter),
         new(ClipNames.MusicRoad, 24f, true, MusicRoad),
         new(ClipNames.MusicTown, 25.6f, true, MusicTown),
@@ -435,6 +436,21 @@ public static class SoundRecipes
         s.Distort(2f);
         s.Lowpass(600f);
         s.Normalize(0.45f);
+    }
+
+    /// <summary>Setting off: the engine turns over, revs up and pulls away, fading into the distance.</summary>
+    static void TruckDrive(SynthBuffer s)
+    {
+        float length = s.Seconds;
+        var drive = new Envelope(0.25f, 1f, 1f, 1.1f);
+        s.Click(0.02f, 0.5f, 0.01f, 1500f);
+        s.Tone(0.05f, length - 0.05f, 24f, 46f, Waveform.Pulse, 0.5f, drive, vibratoHz: 6f, vibratoDepth: 0.03f);
+        s.Tone(0.05f, length - 0.05f, 48f, 92f, Waveform.Saw, 0.3f, drive, vibratoHz: 3f, vibratoDepth: 0.02f);
+        s.NoiseBurst(0.05f, length - 0.05f, 0.3f, drive, 250f, 700f, 0f, brown: true);
+        s.Distort(2f);
+        s.Lowpass(900f);
+        s.Reverb(0.2f, 0.7f, 0.5f);
+        s.Normalize(0.55f);
     }
 
     // ---------------------------------------------------------------- music: slow ambient loops

@@ -135,5 +135,7 @@ public class ChestBox : Component, IAwake, ILateTick
     {
         Game.HostInventorySystem.OpenedChestBox = this;
         Game.UI?.Show<ScreenChestBox>();
+        // after the open button's click, which would drop it
+        Game.Sound?.Play("chest_open", 0.12f);
     }
 }

@@ -237,7 +237,7 @@ public class ScreenWorldMap : ScreenBase
         if (cost <= session.GazolineLiters)
         {
             m_travelling = true;
-            Game.Sound?.Play("truck_engine");
+            Game.Sound?.Play("truck_drive");
             session.GazolineLiters = session.GazolineLiters - cost;
             Game.RaiseGotoWorldPoint(point);
             loader.GotoMap(map);
