@@ -15,6 +15,8 @@ public sealed class HudFightBench : BenchScenario
 
     public override void Setup()
     {
+        // figures must not hang on the network: with no connection a dialog would stop the game at loading
+        WebRequest.OutsideHostsAllowed = false;
         GameContent.StartGame();
         for (int i = 0; i < 1200 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++)
             EngineLoop.Frame(1f / 60f);
