@@ -180,6 +180,24 @@ public class JourneyTests : IDisposable
         EngineLoop.Shutdown();
     }
 
+    /// <summary>While the guide keeps the map button hidden the menu row closes up over it, the missions button
+    /// too: no gap between two buttons shown.</summary>
+    [Fact]
+    public void TheMenuRowHasNoGapWhileTheGuideHidesTheMap()
+    {
+        BootInProcess(1280, 720);
+        Sources.DevConsole.Execute("tutorial part 12");
+        for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
+        var names = new[] { "m_pauseBtn", "m_toMapBtn", "m_toInventoryBtn", "m_rewardBtn", "m_onlineRewardsBtn", "m_toMissionsBtn" };
+        var shown = names.Select(n => Content.Ui.InterfacePaths.Find("ScreenGameplay/" + n)).Where(r => r is { Owner.ActiveInHierarchy: true })
+            .Select(r => r!.ScreenRect.XMin).OrderBy(x => x).ToArray();
+        Assert.False(Content.Ui.InterfacePaths.Find("ScreenGameplay/m_toMapBtn")!.Owner.ActiveInHierarchy);
+        Assert.Equal(5, shown.Length);
+        for (int i = 2; i < shown.Length; i++) Assert.Equal(shown[1] - shown[0], shown[i] - shown[i - 1], 1);
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
     /// <summary>The player's card on the screens with a header shows the name's letter in the language chosen,
     /// not the English one it was built with.</summary>
     [Fact]

@@ -18,6 +18,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public Button? m_pauseBtn;
     public Button? m_rewardBtn;
     public Button? m_onlineRewardsBtn;
+    public Button? m_toMissionsBtn;
     public Picture? m_onAvalaibleRewardIcon;
     public TouchField? m_lookTouchField;
     public Joystick? m_movementJoystick;
@@ -502,7 +503,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     /// <summary>The menu buttons along the top right close up over a hidden one, so the row has no gap.</summary>
     void PackMenuButtons()
     {
-        Button?[] row = [m_pauseBtn, m_toMapBtn, m_toInventoryBtn, m_rewardBtn, m_onlineRewardsBtn];
+        Button?[] row = [m_pauseBtn, m_toMapBtn, m_toInventoryBtn, m_rewardBtn, m_onlineRewardsBtn, m_toMissionsBtn];
         float x = float.NaN, step = 0f;
         foreach (var button in row)
         {

@@ -99,7 +99,7 @@ public static class ScreenGameplayLayout
         screen.m_onAvalaibleRewardIcon = dot;
         dot.Owner.SetActive(false);
         x -= 112f;
-        IconButton("m_toMissionsBtn", root, "hud_missions", () => Game.UI?.Show<ScreenMissions>(), new Vector2(x, 28), size);
+        screen.m_toMissionsBtn = IconButton(nameof(ScreenGameplay.m_toMissionsBtn), root, "hud_missions", () => Game.UI?.Show<ScreenMissions>(), new Vector2(x, 28), size);
         screen.m_toBaseBtn = UiKit.Button(nameof(ScreenGameplay.m_toBaseBtn), root, "hud_to_base", screen.OnToBase);
         UiKit.Place(screen.m_toBaseBtn, new Vector2(1f, 0f), new Vector2(-32, 140), new Vector2(340, 80));
         screen.m_toBaseBtn.Owner.SetActive(false);
