@@ -13,35 +13,7 @@ public class BackpackScriptTests : IDisposable
     [Fact]
     public void ItemsDraggedOntoSlotsAreEquippedAndKeptAndTheBagKeyClosesTheBag()
     {
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "backpack.json");
-        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts/backpack.json"), script);
-        Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        Engine.Application.DataPath = _dir;
-        PreferenceStore.Current = PreferenceStore.Open(_dir);
-        EngineSetup.InstallCore();
-        Content.GameContent.RegisterAll();
-        StateDumpSections.Register();
-        Content.GameContent.StartGame();
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_dir);
-        var player = Content.ScriptPlayer.Start(script)!;
-        try
-        {
-            for (int i = 0; i < 60 * 90 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
-        Assert.True(player.Failure is null, player.Failure);
+        ShippedScript.Play(_dir, "src/content/automation/scripts/backpack.json", 90);
 
         var open = Dump("backpack-0-open.json");
         Assert.Equal("ScreenInventory", open.GetProperty("activeScreen").GetString());
@@ -84,12 +56,6 @@ public class BackpackScriptTests : IDisposable
 
     JsonElement Dump(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name))).RootElement;
 
-    static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("repository root not found");
-    }
 
     public void Dispose()
     {

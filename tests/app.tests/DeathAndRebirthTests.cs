@@ -14,36 +14,7 @@ public class DeathAndRebirthTests : IDisposable
     [Fact]
     public void TheScriptRisesOnTheSpotWithFiftyThenInTheShelterWithTwenty()
     {
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "death-and-rebirth.json");
-        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts/death-and-rebirth.json"), script);
-        Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        Engine.Application.DataPath = _dir;
-        PreferenceStore.Current = PreferenceStore.Open(_dir);
-        EngineSetup.InstallCore();
-        Content.GameContent.RegisterAll();
-        StateDumpSections.Register();
-        Content.GameContent.StartGame();
-        // the script's dumps are written beside the working folder, as when the app is started from a shell
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_dir);
-        var player = Content.ScriptPlayer.Start(script)!;
-        try
-        {
-            for (int i = 0; i < 60 * 150 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
-        Assert.True(player.Failure is null, player.Failure);
+        ShippedScript.Play(_dir, "src/content/automation/scripts/death-and-rebirth.json", 150);
         var spawn = Sources.Game.Get<PlayerSpawnManager>()!.Transform.Position;
 
         var before = Player("rebirth-0-before-death.json");
@@ -70,12 +41,6 @@ public class DeathAndRebirthTests : IDisposable
         return (p.GetProperty("hp").GetInt32(), new Vector3(a[0].GetSingle(), a[1].GetSingle(), a[2].GetSingle()));
     }
 
-    static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("repository root not found");
-    }
 
     public void Dispose()
     {

@@ -43,7 +43,7 @@ public class JourneyTests : IDisposable
         try
         {
             code = GameApp.Run(["--headless", "--frames", "20000", "--seed", "7", "--data-dir", _data,
-                "--script", Path.Combine(RepoRoot(), "tests", "scripts", script)]);
+                "--script", Path.Combine(ShippedScript.RepoRoot(), "tests", "scripts", script)]);
         }
         finally
         {
@@ -244,12 +244,6 @@ public class JourneyTests : IDisposable
         for (int i = 0; i < 60; i++) EngineLoop.Frame(1f / 60f);
     }
 
-    static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("repository root not found");
-    }
 
     public void Dispose()
     {

@@ -94,37 +94,7 @@ public class MissionFlowTests : IDisposable
 
     void Play(string name)
     {
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, name);
-        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts", name), script);
-        Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        Engine.Application.DataPath = _dir;
-        PreferenceStore.Current = PreferenceStore.Open(_dir);
-        EngineSetup.InstallCore();
-        Content.GameContent.RegisterAll();
-        StateDumpSections.Register();
-        Content.GameContent.StartGame();
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_dir);
-        var player = Content.ScriptPlayer.Start(script)!;
-        try
-        {
-            for (int i = 0; i < 60 * 240 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep + "; " + string.Join(", ",
-            new[] { "gameState", "activeScreen", "openWindows", "timeScale", "player.dead", "player.position", "hud.buttons", "quests.objective", "drops" }
-                .Select(k => k + "=" + StateDump.Query(k))));
-        Assert.True(player.Failure is null, player.Failure);
+        ShippedScript.Play(_dir, "src/content/automation/scripts/" + name, 240);
         Engine.Application.RunQuitting();
         EngineLoop.Shutdown();
     }
@@ -138,12 +108,6 @@ public class MissionFlowTests : IDisposable
         dump.GetProperty("storages").GetProperty("player").EnumerateArray()
             .Where(s => s.GetProperty("key").GetString() == item).Sum(s => s.GetProperty("count").GetInt32());
 
-    static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("repository root not found");
-    }
 
     public void Dispose()
     {

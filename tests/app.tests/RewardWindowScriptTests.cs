@@ -12,35 +12,7 @@ public class RewardWindowScriptTests : IDisposable
     [Fact]
     public void TheScriptWatchesAnAdvertisementForTwoHundredRounds()
     {
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "reward-window.json");
-        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts/reward-window.json"), script);
-        Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        Engine.Application.DataPath = _dir;
-        PreferenceStore.Current = PreferenceStore.Open(_dir);
-        EngineSetup.InstallCore();
-        Content.GameContent.RegisterAll();
-        StateDumpSections.Register();
-        Content.GameContent.StartGame();
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_dir);
-        var player = Content.ScriptPlayer.Start(script)!;
-        try
-        {
-            for (int i = 0; i < 60 * 90 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
-        Assert.True(player.Failure is null, player.Failure);
+        ShippedScript.Play(_dir, "src/content/automation/scripts/reward-window.json", 90);
 
         using var waiting = Dump("reward-0-waiting.json");
         using var granted = Dump("reward-5-granted.json");
@@ -70,12 +42,6 @@ public class RewardWindowScriptTests : IDisposable
         return 0;
     }
 
-    static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("repository root not found");
-    }
 
     public void Dispose()
     {

@@ -14,37 +14,7 @@ public class TutorialScriptTests : IDisposable
     [Fact]
     public void ANewPlayerIsGuidedFromTheGateToTheGasStationAndHome()
     {
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "tutorial.json");
-        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts/tutorial.json"), script);
-        Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        AdsStart.ResetForTests();
-        WorldMapQuests.ActiveQuestNameOfScene = null;
-        Engine.Application.DataPath = _dir;
-        PreferenceStore.Current = PreferenceStore.Open(_dir);
-        EngineSetup.InstallCore();
-        Content.GameContent.RegisterAll();
-        StateDumpSections.Register();
-        Content.GameContent.StartGame();
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_dir);
-        var player = Content.ScriptPlayer.Start(script)!;
-        try
-        {
-            for (int i = 0; i < 60 * 200 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
-        Assert.True(player.Failure is null, player.Failure);
+        ShippedScript.Play(_dir, "src/content/automation/scripts/tutorial.json", 200, () => { WorldMapQuests.ActiveQuestNameOfScene = null; AdsStart.ResetForTests(); });
 
         var welcome = Tutorial("tutorial-01-welcome.json", out var welcomeRoot);
         Assert.Equal(1, welcome.GetProperty("part").GetInt32());
@@ -90,12 +60,6 @@ public class TutorialScriptTests : IDisposable
 
     static IEnumerable<int> Completed(JsonElement tutorial) => tutorial.GetProperty("completed").EnumerateArray().Select(e => e.GetInt32()).ToArray();
 
-    static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("repository root not found");
-    }
 
     public void Dispose()
     {

@@ -13,36 +13,7 @@ public class WorldMapTripTests : IDisposable
     [Fact]
     public void ATripBurnsFuelAndLoadsThePlaceAndAnEmptyTankKeepsThePlayerWhereHeIs()
     {
-        Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "world-map-trip.json");
-        File.Copy(Path.Combine(RepoRoot(), "src/content/automation/scripts/world-map-trip.json"), script);
-        Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        WorldMapQuests.ActiveQuestNameOfScene = null;
-        Engine.Application.DataPath = _dir;
-        PreferenceStore.Current = PreferenceStore.Open(_dir);
-        EngineSetup.InstallCore();
-        Content.GameContent.RegisterAll();
-        StateDumpSections.Register();
-        Content.GameContent.StartGame();
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_dir);
-        var player = Content.ScriptPlayer.Start(script)!;
-        try
-        {
-            for (int i = 0; i < 60 * 150 && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep);
-        Assert.True(player.Failure is null, player.Failure);
+        ShippedScript.Play(_dir, "src/content/automation/scripts/world-map-trip.json", 150, () => { WorldMapQuests.ActiveQuestNameOfScene = null; });
 
         var start = Dump("trip-0-shelter.json");
         var there = Dump("trip-1-old-town.json");
@@ -67,12 +38,6 @@ public class WorldMapTripTests : IDisposable
     static string? Map(JsonElement dump) => dump.GetProperty("currentMap").GetString();
     static float Fuel(JsonElement dump) => dump.GetProperty("player").GetProperty("fuel").GetSingle();
 
-    static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "AshenRoads.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("repository root not found");
-    }
 
     public void Dispose()
     {
