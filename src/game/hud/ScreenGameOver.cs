@@ -13,43 +13,14 @@ public class ScreenGameOver : ScreenBase
     public Button? m_rebornInBaseBtn;
     public TouchField? m_lookTouchField;
     public Text? m_rewardedState;
-    MediationAdsNetwork? m_adapter;
+    RewardedAdsHooks? m_ads;
     bool m_shown;
 
     public bool RebornAdsInteractable => m_btnRebornAds is { Interactable: true };
 
-    protected override void OnEnable()
-    {
-        MediationAdsNetwork.OnCreateInstance -= Subscribe;
-        MediationAdsNetwork.OnCreateInstance += Subscribe;
-        Subscribe();
-    }
+    protected override void OnEnable() => (m_ads ??= new RewardedAdsHooks(OnRewardedIsReady, OnRewardedSuccessful)).Attach();
 
-    protected override void OnDisable()
-    {
-        MediationAdsNetwork.OnCreateInstance -= Subscribe;
-        Unsubscribe();
-    }
-
-    void Subscribe()
-    {
-        var adapter = MediationAdsNetwork.Instance;
-        if (!ReferenceEquals(adapter, m_adapter)) Unsubscribe();
-        m_adapter = adapter;
-        if (adapter is null) return;
-        adapter.EventOnRewardedIsReady -= OnRewardedIsReady;
-        adapter.EventOnRewardedIsReady += OnRewardedIsReady;
-        adapter.EventOnRewardedSuccessful -= OnRewardedSuccessful;
-        adapter.EventOnRewardedSuccessful += OnRewardedSuccessful;
-    }
-
-    void Unsubscribe()
-    {
-        if (m_adapter is null) return;
-        m_adapter.EventOnRewardedIsReady -= OnRewardedIsReady;
-        m_adapter.EventOnRewardedSuccessful -= OnRewardedSuccessful;
-        m_adapter = null;
-    }
+    protected override void OnDisable() => m_ads?.Detach();
 
     public override void OnShow()
     {

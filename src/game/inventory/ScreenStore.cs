@@ -26,7 +26,7 @@ public class ScreenStore : ScreenPlayerCardBase
     public GazolinePanel? m_gazolinePanel;
     /// <summary>The section buttons, in the order of the sections (rewarded, fuel, coins, items).</summary>
     public Button?[] m_sectionButtons = [];
-    MediationAdsNetwork? m_adapter;
+    RewardedAdsHooks? m_ads;
     /// <summary>Which offer asked for the advertisement that is playing, so that an advertisement someone else
     /// asked for (fuel, rebirth) pays nothing here.</summary>
     e_Offer m_pendingOffer;
@@ -40,41 +40,9 @@ public class ScreenStore : ScreenPlayerCardBase
         m_gazolineStore is { ActiveSelf: true } ? "fuel" :
         m_itemsStore is { ActiveSelf: true } ? "items" : "coins";
 
-    protected override void OnEnable()
-    {
-        MediationAdsNetwork.OnCreateInstance -= SubscribeAds;
-        MediationAdsNetwork.OnCreateInstance += SubscribeAds;
-        SubscribeAds();
-    }
+    protected override void OnEnable() => (m_ads ??= new RewardedAdsHooks(OnRewardedState, AdsCallback, reportOnFollow: true)).Attach();
 
-    protected override void OnDisable()
-    {
-        MediationAdsNetwork.OnCreateInstance -= SubscribeAds;
-        UnsubscribeAds();
-    }
-
-    void SubscribeAds()
-    {
-        var adapter = MediationAdsNetwork.Instance;
-        if (!ReferenceEquals(adapter, m_adapter)) UnsubscribeAds();
-        m_adapter = adapter;
-        if (adapter is not null)
-        {
-            adapter.EventOnRewardedSuccessful -= AdsCallback;
-            adapter.EventOnRewardedSuccessful += AdsCallback;
-            adapter.EventOnRewardedIsReady -= OnRewardedState;
-            adapter.EventOnRewardedIsReady += OnRewardedState;
-        }
-        OnRewardedState(adapter?.RewardedIsReady ?? false);
-    }
-
-    void UnsubscribeAds()
-    {
-        if (m_adapter is null) return;
-        m_adapter.EventOnRewardedSuccessful -= AdsCallback;
-        m_adapter.EventOnRewardedIsReady -= OnRewardedState;
-        m_adapter = null;
-    }
+    protected override void OnDisable() => m_ads?.Detach();
 
     bool m_shown;
     public bool IsShown => m_shown;

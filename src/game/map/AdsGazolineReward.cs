@@ -10,48 +10,16 @@ public class AdsGazolineReward : Component
     public Text? m_adsRewardGazolineLiters;
     public Button? m_adsBtn;
     public Action<float>? OnGazolineAccrued;
-    MediationAdsNetwork? m_adapter;
+    RewardedAdsHooks? m_ads;
     bool m_requested;
 
     public bool RewardRequested => m_requested;
 
     static int Reward => Game.Config?.AdsGazolineReward ?? 15;
 
-    protected override void Awake()
-    {
-        MediationAdsNetwork.OnCreateInstance -= Subscribe;
-        MediationAdsNetwork.OnCreateInstance += Subscribe;
-        Subscribe();
-    }
+    protected override void Awake() => (m_ads ??= new RewardedAdsHooks(OnRewardedIsReady, OnRewardedSuccessful, OnRewardedFailed)).Attach();
 
-    protected override void OnDestroy()
-    {
-        MediationAdsNetwork.OnCreateInstance -= Subscribe;
-        Unsubscribe();
-    }
-
-    void Subscribe()
-    {
-        var adapter = MediationAdsNetwork.Instance;
-        if (!ReferenceEquals(adapter, m_adapter)) Unsubscribe();
-        m_adapter = adapter;
-        if (adapter is null) return;
-        adapter.EventOnRewardedIsReady -= OnRewardedIsReady;
-        adapter.EventOnRewardedIsReady += OnRewardedIsReady;
-        adapter.EventOnRewardedSuccessful -= OnRewardedSuccessful;
-        adapter.EventOnRewardedSuccessful += OnRewardedSuccessful;
-        adapter.EventOnRewardedAdFailedToShow -= OnRewardedFailed;
-        adapter.EventOnRewardedAdFailedToShow += OnRewardedFailed;
-    }
-
-    void Unsubscribe()
-    {
-        if (m_adapter is null) return;
-        m_adapter.EventOnRewardedIsReady -= OnRewardedIsReady;
-        m_adapter.EventOnRewardedSuccessful -= OnRewardedSuccessful;
-        m_adapter.EventOnRewardedAdFailedToShow -= OnRewardedFailed;
-        m_adapter = null;
-    }
+    protected override void OnDestroy() => m_ads?.Detach();
 
     protected override void OnEnable()
     {
