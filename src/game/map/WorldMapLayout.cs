@@ -587,20 +587,13 @@ public static class WorldMapLayout
         title.RectTransform.Place(Vector2.Zero, new Vector2(22, 10), new Vector2(420, 46));
 
         // the free refill: a line filling up to the next one, its countdown and its button
-        var free = UiFactory.Element("FreeGazolinePanel", f);
-        free.Place(Vector2.Zero, new Vector2(14, 62), new Vector2(442, 150));
-        var freePanel = free.Owner.AddComponent<FreeGazolinePanel>();
-        Row(free.Transform, 150);
-        var freeName = UiKit.Label("Name", free.Transform, "fuel_free_name", UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
-        freeName.RectTransform.Place(Vector2.Zero, new Vector2(18, 8), new Vector2(250, 34));
-        freeName.Wrap = false;
-        freeName.Overflow = TextOverflow.Shrink;
-        freePanel.m_freeTitle = UiKit.Label(nameof(FreeGazolinePanel.m_freeTitle), free.Transform, "fuel_free_title", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, color: FuelGreen);
+        var freePanel = RefillRow<FreeGazolinePanel>(f, "fuel_free_name", 62, 150, 8, out var free);
+        freePanel.m_freeTitle = UiKit.Label(nameof(FreeGazolinePanel.m_freeTitle), free, "fuel_free_title", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, color: FuelGreen);
         freePanel.m_freeTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 46), new Vector2(250, 30));
         freePanel.m_freeTitle.Overflow = TextOverflow.Shrink;
-        freePanel.m_timerPeriod = UiFactory.Label(nameof(FreeGazolinePanel.m_timerPeriod), free.Transform, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Text);
+        freePanel.m_timerPeriod = UiFactory.Label(nameof(FreeGazolinePanel.m_timerPeriod), free, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Text);
         freePanel.m_timerPeriod.RectTransform.Place(Vector2.Zero, new Vector2(18, 44), new Vector2(160, 34));
-        var line = UiFactory.Picture("LineTrack", free.Transform, Rgba.FromBytes(0, 0, 0, 160));
+        var line = UiFactory.Picture("LineTrack", free, Rgba.FromBytes(0, 0, 0, 160));
         line.CornerRadius = 8f;
         line.RectTransform.Place(Vector2.Zero, new Vector2(18, 92), new Vector2(250, 18));
         var lineFill = UiFactory.Picture(nameof(FreeGazolinePanel.m_filledLine), line.Transform, FuelGreen);
@@ -609,49 +602,35 @@ public static class WorldMapLayout
         lineFill.Type = PictureType.Filled;
         lineFill.FillMethod = FillMethod.Horizontal;
         freePanel.m_filledLine = lineFill;
-        freePanel.m_amountLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_amountLiters), free.Transform, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
+        freePanel.m_amountLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_amountLiters), free, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
         freePanel.m_amountLiters.RectTransform.Place(Vector2.Zero, new Vector2(18, 112), new Vector2(130, 30));
-        freePanel.m_maxFreeLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_maxFreeLiters), free.Transform, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleRight, color: UiTheme.TextDim);
+        freePanel.m_maxFreeLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_maxFreeLiters), free, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleRight, color: UiTheme.TextDim);
         freePanel.m_maxFreeLiters.RectTransform.Place(Vector2.Zero, new Vector2(148, 112), new Vector2(120, 30));
-        freePanel.m_pickUpBtn = UiKit.Button(nameof(FreeGazolinePanel.m_pickUpBtn), free.Transform, "fuel_take", freePanel.OnPickUpGazoline);
+        freePanel.m_pickUpBtn = UiKit.Button(nameof(FreeGazolinePanel.m_pickUpBtn), free, "fuel_take", freePanel.OnPickUpGazoline);
         UiKit.Place(freePanel.m_pickUpBtn, Vector2.Zero, new Vector2(286, 46), new Vector2(140, 64));
         freePanel.OnGazolineAccrued = screen.ShowAccrued;
 
         // fuel for gold
-        var buy = UiFactory.Element("BuyGazolineForGold", f);
-        buy.Place(Vector2.Zero, new Vector2(14, 222), new Vector2(442, 100));
-        var buyPanel = buy.Owner.AddComponent<BuyGazolineForGold>();
-        Row(buy.Transform, 100);
-        var buyName = UiKit.Label("Name", buy.Transform, "fuel_buy_name", UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
-        buyName.RectTransform.Place(Vector2.Zero, new Vector2(18, 10), new Vector2(250, 34));
-        buyName.Wrap = false;
-        buyName.Overflow = TextOverflow.Shrink;
-        buyPanel.m_gazolineLitersAmountTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_gazolineLitersAmountTitle), buy.Transform, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: FuelGreen);
+        var buyPanel = RefillRow<BuyGazolineForGold>(f, "fuel_buy_name", 222, 100, 10, out var buy);
+        buyPanel.m_gazolineLitersAmountTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_gazolineLitersAmountTitle), buy, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: FuelGreen);
         buyPanel.m_gazolineLitersAmountTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 50), new Vector2(110, 40));
-        var goldCoin = UiFactory.Picture("GoldIcon", buy.Transform, Gold);
+        var goldCoin = UiFactory.Picture("GoldIcon", buy, Gold);
         goldCoin.CornerRadius = 13f;
         goldCoin.RectTransform.Place(Vector2.Zero, new Vector2(140, 57), new Vector2(26, 26));
-        buyPanel.m_costGazolineTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_costGazolineTitle), buy.Transform, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Gold);
+        buyPanel.m_costGazolineTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_costGazolineTitle), buy, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Gold);
         buyPanel.m_costGazolineTitle.RectTransform.Place(Vector2.Zero, new Vector2(174, 50), new Vector2(90, 40));
-        buyPanel.m_buyBtn = UiKit.Button(nameof(BuyGazolineForGold.m_buyBtn), buy.Transform, "fuel_buy", buyPanel.OnBuyGazoline);
+        buyPanel.m_buyBtn = UiKit.Button(nameof(BuyGazolineForGold.m_buyBtn), buy, "fuel_buy", buyPanel.OnBuyGazoline);
         UiKit.Place(buyPanel.m_buyBtn, Vector2.Zero, new Vector2(286, 18), new Vector2(140, 64));
         buyPanel.OnGazolineAccrued = screen.ShowAccrued;
 
         // fuel for a rewarded advertisement
-        var ads = UiFactory.Element("AdsGazolineReward", f);
-        ads.Place(Vector2.Zero, new Vector2(14, 332), new Vector2(442, 100));
-        var adsPanel = ads.Owner.AddComponent<AdsGazolineReward>();
-        Row(ads.Transform, 100);
-        var adsName = UiKit.Label("Name", ads.Transform, "fuel_ads_name", UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
-        adsName.RectTransform.Place(Vector2.Zero, new Vector2(18, 10), new Vector2(250, 34));
-        adsName.Wrap = false;
-        adsName.Overflow = TextOverflow.Shrink;
-        adsPanel.m_adsRewardGazolineLiters = UiFactory.Label(nameof(AdsGazolineReward.m_adsRewardGazolineLiters), ads.Transform, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: FuelGreen);
+        var adsPanel = RefillRow<AdsGazolineReward>(f, "fuel_ads_name", 332, 100, 10, out var ads);
+        adsPanel.m_adsRewardGazolineLiters = UiFactory.Label(nameof(AdsGazolineReward.m_adsRewardGazolineLiters), ads, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: FuelGreen);
         adsPanel.m_adsRewardGazolineLiters.RectTransform.Place(Vector2.Zero, new Vector2(18, 50), new Vector2(110, 40));
-        var play = UiFactory.Picture("PlayIcon", ads.Transform, UiTheme.TextDim, HudIcons.Arrow);
+        var play = UiFactory.Picture("PlayIcon", ads, UiTheme.TextDim, HudIcons.Arrow);
         play.RectTransform.Place(Vector2.Zero, new Vector2(152, 70), new Vector2(28, 28), new Vector2(0.5f));
         play.RectTransform.Rotation = 90f;
-        adsPanel.m_adsBtn = UiKit.Button(nameof(AdsGazolineReward.m_adsBtn), ads.Transform, "fuel_ads", adsPanel.OnShowRewarded);
+        adsPanel.m_adsBtn = UiKit.Button(nameof(AdsGazolineReward.m_adsBtn), ads, "fuel_ads", adsPanel.OnShowRewarded);
         UiKit.Place(adsPanel.m_adsBtn, Vector2.Zero, new Vector2(286, 18), new Vector2(140, 64));
         adsPanel.OnGazolineAccrued = screen.ShowAccrued;
 
@@ -661,11 +640,22 @@ public static class WorldMapLayout
         screen.m_accrued = accrued;
     }
 
-    static void Row(Transform parent, float height)
+    /// <summary>One way of refilling: a row with a faint back at <paramref name="y"/> of the fuel section, holding
+    /// its panel component and its name.</summary>
+    static T RefillRow<T>(Transform section, string nameKey, float y, float height, float nameY, out Transform row) where T : Component, new()
     {
-        var bg = UiFactory.Picture("RowBack", parent, Rgba.FromBytes(255, 255, 255, 10));
+        var rect = UiFactory.Element(typeof(T).Name, section);
+        rect.Place(Vector2.Zero, new Vector2(14, y), new Vector2(442, height));
+        var panel = rect.Owner.AddComponent<T>();
+        row = rect.Transform;
+        var bg = UiFactory.Picture("RowBack", row, Rgba.FromBytes(255, 255, 255, 10));
         bg.CornerRadius = 10f;
         bg.RectTransform.Stretch();
         bg.Transform.SetAsFirstSibling();
+        var name = UiKit.Label("Name", row, nameKey, UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
+        name.RectTransform.Place(Vector2.Zero, new Vector2(18, nameY), new Vector2(250, 34));
+        name.Wrap = false;
+        name.Overflow = TextOverflow.Shrink;
+        return panel;
     }
 }
