@@ -31,6 +31,8 @@ internal static class ShippedScript
         GameFramework.Game.ResetForTests();
         Content.GameContent.ResetForTests();
         reset?.Invoke();
+        // the generator as a fresh launch has it, whichever tests ran before in this process
+        EngineRandom.Seed(1);
         Engine.Application.DataPath = dir;
         PreferenceStore.Current = PreferenceStore.Open(dir);
         EngineSetup.InstallCore();
