@@ -18,7 +18,7 @@ public sealed class IconRenderPass : IRenderPass
     public void DrawOffscreen(bool hidden)
     {
         if (ItemIcons.PendingCount == 0) return;
-        _shader ??= new SurfaceShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment(false, true));
+        _shader ??= new SurfaceShader(ShaderSource.LitVertex(false, true), ShaderSource.LitFragment(false, true));
         if (_shader.Shader.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
         int done = 0;

@@ -6,7 +6,12 @@ internal static class ShaderSource
 {
     public const int MaxParts = 16;
 
-    public static string LitVertex(bool skinned) => $$"""
+    /// <summary>The lit surface's vertex stage. The light is worked out here, per vertex: the game's surfaces
+    /// are low-poly with one normal per face, so the picture is the one per-pixel lighting would give. On a
+    /// software renderer every value handed on to the fragments costs set-up work per triangle on the drawing
+    /// thread, so only three are: the colour in the sky's light (with emission), what the sun adds to it,
+    /// and the point in the shadow map. <paramref name="fade"/> adds the texture coordinates and alpha.</summary>
+    public static string LitVertex(bool skinned, bool fade) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -15,22 +20,34 @@ internal static class ShaderSource
         {{(skinned ? "in vec2 vertexTexCoord2;\nuniform mat4 parts[" + MaxParts + "];" : "uniform mat4 matModel;\nuniform mat4 matNormal;")}}
         uniform mat4 viewProj;
         uniform mat4 lightVP;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragUV;
-        out vec4 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform float shadowTexel;
+        out vec3 fragAmbient;
+        out vec3 fragDirect;
+        {{(fade ? "out vec2 fragUV;\nout float fragAlpha;" : "")}}
+        out vec3 fragLight;
         void main()
         {
         {{(skinned
             ? "    mat4 m = parts[int(vertexTexCoord2.x + 0.5)];\n    vec3 n = mat3(m) * vertexNormal;"
             : "    mat4 m = matModel;\n    vec3 n = mat3(matNormal) * vertexNormal;")}}
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = n;
-            fragColor = vertexColor;
-            fragUV = vertexTexCoord;
-            fragLight = lightVP * world;
+            vec4 base = vertexColor * colDiffuse;
+        {{(fade ? "    fragUV = vertexTexCoord;\n    fragAlpha = base.a;" : "")}}
+            float ndl = max(dot(n, -lightDir), 0.0);
+            fragAmbient = unlit == 1 ? base.rgb : base.rgb * mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + emission;
+            fragDirect = unlit == 1 ? vec3(0.0) : base.rgb * lightColor * ndl;
+            // the light is directional, so its projection is orthographic (w stays 1): the map's coordinates
+            // and the depth bias (larger on grazing faces) are set up here once instead of per fragment
+            vec3 l = (lightVP * world).xyz * 0.5 + 0.5;
+            l.z -= shadowTexel * (0.6 + 1.6 * (1.0 - ndl));
+            fragLight = l;
             gl_Position = viewProj * world;
         }
         """;
@@ -38,30 +55,23 @@ internal static class ShaderSource
     /// <summary>The lit surface. <paramref name="hardwareShadows"/>: the shadow map compares in the sampler
     /// (each lookup is a filtered 2x2); <paramref name="fade"/>: the variant that samples a texture and can
     /// discard fragments (screen-door fade, cut-out alpha). Plain opaque surfaces use the variant with
-    /// neither: no texture fetch, and early depth rejection keeps working on software renderers.</summary>
+    /// neither: no texture fetch, and early depth rejection keeps working on software renderers. The fog
+    /// thickens with the depth along the view (from the fragment's own w), which needs nothing passed on.</summary>
     public static string LitFragment(bool hardwareShadows, bool fade) => $$"""
         #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUV;
-        in vec4 fragLight;
+        in vec3 fragAmbient;
+        in vec3 fragDirect;
+        {{(fade ? "in vec2 fragUV;\nin float fragAlpha;" : "")}}
+        in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         {{(hardwareShadows ? "uniform sampler2DShadow shadowMap;" : "uniform sampler2D shadowMap;")}}
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 eye;
         uniform int shadowMode;
+        uniform int unlit;
         uniform float shadowTexel;
         uniform float shadowStrength;
-        uniform vec3 emission;
         uniform float opacity;
-        uniform int unlit;
         out vec4 finalColor;
         {{(fade ? Bayer : "")}}
 
@@ -70,33 +80,26 @@ internal static class ShaderSource
         {{(hardwareShadows ? "    return texture(shadowMap, vec3(uv, d));" : "    return texture(shadowMap, uv).r < d ? 0.0 : 1.0;")}}
         }
 
-        float shadowAt(float ndl)
+        float shadowAt()
         {
-            if (shadowMode == 0 || ndl <= 0.0) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = fragLight;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowTexel * (0.6 + 1.6 * (1.0 - ndl));
-            float d = p.z - bias;
-            if (shadowMode == 1) return lookup(p.xy, d);
+            if (shadowMode == 1) return lookup(p.xy, p.z);
             float o = shadowTexel * 0.75;
-            return 0.25 * (lookup(p.xy + vec2(-o, -o), d) + lookup(p.xy + vec2(o, -o), d) + lookup(p.xy + vec2(-o, o), d) + lookup(p.xy + vec2(o, o), d));
+            return 0.25 * (lookup(p.xy + vec2(-o, -o), p.z) + lookup(p.xy + vec2(o, -o), p.z) + lookup(p.xy + vec2(-o, o), p.z) + lookup(p.xy + vec2(o, o), p.z));
         }
 
         void main()
         {
         {{(fade ? FadeDiscard : "")}}
-        {{(fade ? "    vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;\n    if (base.a < 0.02) discard;" : "    vec4 base = colDiffuse * fragColor;")}}
-            if (unlit == 1) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float ndl = max(dot(n, -lightDir), 0.0);
-            float s = 1.0 - shadowStrength * (1.0 - shadowAt(ndl));
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 color = base.rgb * (ambient + lightColor * ndl * s) + emission;
-            float dist = length(fragPos - eye);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            finalColor = vec4(color, base.a);
+        {{(fade ? "    vec4 tex = texture(texture0, fragUV);\n    float alpha = tex.a * fragAlpha;\n    if (alpha < 0.02) discard;" : "    vec4 tex = vec4(1.0);\n    float alpha = 1.0;")}}
+            vec3 color = fragAmbient;
+            if (shadowMode != 0) color += fragDirect * (1.0 - shadowStrength * (1.0 - shadowAt()));
+            else color += fragDirect;
+            color *= tex.rgb;
+            if (unlit == 1) { finalColor = vec4(color, alpha); return; }
+            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), alpha);
         }
         """;
 

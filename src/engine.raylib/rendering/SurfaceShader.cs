@@ -10,7 +10,7 @@ internal sealed unsafe class SurfaceShader
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
     public readonly int ViewProj, LightVP, Parts, Opacity, Emission, Unlit, LightDir, LightColor, AmbientSky, AmbientGround,
-        FogColor, FogRange, Eye, ShadowMode, ShadowTexel, ShadowStrength;
+        FogColor, FogRange, ShadowMode, ShadowTexel, ShadowStrength;
 
     public SurfaceShader(string vertex, string fragment)
     {
@@ -28,7 +28,6 @@ internal sealed unsafe class SurfaceShader
         AmbientGround = Loc("ambientGround");
         FogColor = Loc("fogColor");
         FogRange = Loc("fogRange");
-        Eye = Loc("eye");
         ShadowMode = Loc("shadowMode");
         ShadowTexel = Loc("shadowTexel");
         ShadowStrength = Loc("shadowStrength");

@@ -71,7 +71,7 @@ public sealed partial class WorldRenderPass
             {
                 var shader = Depth(true, s.IsFaded);
                 shader.SetParts(s.PartMatrices, _partScratch);
-                DrawDepth(shader, s.SharedMesh!, Matrix4x4.Identity, s.Opacity);
+                DrawDepth(shader, s.ShadowMesh!, Matrix4x4.Identity, s.Opacity);
             }
             else if (r is MeshRenderer m)
             {

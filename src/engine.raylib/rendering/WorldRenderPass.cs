@@ -49,7 +49,7 @@ public sealed partial class WorldRenderPass : IRenderPass
         for (int s = 0; s < 2; s++)
             for (int f = 0; f < 2; f++)
             {
-                _lit[s, f] = new SurfaceShader(ShaderSource.LitVertex(s == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1));
+                _lit[s, f] = new SurfaceShader(ShaderSource.LitVertex(s == 1, f == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1));
                 _depth[s, f] = new SurfaceShader(ShaderSource.DepthVertex(s == 1), ShaderSource.DepthFragment(f == 1));
                 if (_lit[s, f]!.Shader.Id == 0 || _depth[s, f]!.Shader.Id == 0) _failed = true;
             }
@@ -156,7 +156,7 @@ public sealed partial class WorldRenderPass : IRenderPass
         {
             var shader = Lit(true, fade);
             shader.SetParts(s.PartMatrices, _partScratch);
-            DrawSurface(shader, s.SharedMesh!, s.Material!, Matrix4x4.Identity, s.Opacity, stats);
+            DrawSurface(shader, s.MeshSeenFrom(_eye)!, s.Material!, Matrix4x4.Identity, s.Opacity, stats);
             stats.Characters++;
         }
         else if (r is MeshRenderer m)
@@ -191,7 +191,6 @@ public sealed partial class WorldRenderPass : IRenderPass
         s.Set(s.AmbientGround, RenderSettings.AmbientGround.ToVector3() * RenderSettings.AmbientIntensity);
         s.Set(s.FogColor, RenderSettings.FogColor.ToVector3());
         s.Set(s.FogRange, RenderSettings.Fog ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : new Vector2(1e6f, 1e6f + 1f));
-        s.Set(s.Eye, _eye);
         s.Set(s.ShadowMode, shadows ? (QualitySettings.SoftShadows ? 2 : 1) : 0);
         s.Set(s.ShadowTexel, _shadowSize > 0 ? 1f / _shadowSize : 0f);
         s.Set(s.ShadowStrength, light?.ShadowStrength ?? 0f);

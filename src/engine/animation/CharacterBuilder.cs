@@ -86,6 +86,7 @@ public static class CharacterBuilder
 
         var renderer = root.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = BodyMesh(look);
+        renderer.FarMesh = BodyMesh(look, bevelled: false);
         renderer.Material = BodyMaterial;
         renderer.Bones = rig.Bones;
         renderer.BoundsMargin = 0.45f * look.Bulk;
@@ -97,20 +98,21 @@ public static class CharacterBuilder
     static string Key(CharacterLook l)
         => $"{l.Name}|{l.Height}|{l.Bulk}|{l.Skin}{l.Shirt}{l.Pants}{l.Shoes}{l.Hair}{l.Accent}{l.Eyes}|{l.HairStyle}{l.Beard}{l.Cap}{l.Backpack}{l.Vest}{l.Jacket}{l.Ragged}{l.DebrisArmour}{l.SwollenThroat}";
 
-    /// <summary>The body of a look (cached: characters that look the same share one mesh).</summary>
-    public static Mesh BodyMesh(CharacterLook look)
+    /// <summary>The body of a look (cached: characters that look the same share one mesh); without bevels it
+    /// has about a quarter of the faces, for seeing from afar and for the shadow.</summary>
+    public static Mesh BodyMesh(CharacterLook look, bool bevelled = true)
     {
-        var key = Key(look);
+        var key = Key(look) + (bevelled ? "" : "|plain");
         lock (MeshCache)
         {
             if (MeshCache.TryGetValue(key, out var cached)) return cached;
-            var mesh = MakeBody(look);
+            var mesh = MakeBody(look, bevelled);
             MeshCache[key] = mesh;
             return mesh;
         }
     }
 
-    static Mesh MakeBody(CharacterLook l)
+    static Mesh MakeBody(CharacterLook l, bool bevelled)
     {
         var b = new MeshBuilder();
         float h = l.Height, w = l.Bulk;
@@ -118,7 +120,7 @@ public static class CharacterBuilder
         void Box(Color32 c, Vector3 centre, Vector3 size, float bevel = 0.02f)
         {
             b.Color = c;
-            Primitives.AddBevelledBox(b, centre, size, bevel);
+            Primitives.AddBevelledBox(b, centre, size, bevelled ? bevel : 0f);
         }
         var sleeve = l.Jacket ? l.Shirt.Scale(0.85f) : l.Shirt;
 
@@ -209,6 +211,6 @@ public static class CharacterBuilder
             Part(left ? HumanBone.LeftFoot : HumanBone.RightFoot);
             Box(l.Shoes, new Vector3(0, -0.04f, -0.04f), new Vector3(0.12f * w, 0.08f, 0.25f), 0.02f);
         }
-        return b.ToMesh($"body {l.Name}");
+        return b.ToMesh(bevelled ? $"body {l.Name}" : $"plain body {l.Name}");
     }
 }

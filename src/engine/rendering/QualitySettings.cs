@@ -27,6 +27,9 @@ public static class QualitySettings
     public static float ShadowDistance => _level switch { QualityLevel.Low => 24f, QualityLevel.Medium => 36f, _ => 60f };
     /// <summary>Beyond this (and the camera's far plane) nothing is drawn; fog hides the edge.</summary>
     public static float DrawDistance => _level switch { QualityLevel.Low => 70f, QualityLevel.Medium => 110f, _ => 160f };
+    /// <summary>Characters nearer than this are drawn with their full detail (bevelled edges), the others
+    /// with their plainer body, in metres.</summary>
+    public static float CharacterDetailDistance => _level switch { QualityLevel.Low => 5f, QualityLevel.Medium => 7f, _ => 16f };
     /// <summary>The shadow map is redrawn every this many frames (in between, moving shadows lag one frame).</summary>
     public static int ShadowInterval => _level == QualityLevel.High ? 1 : 2;
     /// <summary>Shadow edges filtered over four lookups instead of one (each lookup already blends 2x2 texels

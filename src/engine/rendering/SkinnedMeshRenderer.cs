@@ -11,12 +11,27 @@ public sealed class SkinnedMeshRenderer : Renderer
     public const int MaxParts = 16;
 
     public Mesh? SharedMesh;
+    /// <summary>The same body built plainer (fewer faces), drawn from beyond
+    /// <see cref="QualitySettings.CharacterDetailDistance"/> and into the shadow map, where the detail
+    /// would be a pixel or less.</summary>
+    public Mesh? FarMesh;
     public Transform[] Bones = Array.Empty<Transform>();
     /// <summary>How far the body reaches beyond its bones, for culling.</summary>
     public float BoundsMargin = 0.45f;
     readonly Matrix4x4[] _partMatrices = new Matrix4x4[MaxParts];
 
     public override Mesh? Mesh => SharedMesh;
+
+    /// <summary>The mesh to draw for a camera at <paramref name="eye"/>.</summary>
+    public Mesh? MeshSeenFrom(Vector3 eye)
+    {
+        if (FarMesh is null) return SharedMesh;
+        float near = QualitySettings.CharacterDetailDistance;
+        return Vector3.DistanceSquared(eye, Transform.Position) > near * near ? FarMesh : SharedMesh;
+    }
+
+    /// <summary>The mesh that casts the shadow.</summary>
+    public Mesh? ShadowMesh => FarMesh ?? SharedMesh;
 
     public override Bounds WorldBounds
     {

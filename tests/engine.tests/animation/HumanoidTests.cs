@@ -20,6 +20,36 @@ public class HumanoidTests : EngineTest
     }
 
     [Fact]
+    public void FarAndShadowBodyIsThePlainerMeshOfTheSameParts()
+    {
+        var saved = QualitySettings.Level;
+        QualitySettings.Level = QualityLevel.Medium;
+        try
+        {
+            var o = CharacterBuilder.Survivor(CharacterLook.Survivor(1));
+            o.Transform.Position = new Vector3(10, 0, 0);
+            var r = o.GetComponent<SkinnedMeshRenderer>()!;
+            var near = r.SharedMesh!;
+            var far = r.FarMesh!;
+            Assert.True(far.TriangleCount * 2 < near.TriangleCount, $"{far.TriangleCount} vs {near.TriangleCount}");
+            Assert.Equal(new HashSet<byte>(near.Parts!), new HashSet<byte>(far.Parts!));
+            // the outline is the same: bevels only cut the edges
+            Assert.True(Vector3.Distance(near.LocalBounds.Min, far.LocalBounds.Min) < 0.01f);
+            Assert.True(Vector3.Distance(near.LocalBounds.Max, far.LocalBounds.Max) < 0.01f);
+
+            float d = QualitySettings.CharacterDetailDistance;
+            Assert.Same(near, r.MeshSeenFrom(new Vector3(10 + d * 0.9f, 0, 0)));
+            Assert.Same(far, r.MeshSeenFrom(new Vector3(10 + d * 1.1f, 0, 0)));
+            Assert.Same(far, r.ShadowMesh);
+            // copies made from the same look share both meshes
+            var twin = CharacterBuilder.Survivor(CharacterLook.Survivor(1)).GetComponent<SkinnedMeshRenderer>()!;
+            Assert.Same(near, twin.SharedMesh);
+            Assert.Same(far, twin.FarMesh);
+        }
+        finally { QualitySettings.Level = saved; }
+    }
+
+    [Fact]
     public void PlantedFootStaysPutWhileTheBodyWalks()
     {
         var o = CharacterBuilder.Survivor(CharacterLook.Survivor(0));
