@@ -51,6 +51,7 @@ public class AdsGazolineReward : Component
         if (!m_requested) return;
         m_requested = false;
         Game.PlayerSession.GazolineLiters += Reward;
+        ProgressSounds.FuelPoured();
         OnGazolineAccrued?.Invoke(Reward);
     }
 }

@@ -37,6 +37,7 @@ public class BuyGazolineForGold : Component
         if (session.ExtraMoney < m_costInGold) return;
         session.GazolineLiters += m_gazolineLitersAmount;
         session.ExtraMoney -= m_costInGold;
+        ProgressSounds.FuelPoured();
         OnGazolineAccrued?.Invoke(m_gazolineLitersAmount);
     }
 }

@@ -123,6 +123,7 @@ public class FreeGazolinePanel : Component
         if (!m_session.IsAvailable(DeviceClock.Now)) return;
         float amount = MaxFreeLiters;
         Game.PlayerSession.GazolineLiters += amount;
+        ProgressSounds.FuelPoured();
         m_session.LastPickUpGazoline = DeviceClock.Now.AddMinutes(FreeGazolineSession.PeriodMinutes);
         m_session.LastPeriodValue = FreeGazolineSession.PeriodMinutes;
         m_shownSeconds = -1;

@@ -22,7 +22,7 @@ public class GameInitializator : Component, IAwake
         _ = Game.ItemsDatabase;
         _ = Game.MapsDatabase;
         Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
-        _ = Game.PlayerSession;
+        ProgressSounds.Attach(Game.PlayerSession);
         _ = Game.SettingsSession;
         _ = Game.Gameplay;
         _ = Game.QuestManager;
