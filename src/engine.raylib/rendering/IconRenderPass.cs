@@ -66,6 +66,8 @@ public sealed class IconRenderPass : IRenderPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        // the passes after this one may be flat ones, which expect no depth test
+        Rlgl.DisableDepthTest();
         RL.EndTextureMode();
 
         var image = RL.LoadImageFromTexture(target.Texture);

@@ -81,6 +81,7 @@ public sealed partial class WorldRenderPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
         RL.EndTextureMode();
     }
 

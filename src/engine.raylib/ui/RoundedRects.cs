@@ -11,11 +11,15 @@ namespace Engine.Raylib;
 internal static class RoundedRects
 {
     const int AtlasSize = 2048;
-    /// <summary>Rows kept free of other pictures (font glyphs), so that corner pictures always find room.</summary>
-    const int CornerReserve = 384;
+    /// <summary>Rows at the bottom that only corner pictures use, so that font glyphs never crowd them out.</summary>
+    const int CornerRows = 640;
+    /// <summary>Corner pictures share a shelf with pictures of about their own height, in steps of this many rows.</summary>
+    const int CornerShelfStep = 16;
     static readonly Dictionary<(int Radius, int Thickness), Vector2> Places = new();
+    static readonly List<(int Y, int Height, int X)> CornerShelves = new();
     static Texture2D _atlas;
     static int _shelfX = 4, _shelfY, _shelfHeight = 4;
+    static int _cornerNextY = AtlasSize - CornerRows;
 
     /// <summary>Fills (thickness 0) or strokes the inside edge of a rectangle in screen pixels.</summary>
     public static void Draw(Rectangle r, float radius, float thickness, Raylib_cs.Color color)
@@ -33,7 +37,14 @@ internal static class RoundedRects
             return;
         }
         if (t > rad) t = rad;
-        if (!TryPlace(rad, t, out var at)) { RL.DrawRectangleRec(r, color); return; }
+        if (!TryPlace(rad, t, out var at))
+        {
+            // no room left for its picture: raylib's own geometry keeps the corners round, without smoothing
+            float roundness = 2f * rad / MathF.Min(r.Width, r.Height);
+            if (t == 0) RL.DrawRectangleRounded(r, roundness, Math.Max(4, rad / 2), color);
+            else RL.DrawRectangleRoundedLinesEx(new Rectangle(r.X + t * 0.5f, r.Y + t * 0.5f, r.Width - t, r.Height - t), roundness, Math.Max(4, rad / 2), t, color);
+            return;
+        }
         var tex = _atlas;
         float size = rad;
         float x0 = r.X, x1 = r.X + size, x2 = r.X + r.Width - size, x3 = r.X + r.Width;
@@ -81,23 +92,16 @@ internal static class RoundedRects
     {
         if (Places.TryGetValue((radius, thickness), out at)) return true;
         int size = 2 * radius + 1;
-        if (!TryReserve(size, size, 0, out at)) return false;
+        if (!TryReserveCorner(size, out at)) return false;
         var bytes = Pixels(radius, thickness);
         fixed (byte* data = bytes) RL.UpdateTextureRec(_atlas, new Rectangle(at.X, at.Y, size, size), data);
         Places[(radius, thickness)] = at;
         return true;
     }
 
-    /// <summary>Copies an RGBA picture into the atlas, so that what is drawn from it needs no change of texture;
-    /// false when it does not fit in the space left for such pictures.</summary>
+    /// <summary>Copies an RGBA picture into the atlas above the corner rows, so that what is drawn from it needs
+    /// no change of texture; false when it does not fit in the space left for such pictures.</summary>
     public static unsafe bool TryAdd(int width, int height, byte* rgba, out Vector2 at)
-    {
-        if (!TryReserve(width, height, CornerReserve, out at)) return false;
-        RL.UpdateTextureRec(_atlas, new Rectangle(at.X, at.Y, width, height), rgba);
-        return true;
-    }
-
-    static bool TryReserve(int width, int height, int keepFree, out Vector2 at)
     {
         at = default;
         EnsureAtlas();
@@ -105,11 +109,36 @@ internal static class RoundedRects
         // one pixel of clear space around each picture keeps filtering from borrowing a neighbour's edge
         int x = _shelfX, y = _shelfY, shelf = _shelfHeight;
         if (x + width + 1 > AtlasSize) { x = 0; y += shelf + 1; shelf = 0; }
-        if (y + height + 1 > AtlasSize - keepFree) return false;
+        if (y + height + 1 > AtlasSize - CornerRows) return false;
         at = new Vector2(x + 1, y + 1);
         _shelfX = x + width + 2;
         _shelfY = y;
         _shelfHeight = Math.Max(shelf, height + 1);
+        RL.UpdateTextureRec(_atlas, new Rectangle(at.X, at.Y, width, height), rgba);
+        return true;
+    }
+
+    /// <summary>A square for a corner picture in the corner rows: on a shelf of its height class, so that a
+    /// row of small corners is not as tall as the largest corner drawn before them.</summary>
+    static bool TryReserveCorner(int size, out Vector2 at)
+    {
+        at = default;
+        EnsureAtlas();
+        if (_atlas.Id == 0) return false;
+        int height = (size + 2 + CornerShelfStep - 1) / CornerShelfStep * CornerShelfStep;
+        if (height > CornerRows) return false;
+        for (int i = 0; i < CornerShelves.Count; i++)
+        {
+            var shelf = CornerShelves[i];
+            if (shelf.Height != height || shelf.X + size + 2 > AtlasSize) continue;
+            at = new Vector2(shelf.X + 1, shelf.Y + 1);
+            CornerShelves[i] = (shelf.Y, shelf.Height, shelf.X + size + 2);
+            return true;
+        }
+        if (_cornerNextY + height > AtlasSize) return false;
+        CornerShelves.Add((_cornerNextY, height, size + 2));
+        at = new Vector2(1, _cornerNextY + 1);
+        _cornerNextY += height;
         return true;
     }
 

@@ -20,6 +20,12 @@ public sealed class UiRenderer
     {
         // what lies under an opaque full-screen rectangle never shows
         int first = Math.Max(0, FindCover(list, Screen.Width, Screen.Height));
+        // the interface is flat and drawn in order: a depth test left on by a pass before it would hide whatever
+        // follows a flush of the batch (rlgl starts each batch at the far depth) behind what was drawn earlier,
+        // and a mirrored frame winds its quads the other way round
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         for (int i = first; i < list.Count; i++)
         {
             ref var c = ref list[i];
@@ -28,6 +34,25 @@ public sealed class UiRenderer
             catch (Exception e) { Log.Exception(e, "[Ui] draw"); }
         }
         SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>How a command's frame is drawn: false for a frame that only scales up and moves (drawn straight
+    /// in screen pixels); true for one that turns or mirrors, which is drawn in the element's own space under
+    /// a scale of <paramref name="scale"/> (negative on a mirrored axis), then a turn of <paramref name="degrees"/>
+    /// (clockwise on the screen), then the frame's move.</summary>
+    public static bool TurnedFrame(in Matrix3x2 m, out float degrees, out Vector2 scale)
+    {
+        float angle = MathF.Atan2(m.M12, m.M11);
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        // the second axis measured along the first turned a quarter: negative when the frame mirrors
+        float sy = -m.M21 * MathF.Sin(angle) + m.M22 * MathF.Cos(angle);
+        degrees = angle * (180f / MathF.PI);
+        scale = new Vector2(sx, sy);
+        // a half turn leaves the frame axis-aligned with both axes reversed, and a mirror with one: drawn
+        // straight, either would come out upright, or not at all, in the turned place
+        return MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f || m.M11 < 0f || m.M22 < 0f;
     }
 
     /// <summary>The last command that paints every pixel of a <paramref name="width"/> x <paramref name="height"/>
@@ -72,20 +97,14 @@ public sealed class UiRenderer
     void DrawCommand(ref UiDrawCommand c)
     {
         var m = c.Transform;
-        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        // a half turn leaves the frame axis-aligned with both axes reversed: it must be drawn turned too, or the
-        // picture comes out upright in the turned place
-        bool turned = MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f || (m.M11 < 0f && m.M22 < 0f);
-        if (turned)
+        if (TurnedFrame(m, out float degrees, out var scale))
         {
             // draw in the element's own space under a turned frame
-            float angle = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
             Rlgl.DrawRenderBatchActive();
             Rlgl.PushMatrix();
             Rlgl.Translatef(m.M31, m.M32, 0);
-            Rlgl.Rotatef(angle, 0, 0, 1);
-            Rlgl.Scalef(sx, sy, 1);
+            Rlgl.Rotatef(degrees, 0, 0, 1);
+            Rlgl.Scalef(scale.X, scale.Y, 1);
             DrawLocal(ref c, c.Rect, 1f, false);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
@@ -93,7 +112,7 @@ public sealed class UiRenderer
         }
         var r = c.Rect;
         var screen = new ERect(m.M31 + r.X * m.M11, m.M32 + r.Y * m.M22, r.Width * m.M11, r.Height * m.M22);
-        DrawLocal(ref c, screen, sx, true);
+        DrawLocal(ref c, screen, scale.X, true);
     }
 
     /// <summary>Draws a command whose rectangle is <paramref name="r"/>, where one unit is <paramref name="scale"/> screen pixels.</summary>
@@ -318,6 +337,16 @@ public sealed class UiRenderer
             var image = RL.LoadImageFromTexture(_font.Texture);
             if (image.Data == null) return;
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // raylib makes the glyph picture a power of two, often half empty: only the part with glyphs is copied
+            float usedW = 0f, usedH = 0f;
+            for (int i = 0; i < _font.GlyphCount; i++)
+            {
+                var rec = _font.Recs[i];
+                usedW = MathF.Max(usedW, rec.X + rec.Width + _font.GlyphPadding);
+                usedH = MathF.Max(usedH, rec.Y + rec.Height + _font.GlyphPadding);
+            }
+            int w = Math.Min(image.Width, (int)MathF.Ceiling(usedW) + 1), h = Math.Min(image.Height, (int)MathF.Ceiling(usedH) + 1);
+            if (w > 0 && h > 0 && (w < image.Width || h < image.Height)) RL.ImageCrop(ref image, new Rectangle(0, 0, w, h));
             if (RoundedRects.TryAdd(image.Width, image.Height, (byte*)image.Data, out var at))
             {
                 _texture = RoundedRects.Atlas;

@@ -209,7 +209,8 @@ public sealed class UiSystem : EngineSystem
             var r = rt.ScreenRect;
             if (mask.Padding != 0f)
             {
-                float k = rt.LocalToScreen.M11;
+                var m = rt.LocalToScreen;
+                float k = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
                 r = r.Inset(mask.Padding * k, mask.Padding * k, mask.Padding * k, mask.Padding * k);
             }
             clip = hasClip ? clip.Intersect(r) : r;

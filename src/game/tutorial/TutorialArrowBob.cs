@@ -9,8 +9,6 @@ public class TutorialArrowBob : Component
 {
     public float m_distance = 16f;
     public float m_perSecond = 1.4f;
-    /// <summary>1 when the tip is at the bottom, -1 when it is at the top.</summary>
-    public float m_awayFromTip = 1f;
     RectTransform? m_rect;
 
     protected override void OnEnable() => m_rect = GetComponent<RectTransform>();
@@ -19,6 +17,7 @@ public class TutorialArrowBob : Component
     {
         if (m_rect is null) return;
         float wave = 0.5f - 0.5f * MathF.Cos(Time.UnscaledTime * m_perSecond * 2f * MathF.PI);
-        m_rect.AnchoredPosition = new Vector2(0f, -wave * m_distance * m_awayFromTip);
+        // away from the tip, which is the arrow's bottom in its own turned space
+        m_rect.AnchoredPosition = new Vector2(0f, -wave * m_distance);
     }
 }

@@ -5,7 +5,7 @@ namespace Sources;
 /// <summary>The guide's own picture, drawn once from shapes: a solid pointer arrow, tip down.</summary>
 public static class TutorialIcons
 {
-    static Texture? s_pointer, s_pointerUp;
+    static Texture? s_pointer;
 
     /// <summary>A broad triangular head at the bottom on a rounded stem, white so that it can be tinted.</summary>
     public static Texture Pointer => s_pointer ??= Make("tutorial_pointer", 72, 96, static (x, y) =>
@@ -18,18 +18,6 @@ public static class TutorialIcons
         float stem = MathF.Min(0.17f - cx, MathF.Min(y - 0.03f, 0.5f - y));
         return Edge(MathF.Max(head * 0.8f, stem * 0.8f), 0.02f);
     });
-
-    /// <summary>The same arrow, tip up.</summary>
-    public static Texture PointerUp => s_pointerUp ??= Flipped(Pointer, "tutorial_pointer_up");
-
-    static Texture Flipped(Texture source, string name)
-    {
-        int w = source.Width, h = source.Height;
-        var from = source.Pixels!;
-        var pixels = new Color32[w * h];
-        for (int j = 0; j < h; j++) Array.Copy(from, (h - 1 - j) * w, pixels, j * w, w);
-        return new Texture(name, w, h, pixels);
-    }
 
     static float Edge(float inside, float soft) => Mathx.Clamp01(inside / soft + 0.5f);
 

@@ -24,16 +24,11 @@ public class TutorialPointer : Component
     /// <summary>Whether the arrow stands under its control, tip up.</summary>
     public bool PointsUp => m_pointsUp;
 
-    // the arrow is turned by its picture rather than by a half turn of its frame, so it reads the same on
-    // every screen it is drawn over
+    // the arrow's pivot is its tip: a half turn about it stands the arrow under its control, tip up
     void PointUp(bool up)
     {
         m_pointsUp = up;
-        if (m_arrow is null) return;
-        m_arrow.Pivot = new Vector2(0.5f, up ? 0f : 1f);
-        foreach (var picture in m_arrow.Owner.GetComponentsInChildren<Picture>(true))
-            picture.Texture = up ? TutorialIcons.PointerUp : TutorialIcons.Pointer;
-        if (m_arrow.Owner.GetComponentInChildren<TutorialArrowBob>(true) is { } bob) bob.m_awayFromTip = up ? -1f : 1f;
+        if (m_arrow is not null) m_arrow.Rotation = up ? 180f : 0f;
     }
     float m_nextSearch;
     const float SearchInterval = 0.2f;

@@ -457,6 +457,8 @@ public class TutorialTests : GameTest, IDisposable
         Assert.Equal(bag.ScreenRect.Center.X, tip.X, 1);
         Assert.True(tip.Y > bag.ScreenRect.YMax);
         Assert.True(pointer.PointsUp);
+        // turned about its tip, the whole arrow hangs below the tip
+        Assert.True(pointer.m_arrow.ScreenRect.Y >= tip.Y - 0.5f, $"arrow {pointer.m_arrow.ScreenRect}, tip {tip}");
     }
 
     [Fact]
