@@ -80,7 +80,8 @@ public class BootTests : IDisposable
         var connectivity = State.GetProperty("connectivity");
         Assert.False(connectivity.GetProperty("watching").GetBoolean());
         Assert.Equal(0, connectivity.GetProperty("probes").GetInt32());
-        Assert.Empty(State.GetProperty("openWindows").EnumerateArray());
+        // no window about the connection; only the first launch's data-consent question waits for an answer
+        Assert.Equal(new[] { "WindowAdsConsent" }, State.GetProperty("openWindows").EnumerateArray().Select(w => w.GetString()).ToArray());
         var country = State.GetProperty("country");
         Assert.True(country.GetProperty("lookupDone").GetBoolean());
         Assert.Equal(GameFramework.ProcessingCountry.CodeForLanguage(Application.SystemLanguage), country.GetProperty("code").GetString());

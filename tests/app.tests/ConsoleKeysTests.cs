@@ -25,6 +25,7 @@ public class ConsoleKeysTests : IDisposable
         File.WriteAllText(script, $$"""
             [
               {"waitFor": "ScreenProgressLoading/m_startGameBtn", "timeout": 30},
+              {"click": "WindowAdsConsent/Panel/DeniedButton"},
               {"click": "ScreenProgressLoading/m_startGameBtn"},
               {"waitUntil": "gameState=GAMEPLAY_PROCESS", "timeout": 10},
               {"console": "tutorial complete"},

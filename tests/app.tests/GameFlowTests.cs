@@ -79,6 +79,10 @@ public class GameFlowTests : IDisposable
         Assert.Equal(new[] { false, false, false, false, true }, buttonAt);
         Assert.Equal("shelter", SceneManager.ActiveScene.Name);
 
+        // the data-consent question lies over the loading screen at the first launch only
+        Assert.Equal("true", StateDump.Query("ads.consentWindowOpen"));
+        Assert.False(Click("ScreenProgressLoading/m_startGameBtn"));
+        ConsentAnswer.Give(agree: true);
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
         for (int i = 0; i < 60; i++) Frame();
         Assert.Equal("GAMEPLAY_PROCESS", StateDump.Query("gameState"));
@@ -95,6 +99,8 @@ public class GameFlowTests : IDisposable
         for (int i = 0; i < 120; i++) Frame();
         Assert.Equal("420", StateDump.Query("player.money"));
         Assert.Equal(stacks, Stacks());
+        Assert.Equal("Granted", StateDump.Query("ads.consentAnswer"));
+        Assert.Equal("false", StateDump.Query("ads.consentWindowOpen"));
         Quit();
     }
 
@@ -104,6 +110,7 @@ public class GameFlowTests : IDisposable
         Start("English");
         for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frame();
         Frame();
+        ConsentAnswer.Give();
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
         // the first-play guide's welcome would lie over the buttons
         Sources.DevConsole.Execute("tutorial complete");

@@ -240,6 +240,7 @@ public class JourneyTests : IDisposable
         Content.GameContent.StartGame();
         for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Sources.Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) EngineLoop.Frame(1f / 60f);
         EngineLoop.Frame(1f / 60f);
+        ConsentAnswer.Give();
         Assert.True(Content.Ui.InterfacePaths.Find("ScreenProgressLoading/m_startGameBtn") is { } start && UiSystem.Click(start));
         for (int i = 0; i < 60; i++) EngineLoop.Frame(1f / 60f);
     }

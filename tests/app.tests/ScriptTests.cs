@@ -38,6 +38,7 @@ public class ScriptTests : IDisposable
         int code = Run($$"""
             [
               {"waitFor": "ScreenProgressLoading/m_startGameBtn", "timeout": 30},
+              {"click": "WindowAdsConsent/Panel/DeniedButton"},
               {"click": "ScreenProgressLoading/m_startGameBtn"},
               {"dump": "{{dump}}"},
               {"console": "give grenade_frag 2"},
@@ -67,6 +68,7 @@ public class ScriptTests : IDisposable
         int code = Run($$"""
             [
               {"waitFor": "ScreenProgressLoading/m_startGameBtn", "timeout": 30},
+              {"click": "WindowAdsConsent/Panel/DeniedButton"},
               {"click": "ScreenProgressLoading/m_startGameBtn"},
               {"console": "tutorial complete"},
               {"console": "travel gas_station"},

@@ -39,6 +39,7 @@ public class TradeFlowTests : IDisposable
         Content.GameContent.StartGame();
         for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
         Frames(1);
+        if (Sources.AdsConsent.Answer == GameFramework.PrivacyDataConsent.Request) ConsentAnswer.Give();
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
         Sources.DevConsole.Execute("tutorial complete");
         Frames(30);

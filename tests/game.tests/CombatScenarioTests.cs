@@ -115,6 +115,7 @@ public sealed class CombatScenarioTests : IDisposable
     {
         for (int i = 0; i < 1200 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
         Frames(2);
+        ConsentAnswer.Give();
         var start = Content.Ui.InterfacePaths.Find("ScreenProgressLoading/m_startGameBtn");
         Assert.NotNull(start);
         Assert.True(UiSystem.Click(start!));

@@ -72,7 +72,8 @@ public class ConnectivityTests : GameTest
         Pump(() => Shown);
         Assert.True(check.IsConnectionLost);
         Assert.Contains("[CheckInternet] connection lost ", Warnings);
-        Assert.Equal(new[] { "WindowNoConnection" }, GameStateDump.OpenWindows());
+        // over the first launch's data-consent question, which waits under it
+        Assert.Equal(new[] { "WindowAdsConsent", "WindowNoConnection" }, GameStateDump.OpenWindows());
 
         Frames(30);
         var button = Content.Ui.InterfacePaths.Find("WindowNoConnection/m_playOfflineBtn");

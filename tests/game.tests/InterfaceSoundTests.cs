@@ -42,6 +42,7 @@ public class InterfaceSoundTests : GameTest
         Assert.Equal(full / 2f, sound.MusicSource.Volume, 3);
         Assert.True(full < 0.5f, "music sits under the effects");
 
+        ConsentAnswer.Give();
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
         RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
         // past the gap after the start button's click, before the first-play guide comes up

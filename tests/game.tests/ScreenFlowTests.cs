@@ -30,6 +30,7 @@ public class ScreenFlowTests : GameTest
     {
         var ui = Boot();
         RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
+        ConsentAnswer.Give();
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
         RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
 
@@ -54,6 +55,7 @@ public class ScreenFlowTests : GameTest
         var ui = Boot();
         RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
         Assert.False(Crosshair.Visible);
+        ConsentAnswer.Give();
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
         RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
         // the first-play guide's cards cover play until it is over

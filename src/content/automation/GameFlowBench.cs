@@ -22,6 +22,9 @@ public sealed class GameFlowBench : BenchScenario
             EngineLoop.Frame(1f / 60f);
         _readyMs = clock.Elapsed.TotalMilliseconds;
         EngineLoop.Frame(1f / 60f);
+        // a fresh launch asks its data-consent question over the start button first
+        DevConsole.Execute("ads consent no");
+        for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
         ScriptElements.Click?.Invoke("ScreenProgressLoading/m_startGameBtn");
     }
 

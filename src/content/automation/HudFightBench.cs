@@ -22,6 +22,9 @@ public sealed class HudFightBench : BenchScenario
             EngineLoop.Frame(1f / 60f);
         DevConsole.Execute("equip pistol_9mm");
         EngineLoop.Frame(1f / 60f);
+        // a fresh launch asks its data-consent question over the start button first
+        DevConsole.Execute("ads consent no");
+        for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
         ScriptElements.Click?.Invoke("ScreenProgressLoading/m_startGameBtn");
         EngineLoop.Frame(1f / 60f);
         DevConsole.Execute("give ammo_9mm 2000");

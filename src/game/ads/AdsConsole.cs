@@ -7,7 +7,7 @@ namespace Sources;
 /// failures on and off, close the advertisement on screen.</summary>
 public static class AdsConsole
 {
-    public const string Usage = "ads init | ads start | ads hold | ads fail on|off | ads close";
+    public const string Usage = "ads init | ads start | ads hold | ads fail on|off | ads close | ads consent yes|no|ask";
 
     /// <summary>Runs "ads ..." with the words after "ads"; returns the line the console prints.</summary>
     public static string Run(IReadOnlyList<string> args)
@@ -40,6 +40,17 @@ public static class AdsConsole
                 if (manager?.Overlay is null) return "ads: nothing on screen";
                 return manager.CloseAd() ? "ads: closed" : "ads: it cannot be closed yet";
             }
+            case "consent" when args.Count == 2:
+                switch (args[1].ToLowerInvariant())
+                {
+                    case "yes": AdsConsent.Set(true); return "ads: personalised advertisements agreed to";
+                    case "no": AdsConsent.Set(false); return "ads: personalised advertisements refused";
+                    case "ask":
+                        if (GameFramework.GameServiceLocator.Options is not { } options) return "ads: no options record";
+                        options.PrivacyDataConsent = GameFramework.PrivacyDataConsent.Request;
+                        return "ads: the consent question is put again";
+                }
+                return "ads: unknown command; " + Usage;
             default:
                 return "ads: unknown command; " + Usage;
         }

@@ -39,13 +39,20 @@ public static class AdsStart
         Begin();
     }
 
-    public static void ResetForTests() => HeldByTutorial = false;
+    public static void ResetForTests()
+    {
+        HeldByTutorial = false;
+        AdsConsent.ResetForTests();
+    }
 }
 
-/// <summary>Starts the game's advertising the first time the gameplay state reaches play (see <see cref="AdsStart"/>).
-/// Lives on the game's object of the first scene, beside the adapter.</summary>
+/// <summary>Starts the game's advertising the first time the gameplay state reaches play (see <see cref="AdsStart"/>),
+/// and puts the consent question at launch while it has no answer (see <see cref="AdsConsent"/>). Lives on the
+/// game's object of the first scene, beside the adapter.</summary>
 public sealed class AdsStarter : Component
 {
+    protected override void Start() => AdsConsent.AskIfUnanswered();
+
     protected override void OnEnable()
     {
         Game.OnChangeGameState -= OnChangeGameState;

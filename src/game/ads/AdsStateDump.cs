@@ -34,6 +34,8 @@ public static class AdsStateDump
             bannerPosition = banner?.Position.ToString(),
             failLoads = LocalMobileAds.Settings.FailLoads,
             consent = LocalMobileAds.Settings.UserConsent,
+            consentAnswer = AdsConsent.Answer.ToString(),
+            consentWindowOpen = Game.UI?.Get<GameFramework.WindowAdsConsent>() is { Owner.ActiveInHierarchy: true },
             started = AdsStart.Started,
             heldByTutorial = AdsStart.HeldByTutorial,
             rewardWindow = RewardWindow(),

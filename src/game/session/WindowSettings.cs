@@ -4,14 +4,15 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The settings window: a general tab (music and sound volume, aiming sensitivity, language) and a
-/// graphics tab (quality, anti-aliasing, frame-rate display). Game time and level sounds stop while it is shown.</summary>
+/// <summary>The settings window: a general tab (music and sound volume, aiming sensitivity, language, whether
+/// advertisements may be personalised) and a graphics tab (quality, anti-aliasing, frame-rate display). Game time and level sounds stop while it is shown.</summary>
 public class WindowSettings : WindowBase
 {
     public SceneObject? m_rootGeneralTab;
     public SettingsSlider? m_musicVolumeSlider;
     public SettingsSlider? m_soundVolumeSlider;
     public SettingsSlider? m_aimingSensitivitySlider;
+    public SettingsToggle? m_personalisedAdsToggle;
     public SceneObject? m_rootGraphicsTab;
     public SettingsSlider? m_qualitySlider;
     public SettingsSlider? m_antialiasingSlider;
@@ -37,6 +38,8 @@ public class WindowSettings : WindowBase
         m_qualitySlider?.SetValueWithoutNotify(settings.QualityLevel);
         m_antialiasingSlider?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(AntialiasingSteps, settings.AntialiasingMode)));
         m_showFPSToggle?.SetIsOnWithoutNotify(settings.ShowFPS);
+        // a question not answered yet reads as "no", as the advertisements treat it
+        m_personalisedAdsToggle?.SetIsOnWithoutNotify(AdsConsent.Personalised);
         RefreshLanguageButtons();
         MainAudioListener.MuteAllLevelSounds(true);
         Time.TimeScale = 0f;
@@ -78,6 +81,7 @@ public class WindowSettings : WindowBase
     public void OnChangedAntialiasing(float value)
         => Game.SettingsSession.AntialiasingMode = AntialiasingSteps[Math.Clamp((int)value, 0, AntialiasingSteps.Length - 1)];
     public void OnToggleShowFPS(bool value) => Game.SettingsSession.ShowFPS = value;
+    public void OnTogglePersonalisedAds(bool value) => AdsConsent.Set(value);
 
     public void ChangeLanguageUS() => SetLanguage("english");
     public void ChangeLanguageRU() => SetLanguage("russian");
@@ -104,7 +108,7 @@ public class WindowSettings : WindowBase
     {
         var w = UiKit.Panel<WindowSettings>(nameof(WindowSettings), parent);
         w.OpenSoundEffect = "ui_open";
-        var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 840)).Transform;
+        var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 930)).Transform;
 
         w.m_generalTabBtn = UiKit.Button(nameof(m_generalTabBtn), panel, "settings_tab_general", w.OnShowGeneralSettingsTab, ButtonLook.Secondary);
         UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-160, 150), new Vector2(300, 72));
@@ -123,6 +127,7 @@ public class WindowSettings : WindowBase
         w.m_languageUSBtn = LanguageButton(nameof(m_languageUSBtn), general.Transform, "English", 0, w.ChangeLanguageUS);
         w.m_languageRUBtn = LanguageButton(nameof(m_languageRUBtn), general.Transform, "Русский", 1, w.ChangeLanguageRU);
         w.m_languageESBtn = LanguageButton(nameof(m_languageESBtn), general.Transform, "Español", 2, w.ChangeLanguageES);
+        w.m_personalisedAdsToggle = SettingsToggle.Create(nameof(m_personalisedAdsToggle), general.Transform, "settings_personalised_ads", 4, w.OnTogglePersonalisedAds);
 
         var graphics = UiFactory.Element(nameof(m_rootGraphicsTab), panel);
         graphics.Stretch(60, 262, 60, 140);

@@ -71,6 +71,8 @@ public class WindowAdsConsent : WindowBase, IAwake
     public void UpdateOptions(DataOptions options)
     {
         if (options.PrivacyDataConsent == PrivacyDataConsent.Request) Show();
+        // answered somewhere else meanwhile (the settings, a developer's command): the question is settled
+        else if (options.PrivacyDataConsent is PrivacyDataConsent.Granted or PrivacyDataConsent.Denied && Owner.ActiveSelf) Hide();
     }
 
     public virtual void SetButtonEvents()
