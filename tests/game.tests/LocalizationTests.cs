@@ -61,6 +61,47 @@ public class LocalizationTests : GameTest
         Assert.True(missing.Length == 0, "no English text for: " + string.Join(", ", missing));
     }
 
+    [Fact]
+    public void EveryTranslationFillsInTheSameNumbersAsTheEnglish()
+    {
+        Start();
+        var data = Sources.Game.Get<DataLocalization>()!;
+        var hole = new Regex(@"\{[0-9]+(?::[^}]*)?\}");
+        foreach (var word in data.words)
+        {
+            var english = hole.Matches(word.translations[0]).Select(m => m.Value).Order().ToArray();
+            for (int l = 1; l < word.translations.Length; l++)
+            {
+                var other = hole.Matches(word.translations[l]).Select(m => m.Value).Order().ToArray();
+                Assert.True(english.SequenceEqual(other), $"{word.key} in {data.languages[l].key}: {string.Join(" ", other)} instead of {string.Join(" ", english)}");
+            }
+        }
+    }
+
+    public static TheoryData<string, string, string, string, string, string> UnitTexts => new()
+    {
+        // language, gauge, trip cost, offer, distance, play time
+        { "english", "12.5/50.0L", "-5.0L", "15 L", "3.25 m", "In game: 1h. 2m. 3s." },
+        { "russian", "12.5/50.0 л", "-5.0 л", "15 л", "3.25 м", "В игре: 1 ч 2 мин 3 с" },
+        { "spanish", "12.5/50.0 L", "-5.0 L", "15 L", "3.25 m", "En el juego: 1 h 2 min 3 s" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnitTexts))]
+    public void AmountsReadInTheUnitsOfTheChosenLanguage(string language, string gauge, string cost, string offer, string distance, string played)
+    {
+        Start().Set(language);
+        Assert.Equal(gauge, GazolinePanel.AmountText(12.5f, 50f));
+        Assert.Equal(cost, ScreenWorldMap.CostText(5f));
+        Assert.Equal(offer, FuelTexts.Litres(15f));
+        var marker = UiFactory.Label("m_textDistance", UiFactory.Canvas("[UI]").Transform, "");
+        var objective = marker.Owner.AddComponent<ObjectiveMarker>();
+        objective.m_textDistance = marker;
+        objective.SetDistance(3.2549f);
+        Assert.Equal(distance, marker.Value);
+        Assert.Equal(played, LocalizedFormat.Text("online_in_game", "", 1, 2, 3));
+    }
+
     [Theory]
     [InlineData("Russian", "russian")]
     [InlineData("Spanish", "spanish")]

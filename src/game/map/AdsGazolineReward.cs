@@ -23,7 +23,7 @@ public class AdsGazolineReward : Component
 
     protected override void OnEnable()
     {
-        if (m_adsRewardGazolineLiters is not null) m_adsRewardGazolineLiters.Value = string.Format(CultureInfo.InvariantCulture, "{0} L", Reward);
+        if (m_adsRewardGazolineLiters is not null) m_adsRewardGazolineLiters.Value = FuelTexts.Litres(Reward);
         OnRewardedIsReady(MediationAdsNetwork.Instance?.RewardedIsReady ?? false);
     }
 

@@ -26,7 +26,7 @@ public class BuyGazolineForGold : Component
     {
         if (m_costGazolineTitle is not null) m_costGazolineTitle.Value = m_costInGold.ToString(CultureInfo.InvariantCulture);
         if (m_gazolineLitersAmountTitle is not null)
-            m_gazolineLitersAmountTitle.Value = string.Format(CultureInfo.InvariantCulture, "{0} L", m_gazolineLitersAmount);
+            m_gazolineLitersAmountTitle.Value = FuelTexts.Litres(m_gazolineLitersAmount);
         if (m_buyBtn is not null) m_buyBtn.Interactable = extraMoney >= m_costInGold;
     }
 

@@ -30,7 +30,7 @@ public class FreeGazolinePanel : Component
     protected override void OnEnable()
     {
         m_session = FreeGazolineSession.Current;
-        if (m_maxFreeLiters is not null) m_maxFreeLiters.Value = string.Format(CultureInfo.InvariantCulture, "{0} L", MaxFreeLiters);
+        if (m_maxFreeLiters is not null) m_maxFreeLiters.Value = FuelTexts.Litres(MaxFreeLiters);
         if (!CheckAvailable()) StartSeconds();
         ApplyPeriodChange();
     }
@@ -113,7 +113,7 @@ public class FreeGazolinePanel : Component
 
     void SetAmount(float litres)
     {
-        if (m_amountLiters is not null) m_amountLiters.Value = string.Format(CultureInfo.InvariantCulture, "{0:0.0} L", litres);
+        if (m_amountLiters is not null) m_amountLiters.Value = FuelTexts.LitresTenths(litres);
     }
 
     public void OnPickUpGazoline()

@@ -22,10 +22,12 @@ public class GazolinePanel : Component
         }
     }
 
-    public static string AmountText(float litres, float tank) => string.Format(CultureInfo.InvariantCulture, "{0:0.0}/{1:0.0}L", litres, tank);
+    public static string AmountText(float litres, float tank) => FuelTexts.Gauge(litres, tank);
 
     protected override void OnEnable()
     {
+        // the language may have changed while the gauge was away
+        m_shownLitres = float.NaN;
         ShowAmount();
         var session = Game.PlayerSession;
         session.OnChangeGazolineLiters -= OnChangeGazoline;

@@ -151,7 +151,7 @@ public class ScreenWorldMap : ScreenBase
         Game.RaiseSelectWorldMapPoint(mapPoint);
     }
 
-    public static string CostText(float cost) => string.Format(CultureInfo.InvariantCulture, "-{0:0.0}L", cost);
+    public static string CostText(float cost) => FuelTexts.Cost(cost);
 
     static string LocationText(MapPoint point)
     {
@@ -273,7 +273,7 @@ public class ScreenWorldMap : ScreenBase
         if (m_accrued is null) return;
         var text = m_accrued;
         var rect = text.RectTransform;
-        text.Value = string.Format(CultureInfo.InvariantCulture, "+{0:0.0} L", litres);
+        text.Value = FuelTexts.Gain(litres);
         text.Owner.SetActive(true);
         Tween.Cancel(rect);
         var start = new System.Numerics.Vector2(300, 230);

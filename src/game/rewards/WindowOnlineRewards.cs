@@ -158,12 +158,7 @@ public class WindowOnlineRewards : WindowBase
                 : "";
     }
 
-    internal static string Format(string key, string fallback, params object[] args)
-    {
-        var format = Game.Localization?.Get(key);
-        if (string.IsNullOrEmpty(format) || format == key) format = fallback;
-        return string.Format(CultureInfo.InvariantCulture, format, args);
-    }
+    internal static string Format(string key, string fallback, params object[] args) => LocalizedFormat.Text(key, fallback, args);
 
     // ---- the layout, for a 16:9 window (the canvas scales it from 1920x1080)
 
