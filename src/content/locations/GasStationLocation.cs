@@ -225,9 +225,10 @@ public static class GasStationLocation
         // --- hooks
         k.PlayerSpawn(-18f, 50f, 0f);
         k.MapCar(-13.5f, 58.5f, 10f);
+        // the guide's own fight: walkers only, so that a new player meets them at range rather than at his throat
         k.ObjectiveSpot("pumps", new Vector2(6f, -7f), new Vector2(6f, -12.5f), 1.7f,
             [new(-8f, -18f), new(20f, -19f), new(22f, 6f), new(-6f, 8f)],
-            [new(-14f, -14f), new(24f, -10f), new(10f, 10f)], "walker,runner");
+            [new(-14f, -14f), new(24f, -10f), new(10f, 10f)], "walker");
         k.ObjectiveSpot("shop", new Vector2(1f, -23f), new Vector2(8f, -31f), 1.7f,
             [new(-4f, -40f), new(20f, -40f), new(16f, -22f)],
             [new(-4f, -24f), new(20f, -38f), new(14f, -18f)], "walker");

@@ -135,6 +135,14 @@ public static class DevConsole
             return $"timescale: {Time.TimeScale.ToString(CultureInfo.InvariantCulture)}";
         }));
         Commands.Add(new Command("state", "state", _ => $"state: {Game.Gameplay.GameState}"));
+        // a script's log line of what it plays: "query player.hp quests.objective.progress"
+        Commands.Add(new Command("query", "query PATH [PATH...]", args =>
+        {
+            if (args.Count == 0) throw new ArgumentException("missing path");
+            var sb = new StringBuilder("query:");
+            foreach (var path in args) sb.Append(' ').Append(path).Append('=').Append(StateDump.Query(path));
+            return sb.ToString();
+        }));
         Commands.Add(new Command("travel", "travel SCENE|INDEX", args =>
         {
             if (args.Count == 0) throw new ArgumentException("missing map");
