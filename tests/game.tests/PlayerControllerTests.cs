@@ -153,6 +153,102 @@ public class PlayerControllerTests : CombatTest
         Assert.Equal(left, weaponStack.HelperItemCount);
     }
 
+    /// <summary>The shipped firearms' rate, kick and spread (pistol, assault rifle, submachine gun, pump
+    /// shotgun, hunting rifle): held on a body 12 m off, each keeps firing at its rate for as long as there are
+    /// cartridges, and the view comes back to where it started once the fire stops.</summary>
+    [Theory]
+    [InlineData(240, 1.5f, 0.03f, false)]
+    [InlineData(540, 2.5f, 0.04f, false)]
+    [InlineData(720, 1.2f, 0.07f, false)]
+    [InlineData(70, 4f, 0.09f, true)]
+    [InlineData(50, 5f, 0.01f, false)]
+    public void HeldFireKeepsItsRateAndTheAimSettlesBackAfterEachKick(int fireRate, float recoil, float stray, bool buckshot)
+    {
+        var gun = buckshot ? Shotgun : Pistol;
+        Set(gun, "m_fireRate", fireRate);
+        Set(gun, "m_recoilFactor", recoil);
+        Set(gun, "m_strayFactor", stray);
+        Set(gun, "m_sizeClip", 60);
+        var player = CreatePlayer(delayForFiring: 0.15f);
+        Give(gun, 1, PlayerInventory.WeaponMainSlot);
+        Give(buckshot ? Buckshot : Ammo9mm, 120);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_IS_READY;
+        Play();
+        Frames(30);
+        var zombie = SpawnZombie(CreateZombieTemplate(), new Vector3(0.6f, 0f, -12f));
+        zombie.m_visionDistance = 0f;
+        zombie.m_InitialHP = 1e6f;
+        zombie.HP = 1e6f;
+        // the crosshair on the chest, as a player holds it
+        Sources.Game.PlayerSession.RotationY = 2.5f;
+        Frames(2);
+        Assert.True(player.PrimaryFire);
+        float pitchBefore = Sources.Game.PlayerSession.RotationY;
+        var stack = PlayerItems.GetItem(gun.NameKey)!;
+        int clip = stack.HelperItemCount;
+
+        const float held = 3f;
+        float lowest = pitchBefore;
+        for (int i = 0; i < held * 60; i++)
+        {
+            Frames(1);
+            lowest = MathF.Min(lowest, Sources.Game.PlayerSession.RotationY);
+        }
+        int shots = clip - stack.HelperItemCount;
+        float expected = (held - 0.15f) * fireRate / 60f;
+        Assert.InRange(shots, (int)MathF.Floor(expected * 0.9f), (int)MathF.Ceiling(expected * 1.1f) + 1);
+        Assert.True(player.PrimaryFire, "the aim climbed off the body");
+        // a kick shows, yet never piles up to more than a couple of shots' worth
+        Assert.InRange(pitchBefore - lowest, recoil * 0.5f, recoil * 1.5f);
+
+        zombie.Owner.SetActive(false);
+        Seconds(0.5f);
+        Assert.Equal(pitchBefore, Sources.Game.PlayerSession.RotationY, 1);
+        Assert.Equal(0f, player.RecoilKick, 2);
+    }
+
+    [Fact]
+    public void PullingTheViewDownAgainstTheKickIsNotSettledTwice()
+    {
+        var player = CreatePlayer();
+        // held still while the thumb works, then let go
+        player.m_recoilRecovery = 0f;
+        player.m_sensitivityY = 0.1f;
+        Set(Pistol, "m_recoilFactor", 3f);
+        Give(Pistol, 1, PlayerInventory.WeaponMainSlot);
+        Give(Ammo9mm, 24);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_IS_READY;
+        Play();
+        var field = new SceneObject("LookField").AddComponent<TouchField>();
+        Sources.Game.LookingTouckFieldHandler = field;
+        Frames(30);
+        var zombie = SpawnZombie(CreateZombieTemplate(), new Vector3(0.6f, 0f, -12f));
+        zombie.m_visionDistance = 0f;
+        zombie.m_InitialHP = 1e6f;
+        zombie.HP = 1e6f;
+        float start = Sources.Game.PlayerSession.RotationY;
+        for (int i = 0; i < 10 && player.RecoilKick <= 0f; i++) Frames(1);
+        Assert.True(player.RecoilKick > 0f);
+        zombie.Owner.SetActive(false);
+        // the thumb drags the view down by the whole kick at once: nothing is left to settle
+        float kick = start - Sources.Game.PlayerSession.RotationY;
+        float pixels = kick / (player.m_sensitivityY * Sources.Game.PlayerSession.AimingSensitivityMultiplifier);
+        var at = new Vector2(Screen.Width * 0.7f, Screen.Height * 0.5f);
+        Input.SetScriptMouse(at);
+        Frames(1);
+        field.OnPointerDown(0, at);
+        Frames(1);
+        Input.SetScriptMouse(at + new Vector2(0f, pixels));
+        Frames(2);
+        field.OnPointerUp();
+        Input.SetScriptMouse(null);
+        Assert.Equal(start, Sources.Game.PlayerSession.RotationY, 1);
+        Assert.Equal(0f, player.RecoilKick, 1);
+        player.m_recoilRecovery = 20f;
+        Seconds(0.5f);
+        Assert.Equal(start, Sources.Game.PlayerSession.RotationY, 1);
+    }
+
     [Fact]
     public void ThrowIsRefusedWhileTheWeaponReloads()
     {

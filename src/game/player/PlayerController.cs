@@ -41,6 +41,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     public Transform? m_chestBone;
     /// <summary>Walking speed of the body at full forward value, metres per second.</summary>
     public float m_moveSpeed = 2.4f;
+    /// <summary>How fast the view settles back after a shot's kick: the share of the kick still owed shrinks
+    /// by e every 1/rate seconds. At 20 a rifle's kick is nine-tenths gone before its next shot, so held fire
+    /// stays on the body it started on instead of climbing over the head.</summary>
+    public float m_recoilRecovery = 20f;
 
     Transform? m_transform;
     Camera? m_mainCamera;
@@ -61,6 +65,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     bool m_woken;
     bool m_moveInputActive;
     Vector3 m_verticalVelocity;
+    float m_recoilKick;
 
     const float PivotHeight = 1.4f;
     const float AimDistance = 100f;
@@ -81,6 +86,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     public Transform? AimTarget => m_aimTarget;
     public bool IsDead => m_isDead;
     public bool IsBusy => m_isBusy;
+    /// <summary>Degrees of pitch the shots have kicked the view up by and that it has not yet settled back.</summary>
+    public float RecoilKick => m_recoilKick;
     public Routine? WeaponHolsterRoutineHandle { get; set; }
     public Routine? WeaponChangeRoutineHandle { get; set; }
     public Routine? ReloadingRoutine { get; set; }
@@ -188,6 +195,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     {
         ReadInput();
         if (m_isDead) return;
+        RecoverFromRecoil(Time.DeltaTime);
         ReadActionKeys();
         TurnBodyAndAnimate();
     }
@@ -224,11 +232,14 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         else drag += DesktopControls.LookDrag(field is not null);
         if (field is not null || drag != Vector2.Zero)
         {
+            float pitchBefore = session.RotationY;
             float k = session.AimingSensitivityMultiplifier;
             session.RotationX += drag.X * m_sensitivityX * k;
             session.RotationY += m_invertY * (drag.Y * m_sensitivityY * k);
             session.RotationY = m_isDead ? ClampAngle(session.RotationY, -90f, 90f) : ClampAngle(session.RotationY, m_minimumY, m_maximumY);
             session.RotationX = ClampAngle(session.RotationX, m_minimumX, m_maximumX);
+            // a hand that pulls the view down against the kick has done the settling itself
+            if (session.RotationY > pitchBefore) m_recoilKick = MathF.Max(0f, m_recoilKick - (session.RotationY - pitchBefore));
         }
         m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
 
@@ -364,9 +375,30 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         if (weapon.Fire())
         {
             weapon.WeaponComponent?.SpawnCasing(true);
-            Game.PlayerSession.RotationY -= weapon.WeaponData?.RecoilFactor ?? 0f;
+            Kick(weapon.WeaponData?.RecoilFactor ?? 0f);
         }
         else weapon.WeaponComponent?.SpawnCasing(false);
+    }
+
+    /// <summary>A shot kicks the view up by the weapon's recoil (as far as the pitch limit lets it); what it
+    /// kicked is owed back and settles between shots.</summary>
+    void Kick(float degrees)
+    {
+        var session = Game.PlayerSession;
+        float before = session.RotationY;
+        session.RotationY = ClampAngle(before - degrees, m_minimumY, m_maximumY);
+        m_recoilKick += MathF.Max(0f, before - session.RotationY);
+        m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
+    }
+
+    void RecoverFromRecoil(float dt)
+    {
+        if (m_recoilKick <= 0f) return;
+        float back = m_recoilKick <= 0.01f ? m_recoilKick : m_recoilKick * (1f - MathF.Exp(-m_recoilRecovery * dt));
+        m_recoilKick -= back;
+        var session = Game.PlayerSession;
+        session.RotationY = ClampAngle(session.RotationY + back, m_minimumY, m_maximumY);
+        m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
     }
 
     void GroundTest()
@@ -441,6 +473,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     void OnDeath()
     {
         m_isDead = true;
+        m_recoilKick = 0f;
         if (m_characterController is not null) m_characterController.Enabled = false;
         if (m_animator is not null) m_animator.Enabled = false;
         EnableRagdoll(true);
@@ -493,6 +526,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
             }
         }
         session.MapIndex = mapIndex;
+        m_recoilKick = 0f;
         m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
         OnLateTick();
     }

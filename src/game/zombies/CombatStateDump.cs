@@ -41,7 +41,7 @@ public static class CombatStateDump
         var player = Game.PlayerController;
         if (player is null) return null;
         var s = Game.PlayerSession;
-        return new { yaw = Round(s.RotationX), pitch = Round(s.RotationY), onTarget = player.PrimaryFire };
+        return new { yaw = Round(s.RotationX), pitch = Round(s.RotationY), onTarget = player.PrimaryFire, recoil = Round(player.RecoilKick) };
     }
 
     public static object? PlayerWeapon()
