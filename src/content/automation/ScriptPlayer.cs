@@ -152,6 +152,57 @@ public sealed class ScriptPlayer
                 Input.SetScriptMouse(null);
             }
         }
+        else if (step.TryGetProperty("scroll", out var scroll))
+        {
+            // {"scroll": "PATH", "by": -3}: the pointer over the element, the wheel turned by that many notches
+            // (negative toward the end of a list)
+            var path = scroll.GetString() ?? "";
+            float end = Time.UnscaledTime + timeout;
+            Vector2 point;
+            while (!Ready(path, out point))
+            {
+                if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
+                yield return null;
+            }
+            Input.SetScriptMouse(point, left: false);
+            yield return null;
+            Input.AddScriptWheel(Number(step, "by", -1f));
+            yield return null;
+            Input.SetScriptMouse(null);
+            yield return null;
+        }
+        else if (step.TryGetProperty("drag", out var drag))
+        {
+            // {"drag": "PATH", "by": [0, -300], "over": 0.4}: pressed on the element's middle, moved by that many
+            // pixels and let go, as a finger pulls a list
+            var path = drag.GetString() ?? "";
+            if (!step.TryGetProperty("by", out var by)) { Fail("drag needs \"by\": [x, y]"); yield break; }
+            var delta = Pair(by);
+            float over = Math.Max(Number(step, "over", 0.4f), 0.02f);
+            float end = Time.UnscaledTime + timeout;
+            Vector2 start;
+            while (!Ready(path, out start))
+            {
+                if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
+                yield return null;
+            }
+            Input.SetScriptMouse(start, left: false);
+            yield return null;
+            Input.SetScriptMouse(start, left: true);
+            yield return null;
+            float t0 = Time.UnscaledTime;
+            while (Time.UnscaledTime - t0 < over)
+            {
+                float k = Math.Clamp((Time.UnscaledTime - t0) / over, 0f, 1f);
+                Input.SetScriptMouse(start + delta * k, left: true);
+                yield return null;
+            }
+            Input.SetScriptMouse(start + delta, left: true);
+            yield return null;
+            Input.SetScriptMouse(start + delta, left: false);
+            yield return null;
+            Input.SetScriptMouse(null);
+        }
         else if (step.TryGetProperty("waitUntil", out var until))
         {
             var condition = until.GetString() ?? "";

@@ -11,6 +11,8 @@ public class MissionsSelector : Component
     public Text? m_noDataTitle;
     public SceneObjectPool? m_missionInfoPanelPool;
     public e_TypeMission m_typeMission;
+    /// <summary>The view the lines scroll in (none in a list that never outgrows its panel).</summary>
+    public ScrollView? m_scroll;
 
     readonly List<QuestInfo> m_lines = new();
     readonly List<MissionInfoPanel> m_panels = new();
@@ -72,6 +74,8 @@ public class MissionsSelector : Component
             m_panels.Add(panel);
         }
         OnSelectMission(m_lines[0]);
+        // a rebuilt list starts from its first line
+        if (m_scroll is not null) m_scroll.VerticalNormalizedPosition = 0f;
     }
 
     public void OnSelectMission(QuestInfo questInfo)

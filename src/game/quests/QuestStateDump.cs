@@ -16,7 +16,7 @@ public static class QuestStateDump
         DevConsole.Register("speak", "speak [NPC]", Speak);
         DevConsole.Register("answer", "answer N (1 is the first answer)", Answer);
         DevConsole.Register("quests", "quests", List);
-        DevConsole.Register("quest", "quest KEY STATE", SetState);
+        DevConsole.Register("quest", "quest KEY STATE | quest KEY done [TIMES]", SetState);
     }
 
     static object? Produce()
@@ -149,6 +149,15 @@ public static class QuestStateDump
         if (args.Count < 2) throw new ArgumentException("missing quest or state");
         var quest = Game.QuestDatabase?.GetQuest(args[0]);
         if (quest is null) return $"quest: no quest \"{args[0]}\"";
+        if (args[1].Equals("done", StringComparison.OrdinalIgnoreCase))
+        {
+            // as finishing it and taking the award would record it, without the pay
+            int times = args.Count > 2 ? int.Parse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture) : 1;
+            if (times < 1 || times > 100) return "quest: TIMES is 1 to 100";
+            for (int i = 0; i < times; i++) quest.QuestSession.AddCompletionInfo(quest);
+            quest.QuestSession.QuestState = e_QuestState.QUEST_IS_COMPLETED;
+            return $"quest: {quest.NameKey} done, {quest.QuestSession.CompletionJournal.Count} in its journal";
+        }
         if (!Enum.TryParse<e_QuestState>(args[1], true, out var state) || !Enum.IsDefined(state)) return $"quest: no state \"{args[1]}\"";
         quest.QuestSession.QuestState = state;
         return $"quest: {quest.NameKey} {quest.QuestSession.QuestState}";

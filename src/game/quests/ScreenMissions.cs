@@ -145,6 +145,8 @@ public class ScreenMissions : ScreenBase
                 items = detail.AwardLines(),
             },
             goToMap = detail?.m_btnGotoWorldPoint is { Owner.ActiveSelf: true },
+            // 0 at the first line, 1 at the last; null when the list has no scroll view
+            scroll = selector?.m_scroll is { } view ? MathF.Round(view.VerticalNormalizedPosition, 3) : (float?)null,
             header = new { level = m_playerLevel?.Value, xp = m_levelXp?.Value, money = m_moneyValue?.Value, gold = m_extraMoneyValue?.Value, hp = m_PlayerHP?.Value },
         };
     }

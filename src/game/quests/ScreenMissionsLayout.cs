@@ -105,26 +105,21 @@ public static class ScreenMissionsLayout
 
     static RectTransform List(Transform root, string name, MissionsSelector.e_TypeMission type, InfoSelectedMission detail, SceneObject line, string emptyKey)
     {
-        // six quests and their completions fit the column; the lines stack from the top
-        var panel = UiFactory.Panel(name, root, UiTheme.PanelRaised, 12f);
-        var rt = panel.RectTransform;
-        var content = UiFactory.Element("Content", rt.Transform);
-        content.Stretch(12, 12, 12, 12);
-        var stack = content.Owner.AddComponent<VerticalLayout>();
-        stack.Spacing = 10f;
-        stack.ControlChildHeight = true;
-        stack.ControlChildWidth = true;
-        stack.ChildAlignment = TextAnchor.UpperCenter;
+        // a scroll view the height of the screen below the tabs: many missions and their completions scroll,
+        // by the wheel, by a drag anywhere on the list or by the bar at its side
+        var scroll = UiFactory.ScrollView(name, root, 10f);
+        var rt = scroll.Owner.GetComponent<RectTransform>()!;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(0f, 1f);
         rt.Pivot = Vector2.Zero;
         rt.SizeDelta = new Vector2(720, -290);
         rt.AnchoredPosition = new Vector2(40, 250);
-        var selector = panel.Owner.AddComponent<MissionsSelector>();
+        var selector = scroll.Owner.AddComponent<MissionsSelector>();
         selector.m_typeMission = type;
         selector.m_InfoSelectedMission = detail;
-        var pool = panel.Owner.AddComponent<SceneObjectPool>();
-        pool._root = content.Transform;
+        selector.m_scroll = scroll;
+        var pool = scroll.Owner.AddComponent<SceneObjectPool>();
+        pool._root = scroll.Content!.Transform;
         pool._template = line;
         pool._templateScale = true;
         selector.m_missionInfoPanelPool = pool;

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using Sources;
+
+namespace Game.Tests.Quests;
+
+/// <summary>The missions screen's lists with more lines than the screen holds: they scroll in their view by
+/// the wheel and by a drag, clip what is outside it, and a line scrolled into view can be chosen.</summary>
+public class MissionsListTests : GameTest
+{
+    readonly ScreenMissions _screen;
+    readonly MissionsSelector _completed;
+
+    public MissionsListTests()
+    {
+        RegisterData();
+        _ = Sources.Game.PlayerSession;
+        var supplies = Sources.Game.QuestDatabase!.GetQuest("quest_supply_run")!;
+        for (int i = 0; i < 9; i++) supplies.QuestSession.AddCompletionInfo(supplies);
+        supplies.QuestSession.QuestState = e_QuestState.QUEST_IS_COMPLETED;
+        _screen = ScreenMissionsLayout.Build(UiFactory.Canvas("[UI]", 10).Transform);
+        _screen.Show();
+        _screen.OnCompletedMissions();
+        Frames(2);
+        _completed = _screen.m_completedMissions!.GetComponent<MissionsSelector>()!;
+    }
+
+    RectTransform View => _completed.m_scroll!.Viewport!;
+
+    bool InView(MissionInfoPanel line)
+    {
+        var r = line.Owner.GetComponent<RectTransform>()!.ScreenRect;
+        var v = View.ScreenRect;
+        return r.Y >= v.Y - 0.5f && r.YMax <= v.YMax + 0.5f;
+    }
+
+    static Vector2 Centre(Component c)
+    {
+        var rt = c.Owner.GetComponent<RectTransform>()!;
+        return rt.LocalToScreenPoint(rt.Rect.Center);
+    }
+
+    [Fact]
+    public void TheWheelAndADragBringTheLastLineIntoViewAndItCanThenBeChosen()
+    {
+        Assert.Equal(9, _completed.Panels.Count);
+        var first = _completed.Panels[0];
+        var last = _completed.Panels[^1];
+        Assert.True(InView(first));
+        Assert.False(InView(last));
+        // outside the view a line is clipped away: the pointer does not find it there
+        Assert.False(UiSystem.Click(last.Owner.GetComponent<RectTransform>()!));
+
+        Input.SetScriptMouse(Centre(first));
+        Frames(1);
+        Input.AddScriptWheel(-1f);
+        Frames(1);
+        float afterWheel = _completed.m_scroll!.VerticalNormalizedPosition;
+        Assert.InRange(afterWheel, 0.01f, 0.99f);
+        Input.SetScriptMouse(null);
+
+        // a drag up the list scrolls it to its end and chooses nothing on the way
+        var view = View.ScreenRect;
+        UiSystem.Drag(new Vector2(view.Center.X, view.YMax - 20f), new Vector2(view.Center.X, view.Y + 10f), 12);
+        Frames(30);
+        Assert.Equal(1f, _completed.m_scroll.VerticalNormalizedPosition, 2);
+        Assert.True(InView(last));
+        Assert.Same(first.Info, _completed.Selected);
+
+        Assert.True(UiSystem.Click(last.m_btnPanel!.Owner.GetComponent<RectTransform>()!));
+        Assert.Same(last.Info, _completed.Selected);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ARebuiltListStartsAgainFromItsFirstLine()
+    {
+        _completed.m_scroll!.VerticalNormalizedPosition = 1f;
+        _screen.OnActiveMissions();
+        _screen.OnCompletedMissions();
+        Frames(1);
+        Assert.Equal(0f, _completed.m_scroll.VerticalNormalizedPosition, 3);
+        Assert.True(InView(_completed.Panels[0]));
+    }
+}
