@@ -7,7 +7,7 @@ namespace Sources;
 /// failures on and off, close the advertisement on screen.</summary>
 public static class AdsConsole
 {
-    public const string Usage = "ads init | ads start | ads hold | ads fail on|off | ads close | ads consent yes|no|ask";
+    public const string Usage = "ads init | ads start | ads hold | ads fail on|off | ads close | ads consent yes|no|ask | ads interstitials on|off|auto | ads pace START BETWEEN";
 
     /// <summary>Runs "ads ..." with the words after "ads"; returns the line the console prints.</summary>
     public static string Run(IReadOnlyList<string> args)
@@ -51,6 +51,23 @@ public static class AdsConsole
                         return "ads: the consent question is put again";
                 }
                 return "ads: unknown command; " + Usage;
+            case "interstitials" when args.Count == 2:
+                switch (args[1].ToLowerInvariant())
+                {
+                    case "on": InterstitialPacing.Enabled = true; return "ads: interstitials come over the bag and the map, as paced";
+                    case "off": InterstitialPacing.Enabled = false; return "ads: no interstitials over the bag and the map";
+                    case "auto": InterstitialPacing.Enabled = null; return "ads: interstitials in a window only";
+                }
+                return "ads: unknown command; " + Usage;
+            case "pace" when args.Count == 3:
+            {
+                if (!int.TryParse(args[1], out int start) || !int.TryParse(args[2], out int between) || start < 0 || between < 0)
+                    return "ads: pace needs two whole numbers of seconds";
+                var adapter = AdsBootstrap.EnsureAdapter();
+                adapter.InterstitialStartDelay = start;
+                adapter.DelayBetweenShowsInterstitial = between;
+                return $"ads: the first interstitial {start} s after the start, then {between} s between full-screen advertisements";
+            }
             default:
                 return "ads: unknown command; " + Usage;
         }

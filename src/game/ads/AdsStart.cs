@@ -43,6 +43,7 @@ public static class AdsStart
     {
         HeldByTutorial = false;
         AdsConsent.ResetForTests();
+        InterstitialPacing.ResetForTests();
     }
 }
 

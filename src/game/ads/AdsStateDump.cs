@@ -39,6 +39,14 @@ public static class AdsStateDump
             started = AdsStart.Started,
             heldByTutorial = AdsStart.HeldByTutorial,
             rewardWindow = RewardWindow(),
+            interstitials = new
+            {
+                now = InterstitialPacing.Check(adapter).ToString(),
+                last = InterstitialPacing.LastVerdict.ToString(),
+                shown = InterstitialPacing.Shown,
+                secondsToWait = MathF.Round(InterstitialPacing.SecondsToWait(adapter), 1),
+                enabled = InterstitialPacing.Enabled?.ToString() ?? "auto",
+            },
         };
     }
 

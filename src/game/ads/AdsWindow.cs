@@ -3,7 +3,8 @@ using Engine;
 namespace Sources;
 
 /// <summary>Two button actions that open the bag or the world map and put an interstitial advertisement over
-/// the screen when one is ready. The screen opens either way.</summary>
+/// the screen when one is ready and <see cref="InterstitialPacing"/> allows it. The screen opens either way. The
+/// gameplay screen's bag and map buttons (and the bag key) go through here.</summary>
 public class AdsWindow : Component
 {
     public void ShowAdsAndWOpenInventory() => OpenWithInterstitial(ScreenGameplay.ScreenInventoryName);
@@ -15,8 +16,7 @@ public class AdsWindow : Component
     public static bool OpenWithInterstitial(string screenTypeName)
     {
         if (!ScreenGameplay.ShowByName(screenTypeName)) return false;
-        var adapter = MediationAdsNetwork.Instance;
-        if (adapter is not null && adapter.InterstitialIsReady) adapter.ShowInterstitial();
+        InterstitialPacing.TryShow();
         return true;
     }
 }

@@ -21,6 +21,10 @@ public sealed class MediationAdsNetwork : Component
     public CcpaStatus userCCPAStatus;
     MediationManager? manager;
     [SerializeField] int _delayBetweenShowsReward = 30;
+    /// <summary>Seconds after any full-screen advertisement closes before an interstitial may come over a screen.</summary>
+    [SerializeField] int _delayBetweenShowsInterstitial = 30;
+    /// <summary>Seconds after advertising starts before the first interstitial over a screen.</summary>
+    [SerializeField] int _interstitialStartDelay = 30;
     bool isAppReturnEnable;
     AdBannerView? bannerView;
 
@@ -39,12 +43,21 @@ public sealed class MediationAdsNetwork : Component
 
     float _timerDelayOfReward;
     double _timerDelayStamp;
+    double _initializedAt;
+    double _fullScreenClosedAt = double.NegativeInfinity;
 
     /// <summary>The SDK manager, once <see cref="Init"/> has run.</summary>
     internal MediationManager? Manager => manager;
     internal AdBannerView? BannerView => bannerView;
     internal float RewardCooldownLeft => _timerDelayOfReward;
     internal bool IsAppReturnEnabled => isAppReturnEnable;
+
+    public int DelayBetweenShowsInterstitial { get => _delayBetweenShowsInterstitial; set => _delayBetweenShowsInterstitial = value; }
+    public int InterstitialStartDelay { get => _interstitialStartDelay; set => _interstitialStartDelay = value; }
+    /// <summary>Real time at which <see cref="Init"/> connected to the SDK.</summary>
+    internal double InitializedAt => _initializedAt;
+    /// <summary>Real time at which the last interstitial or rewarded advertisement went off the screen.</summary>
+    internal double FullScreenClosedAt => _fullScreenClosedAt;
 
     protected override void Awake()
     {
@@ -78,6 +91,8 @@ public sealed class MediationAdsNetwork : Component
         manager.OnRewardedAdFailedToShow += OnRewardedFailedToShow;
         manager.OnInterstitialAdShown += OnInterstitialShown;
         manager.OnInterstitialAdClosed += OnInterstitialClosed;
+        manager.OnRewardedAdClosed += OnRewardedClosed;
+        _initializedAt = Time.RealtimeSinceStartup;
 
         bannerView = manager.GetAdView(AdSize.Banner);
         if (initialShowBanner) ShowBanner();
@@ -189,8 +204,11 @@ public sealed class MediationAdsNetwork : Component
         EventOnInterstitialAdShown();
     }
 
+    void OnRewardedClosed() => _fullScreenClosedAt = Time.RealtimeSinceStartup;
+
     void OnInterstitialClosed()
     {
+        _fullScreenClosedAt = Time.RealtimeSinceStartup;
         Log.Info("Interstitial Ad Closed");
         EventOnInterstitialAdClosed();
         InterstitialIsReady = false;
@@ -211,6 +229,7 @@ public sealed class MediationAdsNetwork : Component
         manager.OnRewardedAdFailedToShow -= OnRewardedFailedToShow;
         manager.OnInterstitialAdShown -= OnInterstitialShown;
         manager.OnInterstitialAdClosed -= OnInterstitialClosed;
+        manager.OnRewardedAdClosed -= OnRewardedClosed;
         manager.Destroy();
         manager = null;
     }

@@ -197,8 +197,9 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     // ---- buttons
 
-    public void OnInventory() => ShowByName(ScreenInventoryName);
-    public void OnMap() => ShowByName(ScreenWorldMapName);
+    // the two buttons that may bring an interstitial over the screen they open
+    public void OnInventory() => AdsWindow.OpenWithInterstitial(ScreenInventoryName);
+    public void OnMap() => AdsWindow.OpenWithInterstitial(ScreenWorldMapName);
 
     public void OnToBase()
     {

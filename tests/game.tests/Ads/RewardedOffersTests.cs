@@ -170,6 +170,9 @@ public class RewardedOffersTests : GameTest, IDisposable
         Assert.True(_ui.Get<ScreenWorldMap>()!.Owner.ActiveSelf);
         Assert.Null(Overlay);
 
+        // no delays between shows here, and interstitials asked for on this headless run
+        InterstitialPacing.Enabled = true;
+        _ads.InterstitialStartDelay = _ads.DelayBetweenShowsInterstitial = 0;
         _ads.Init();
         RunUntil(() => _ads.InterstitialIsReady);
         buttons.ShowAdsAndWOpenInventory();
@@ -189,6 +192,60 @@ public class RewardedOffersTests : GameTest, IDisposable
         buttons.ShowAdsAndOpenMap();
         Frames(1);
         Assert.Equal(AdType.Interstitial, Overlay?.Type);
+    }
+
+    [Fact]
+    public void InterstitialsKeepTheirDelaysAndNeverComeOverTheGuideARewardedAdvertisementOrAHeadlessRun()
+    {
+        _ads.InterstitialStartDelay = 5;
+        _ads.DelayBetweenShowsInterstitial = 4;
+        _ads.Init();
+        RunUntil(() => _ads.InterstitialIsReady && _ads.RewardedIsReady);
+        var buttons = new SceneObject("Buttons").AddComponent<AdsWindow>();
+        InterstitialPacing.Verdict Open()
+        {
+            buttons.ShowAdsAndOpenMap();
+            Frames(1);
+            return InterstitialPacing.LastVerdict;
+        }
+
+        // a run without a window has none unless it asks
+        Assert.Equal(InterstitialPacing.Verdict.Headless, Open());
+        Assert.Null(Overlay);
+        InterstitialPacing.Enabled = true;
+        Assert.Equal(InterstitialPacing.Verdict.StartDelay, Open());
+        RunUntil(() => InterstitialPacing.SecondsToWait(_ads) == 0f, 6f);
+        Assert.Equal(InterstitialPacing.Verdict.Show, Open());
+        Assert.Equal(AdType.Interstitial, Overlay?.Type);
+        // over itself, nothing more is asked for
+        Assert.Equal(InterstitialPacing.Verdict.AdOnScreen, Open());
+        RunUntil(() => Overlay!.CanClose);
+        Assert.True(_ads.Manager!.CloseAd());
+        Frames(2);
+
+        // the delay after it runs on real time, as the screens stop the game's
+        Time.TimeScale = 0f;
+        RunUntil(() => _ads.InterstitialIsReady);
+        Assert.Equal(InterstitialPacing.Verdict.CoolDown, Open());
+        Assert.Null(Overlay);
+        RunUntil(() => InterstitialPacing.SecondsToWait(_ads) == 0f, 5f);
+        Time.TimeScale = 1f;
+
+        // never over a rewarded advertisement, and its end starts the delay again
+        _ads.ShowRewarded();
+        RunUntil(() => Overlay is { Type: AdType.Rewarded });
+        Assert.Equal(InterstitialPacing.Verdict.AdOnScreen, Open());
+        Assert.Equal(AdType.Rewarded, Overlay?.Type);
+        RunUntil(() => Overlay is null);
+        Assert.Equal(InterstitialPacing.Verdict.CoolDown, Open());
+        RunUntil(() => InterstitialPacing.SecondsToWait(_ads) == 0f, 5f);
+
+        // nor while the guide holds advertising
+        AdsStart.HoldForTutorial();
+        Assert.Equal(InterstitialPacing.Verdict.Tutorial, Open());
+        Assert.Null(Overlay);
+        Assert.Equal(1, InterstitialPacing.Shown);
+        Assert.True(_ui.Get<ScreenWorldMap>()!.Owner.ActiveSelf);
     }
 
     [Theory]
