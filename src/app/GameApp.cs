@@ -101,9 +101,15 @@ public static class GameApp
                 Content.GameContent.StartGame();
             }
             Content.ScriptPlayer.RequestScreenshot = host.RequestScreenshot;
-            Content.GameContent.StartScript(options.ScriptFile);
+            var script = Content.GameContent.StartScript(options.ScriptFile);
 
             exitCode = MainLoop(host, options, launch);
+            if (script is { Finished: false, Failure: null })
+            {
+                // the frames ran out or the window was closed halfway: the script did not do its work
+                Log.Error($"[Script] not finished when the game stopped, at {script.CurrentStep}; {Content.ScriptPlayer.StateSummary()}");
+                exitCode = Content.ScriptPlayer.FailureExitCode;
+            }
         }
         catch (Exception e)
         {

@@ -36,11 +36,7 @@ public static class GameContent
     }
 
     /// <summary>Plays an automation script, if one was given.</summary>
-    public static void StartScript(string? file)
-    {
-        if (file is null) return;
-        ScriptPlayer.Start(file);
-    }
+    public static ScriptPlayer? StartScript(string? file) => file is null ? null : ScriptPlayer.Start(file);
 
     /// <summary>Forgets the registration (tests boot the game several times in one process).</summary>
     public static void ResetForTests()

@@ -14,6 +14,8 @@ public class ScriptTests : IDisposable
         Directory.CreateDirectory(_dir);
         Log.ToConsole = false;
         Log.LineWritten += Capture;
+        // a command with a fault in it, as a broken part of the game would have
+        Sources.DevConsole.Register("fault_for_tests", "fault_for_tests", _ => throw new NullReferenceException("a broken command"));
     }
 
     void Capture(LogSeverity severity, string line) => _lines.Add(line);
@@ -89,10 +91,24 @@ public class ScriptTests : IDisposable
     [InlineData("""[{"waitFor": "ScreenProgressLoading/m_noSuchButton", "timeout": 1}]""", "step 1")]
     [InlineData("""[{"wait": 0.1}, {"console": "frobnicate the moon"}]""", "step 2")]
     [InlineData("""[{"waitUntil": "gameState=PLAYER_DEAD", "timeout": 0.5}]""", "gameState")]
+    // a fault in what a step sets off stops the script instead of leaving it hanging
+    [InlineData("""[{"wait": 0.1}, {"console": "fault_for_tests"}]""", "step 2 {\"console\": \"fault_for_tests\"}: NullReferenceException")]
+    // the whole script's limit cuts a step that would go on far longer
+    [InlineData("""[{"limit": 2}, {"wait": 600}]""", "step 2 {\"wait\": 600}: the script ran past its limit of 2 s")]
     public void AStepThatFailsStopsTheScriptNamingItWithExitCodeThree(string script, string named)
     {
         Assert.Equal(3, Run(script));
-        Assert.Contains(_lines, l => l.Contains("[Script] failed at") && l.Contains(named));
+        var line = Assert.Single(_lines, l => l.Contains("[Script] failed at"));
+        Assert.Contains(named, line);
+        // and where the game stood
+        Assert.Contains("state: gameState=", line);
+    }
+
+    [Fact]
+    public void AScriptStillRunningWhenTheFramesRunOutEndsWithExitCodeThree()
+    {
+        Assert.Equal(3, Run("""[{"wait": 600}]""", frames: 60));
+        Assert.Contains(_lines, l => l.Contains("[Script] not finished when the game stopped, at step 1"));
     }
 
     /// <summary>The repository's combat scripts, with their dump sent into this test's folder.</summary>

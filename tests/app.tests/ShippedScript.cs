@@ -16,8 +16,9 @@ internal static class ShippedScript
     }
 
     /// <summary>Boots the game in <paramref name="dir"/> and plays <paramref name="script"/> (a path from the
-    /// repository's root) for at most <paramref name="seconds"/> of game time; <paramref name="reset"/> forgets
-    /// what a test before may have left in static state. Fails with the step it stopped at, and the game's state.</summary>
+    /// repository's root, or a full path) for at most <paramref name="seconds"/> of unscaled game time;
+    /// <paramref name="reset"/> forgets what a test before may have left in static state. Fails as soon as the
+    /// script does, with the step it stopped at and the game's state.</summary>
     public static void Play(string dir, string script, int seconds, Action? reset = null)
     {
         Directory.CreateDirectory(dir);
@@ -41,20 +42,24 @@ internal static class ShippedScript
         Content.GameContent.StartGame();
         var cwd = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(dir);
-        var player = Content.ScriptPlayer.Start(file)!;
+        var player = Content.ScriptPlayer.Start(file, seconds)!;
+        // frames go as fast as they are made; a step that hangs stops at its own time, never at the outer timeout
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            for (int i = 0; i < 60 * seconds && !player.Finished; i++) EngineLoop.Frame(1f / 60f);
+            while (!player.Finished && player.Failure is null && clock.Elapsed.TotalSeconds < WallLimitSeconds)
+                EngineLoop.Frame(1f / 60f);
         }
         finally
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        Assert.True(player.Finished, "the script did not finish, at " + player.CurrentStep + "; " + string.Join(", ",
-            new[] { "gameState", "activeScreen", "openWindows", "timeScale", "player.dead", "player.position", "hud.buttons", "quests.objective", "drops" }
-                .Select(k => k + "=" + StateDump.Query(k))));
         Assert.True(player.Failure is null, player.Failure);
+        Assert.True(player.Finished, $"the script did not finish within {WallLimitSeconds} s of wall time, at {player.CurrentStep}; {Content.ScriptPlayer.StateSummary()}");
     }
+
+    /// <summary>Real seconds a shipped script may take in-process, however slow the machine makes its frames.</summary>
+    public const int WallLimitSeconds = 120;
 
     public static JsonElement Dump(string dir, string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
 }

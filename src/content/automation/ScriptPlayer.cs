@@ -9,15 +9,27 @@ namespace Content;
 
 /// <summary>Plays an automation script: a JSON array of steps run in order through the same input path a
 /// player uses. A step that times out or finds nothing stops the script naming the step, and the game
-/// quits with exit code 3.</summary>
+/// quits with exit code 3. A watchdog outside the steps stops a script whose step runs past its time (its
+/// wait, hold or timeout and a margin), that runs past its overall limit, or that has died on an error, so a
+/// script never hangs the game or a test waiting for it.</summary>
 public sealed class ScriptPlayer
 {
     public const int FailureExitCode = 3;
     const float DefaultTimeout = 10f;
+    /// <summary>Seconds a step may run beyond its own time before the watchdog stops the script.</summary>
+    public const float StepMargin = 5f;
+    /// <summary>Seconds a whole script may run unless it sets its own limit (a {"limit": s} step).</summary>
+    public const float DefaultLimit = 1800f;
+
+    /// <summary>The parts of the game's state a failure names, so that the message says where the game stood.</summary>
+    public static readonly string[] StateKeys =
+        ["gameState", "activeScreen", "openWindows", "currentMap", "timeScale", "player.dead", "player.position", "hud.buttons", "quests.objective", "drops.count"];
 
     readonly List<JsonElement> _steps;
     readonly string _folder;
     int _index;
+    Routine? _routine;
+    float _started, _stepStarted, _stepBudget, _limit;
 
     /// <summary>Asks the host for a picture of the next frame (set by the app).</summary>
     public static Action<string>? RequestScreenshot;
@@ -27,14 +39,19 @@ public sealed class ScriptPlayer
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
 
-    ScriptPlayer(List<JsonElement> steps, string folder)
+    ScriptPlayer(List<JsonElement> steps, string folder, float limit)
     {
         _steps = steps;
         _folder = folder;
+        _limit = limit;
     }
 
-    /// <summary>Reads and starts a script; null (and a log line) when the file cannot be read.</summary>
-    public static ScriptPlayer? Start(string file)
+    /// <summary>Seconds (unscaled) the whole script may run.</summary>
+    public float Limit => _limit;
+
+    /// <summary>Reads and starts a script; null (and a log line) when the file cannot be read. The script may run
+    /// <paramref name="limit"/> seconds of unscaled time in all (a {"limit": s} step changes it).</summary>
+    public static ScriptPlayer? Start(string file, float limit = DefaultLimit)
     {
         List<JsonElement> steps;
         try
@@ -50,8 +67,10 @@ public sealed class ScriptPlayer
             Engine.Application.Quit(FailureExitCode);
             return null;
         }
-        var player = new ScriptPlayer(steps, Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".");
-        Routines.Start(player.Run(), player);
+        var player = new ScriptPlayer(steps, Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".", limit);
+        player._started = player._stepStarted = Time.UnscaledTime;
+        EngineLoop.AddSystem(new Watchdog(player));
+        player._routine = Routines.Start(player.Run(), player);
         return player;
     }
 
@@ -70,6 +89,8 @@ public sealed class ScriptPlayer
             var step = _steps[_index];
             CurrentStep = $"step {_index + 1} {step.GetRawText()}";
             Log.Info("[Script] " + CurrentStep);
+            _stepStarted = Time.UnscaledTime;
+            _stepBudget = Budget(step);
             var body = RunStep(step);
             while (true)
             {
@@ -80,10 +101,16 @@ public sealed class ScriptPlayer
                     Fail(e.Message);
                     yield break;
                 }
+                catch (Exception e)
+                {
+                    // whatever a step sets off in the game, the script stops here and says so instead of hanging
+                    Fail($"{e.GetType().Name}: {e.Message}");
+                    yield break;
+                }
                 if (!more) break;
                 yield return body.Current;
             }
-            if (Failure is not null) yield break;
+            if (Failure is not null || Finished) yield break;
         }
         Finished = true;
         Log.Info("[Script] done");
@@ -91,9 +118,68 @@ public sealed class ScriptPlayer
 
     void Fail(string why)
     {
-        Failure = $"{CurrentStep}: {why}";
+        if (Failure is not null || Finished) return;
+        Failure = $"{CurrentStep}: {why}; {StateSummary()}";
+        Routines.Stop(_routine);
+        // a step stopped halfway lets go of what it was holding
+        ScriptJoystick.Release();
+        SetMoveKeys(new Vector2(1f, 1f), false);
+        SetMoveKeys(new Vector2(-1f, -1f), false);
+        Input.SetScriptMouse(null);
         Log.Error("[Script] failed at " + Failure);
         Engine.Application.Quit(FailureExitCode);
+    }
+
+    /// <summary>Where the game stands, as "key=value" pairs of the state dump.</summary>
+    public static string StateSummary()
+    {
+        var parts = new List<string>(StateKeys.Length);
+        foreach (var key in StateKeys)
+        {
+            string? value;
+            try { value = Query(key); }
+            catch (Exception e) { value = "(" + e.GetType().Name + ")"; }
+            parts.Add(key + "=" + (value ?? "null"));
+        }
+        return "state: " + string.Join(", ", parts);
+    }
+
+    /// <summary>Seconds a step may take: its own wait, hold or timeout (a repeat's rounds besides) and the margin.</summary>
+    static float Budget(JsonElement step)
+    {
+        if (step.ValueKind != JsonValueKind.Object) return StepMargin;
+        float own;
+        if (step.TryGetProperty("wait", out var wait) && wait.ValueKind == JsonValueKind.Number) own = wait.GetSingle();
+        else if (step.TryGetProperty("repeat", out var body) && body.ValueKind == JsonValueKind.Array)
+        {
+            // a round begun just before the timeout may still play out
+            own = Number(step, "timeout", DefaultTimeout);
+            foreach (var inner in body.EnumerateArray()) own += Budget(inner);
+        }
+        else if (step.TryGetProperty("drag", out _)) own = Number(step, "timeout", DefaultTimeout) + Number(step, "over", 0.4f);
+        else if (step.TryGetProperty("waitFor", out _) || step.TryGetProperty("click", out _) || step.TryGetProperty("waitUntil", out _)
+                 || step.TryGetProperty("scroll", out _))
+            own = Number(step, "timeout", DefaultTimeout);
+        else if (step.TryGetProperty("joystick", out _)) own = Number(step, "hold", 0.5f);
+        else if (step.TryGetProperty("look", out _)) own = Number(step, "over", 0.3f);
+        else own = Number(step, "hold", 0f);
+        return Math.Max(own, 0f) + StepMargin;
+    }
+
+    /// <summary>Looks at the running script once a frame, from outside its steps.</summary>
+    void Watch()
+    {
+        if (Finished || Failure is not null) return;
+        float now = Time.UnscaledTime;
+        string S(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+        if (_routine is { IsRunning: false }) Fail("the script stopped without finishing (see the error before this line)");
+        else if (now - _stepStarted > _stepBudget) Fail($"the step did not end within {S(_stepBudget)} s");
+        else if (now - _started > _limit) Fail($"the script ran past its limit of {S(_limit)} s");
+    }
+
+    sealed class Watchdog(ScriptPlayer player) : EngineSystem
+    {
+        protected override void EndFrame() => player.Watch();
     }
 
     static float Number(JsonElement e, string name, float fallback)
@@ -298,14 +384,22 @@ public sealed class ScriptPlayer
                 {
                     var run = RunStep(inner);
                     while (run.MoveNext()) yield return run.Current;
-                    if (Failure is not null) yield break;
+                    if (Failure is not null || Finished) yield break;
                 }
             }
         }
+        else if (step.TryGetProperty("limit", out var limit))
+        {
+            // {"limit": s}: the whole script, counted from its start, may run this many seconds
+            if (limit.ValueKind != JsonValueKind.Number || limit.GetSingle() <= 0f) { Fail("limit needs a number of seconds above 0"); yield break; }
+            _limit = limit.GetSingle();
+        }
         else if (step.TryGetProperty("quit", out _))
         {
+            // the game stops before another frame runs this routine, so the script is done here
+            Finished = true;
+            Log.Info("[Script] done, quitting");
             Engine.Application.Quit();
-            yield return null;
         }
         else
         {
