@@ -36,23 +36,35 @@ public static class CombatSound
     public static event Action<string>? Played;
 
     /// <summary>The sound options scale what characters and props play, as they do the interface's sounds.</summary>
-    static float EffectsVolume => GameFramework.Game.Options is { } o ? (o.SoundMute ? 0f : o.SoundVolume) : 1f;
+    public static float EffectsVolume => GameFramework.Game.Options is { } o ? (o.SoundMute ? 0f : o.SoundVolume) : 1f;
 
-    public static void PlayOnce(AudioSource? source, string? soundName)
+    /// <summary>The level the sound data sets for a group of sounds (the mix's table), or the fallback when
+    /// the data has no such group or is not loaded.</summary>
+    public static float DataVolume(string groupName, float fallback)
+    {
+        if (GameFramework.Game.Core?.Get<GameFramework.DataGameSound>() is { } data)
+            foreach (var g in data.clips)
+                if (g is not null && g.name == groupName) return g.volume;
+        return fallback;
+    }
+
+    /// <summary>Plays a sound once over whatever the source plays; <paramref name="volume"/> scales it under the
+    /// sound options (a quiet sound of a loud source).</summary>
+    public static void PlayOnce(AudioSource? source, string? soundName, float volume = 1f)
     {
         if (source is null || Clip(soundName) is not { } clip) return;
-        source.PlayOneShot(clip, EffectsVolume);
+        source.PlayOneShot(clip, EffectsVolume * volume);
         Played?.Invoke(soundName!);
     }
 
-    public static void PlayLooping(AudioSource? source, string? soundName)
+    public static void PlayLooping(AudioSource? source, string? soundName, float volume = 1f)
     {
         if (source is null || Clip(soundName) is not { } clip) return;
         source.Mute = EffectsVolume <= 0f;
         if (source.Clip == clip && source.IsPlaying && source.Loop) return;
         source.Clip = clip;
         source.Loop = true;
-        source.Play(EffectsVolume);
+        source.Play(EffectsVolume * volume);
         Played?.Invoke(soundName!);
     }
 

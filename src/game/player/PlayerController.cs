@@ -45,6 +45,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     /// by e every 1/rate seconds. At 20 a rifle's kick is nine-tenths gone before its next shot, so held fire
     /// stays on the body it started on instead of climbing over the head.</summary>
     public float m_recoilRecovery = 20f;
+    /// <summary>Below this share of the maximum HP the player hears his heart, faster and louder the lower.</summary>
+    public float m_heartbeatBelow = 0.3f;
 
     Transform? m_transform;
     Camera? m_mainCamera;
@@ -66,6 +68,12 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     bool m_moveInputActive;
     Vector3 m_verticalVelocity;
     float m_recoilKick;
+    AudioSource? m_heartbeatSource;
+
+    /// <summary>The sound data's group whose clip and level the heartbeat takes.</summary>
+    public const string HeartbeatSound = "heartbeat";
+    /// <summary>Level of the heartbeat when the sound data has none: soft, under the fight.</summary>
+    const float HeartbeatVolume = 0.5f;
 
     const float PivotHeight = 1.4f;
     const float AimDistance = 100f;
@@ -114,7 +122,40 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
                 }
             }
             Game.RaiseChangePlayerHP((int)session.HP);
+            UpdateHeartbeat();
         }
+    }
+
+    /// <summary>The heartbeat is heard: the player lives, his HP is low and nothing has stopped play.</summary>
+    public bool HeartbeatPlaying => m_heartbeatSource is { IsPlaying: true };
+
+    /// <summary>Starts the low-health heartbeat, or stops it at death, on healing and at rebirth; while it
+    /// plays it quickens and swells as HP falls, and follows the sound options.</summary>
+    void UpdateHeartbeat()
+    {
+        float hp = Game.PlayerSession.HP, below = m_InitialHP * m_heartbeatBelow;
+        bool low = !m_isDead && hp > 0f && hp < below && IsActiveAndEnabled
+            && Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        if (!low)
+        {
+            m_heartbeatSource?.Stop();
+            return;
+        }
+        if (m_heartbeatSource is null)
+        {
+            m_heartbeatSource = Owner.AddComponent<AudioSource>();
+            // in the player's own head: no distance, no side
+            m_heartbeatSource.SpatialBlend = 0f;
+        }
+        float danger = 1f - hp / below;
+        m_heartbeatSource.Pitch = 1f + 0.3f * danger;
+        m_heartbeatSource.Volume = 0.6f + 0.4f * danger;
+        CombatSound.PlayLooping(m_heartbeatSource, HeartbeatSound, CombatSound.DataVolume(HeartbeatSound, HeartbeatVolume));
+        // the options may have muted effects since it started
+        m_heartbeatSource.Mute = CombatSound.EffectsVolume <= 0f;
+        // a paused game (a window over play) holds its breath
+        if (Time.TimeScale <= 0f) m_heartbeatSource.Pause();
+        else m_heartbeatSource.UnPause();
     }
 
     protected override void Awake()
@@ -169,6 +210,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     protected override void OnDisable()
     {
+        m_heartbeatSource?.Stop();
         Crosshair.Hide();
         Game.Ticks?.Remove(this);
         if (Game.PlayerController == this) Game.PlayerController = null;
@@ -186,6 +228,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     void OnChangeGameState(Gameplay.e_GameState state)
     {
+        // play starting (or stopping) with low HP starts (or stops) the heartbeat
+        UpdateHeartbeat();
         if (state != Gameplay.e_GameState.GAMEPLAY_IS_READY) return;
         m_currValDistJoystick = 0f;
         PlayerInventory.InitInventory();
@@ -202,6 +246,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     public void OnLateTick()
     {
+        if (m_heartbeatSource is not null) UpdateHeartbeat();
         UpdateCamera();
         // the controller object follows the animated body, which does not move with it
         var bodyPosition = Body.Position;
@@ -474,6 +519,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     {
         m_isDead = true;
         m_recoilKick = 0f;
+        UpdateHeartbeat();
         if (m_characterController is not null) m_characterController.Enabled = false;
         if (m_animator is not null) m_animator.Enabled = false;
         EnableRagdoll(true);
@@ -490,6 +536,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         if (m_animator is not null) m_animator.Enabled = true;
         if (m_healthUpEffect is not null && !m_healthUpEffect.Owner.ActiveSelf) m_healthUpEffect.Owner.SetActive(true);
         Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        UpdateHeartbeat();
     }
 
     void EnableRagdoll(bool on)

@@ -247,7 +247,40 @@ public class ZombieController : Component, ITick
             Steer(m_target);
             if (m_wasWandering && FlatDistance(Transform.Position, m_target) <= 0.2f) SetNextWayPoint();
         }
+        Footfalls();
     }
+
+    /// <summary>Footfalls of a zombie shuffling or running closer than this are heard; farther off they would
+    /// be lost under the groans anyway.</summary>
+    public const float FootfallHearing = 22f;
+    /// <summary>Level of a zombie's footfall when the sound data has none: well under its voice.</summary>
+    const float FootfallVolume = 0.35f;
+    int m_lastFootfall = -1;
+
+    /// <summary>A quiet step at each footfall of the walk or run animation (two a cycle), of what lies
+    /// underfoot; the zombie's own positional source fades it with distance.</summary>
+    void Footfalls()
+    {
+        if (m_animator is null || m_audioSource is null) return;
+        var walk = m_animator.GetCurrentAnimatorStateInfo(0);
+        if (!walk.IsName(WalkState)) walk = m_animator.GetNextAnimatorStateInfo(0);
+        if (!walk.IsName(WalkState) || walk.Length <= 0f)
+        {
+            m_lastFootfall = -1;
+            return;
+        }
+        int footfall = (int)(walk.NormalizedTime * 2f);
+        if (footfall == m_lastFootfall) return;
+        m_lastFootfall = footfall;
+        if (AudioListener.Current is { } ears && Vector3.Distance(ears.Transform.Position, Transform.Position) > FootfallHearing) return;
+        string clip = Physics.Raycast(Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var hit, 1.5f, (1 << Layers.Ground) | (1 << Layers.Environment), QueryTriggerInteraction.Ignore)
+            && hit.Collider is { } ground ? PlayerController.StepClip(ground.Owner.Tag) : PlayerController.StepClip(ObjectTags.Concrete);
+        CombatSound.PlayOnce(m_audioSource, clip, CombatSound.DataVolume(FootfallSoundGroup, FootfallVolume));
+    }
+
+    /// <summary>The sound data's group whose level the zombies' footfalls take.</summary>
+    public const string FootfallSoundGroup = "zombie_steps";
+    const string WalkState = "Walk";
 
     static float FlatDistance(Vector3 a, Vector3 b)
     {
