@@ -67,6 +67,9 @@ public sealed class ScriptPlayer
             Engine.Application.Quit(FailureExitCode);
             return null;
         }
+        // a scripted run plays the same way in a window as headless: an interstitial only when the script asks
+        // ("ads interstitials on"), never one that happens to come over a step's click
+        InterstitialPacing.Enabled ??= false;
         var player = new ScriptPlayer(steps, Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".", limit);
         player._started = player._stepStarted = Time.UnscaledTime;
         EngineLoop.AddSystem(new Watchdog(player));

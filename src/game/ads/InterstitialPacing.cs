@@ -5,8 +5,8 @@ namespace Sources;
 /// <summary>When an interstitial may come over a screen that the bag or map button opened. It never comes while
 /// the tutorial runs or holds advertising, while another full-screen advertisement (a rewarded one above all) is on
 /// screen, within the adapter's start delay after advertising started or within its delay after the last
-/// full-screen advertisement closed, nor on a headless run (tests, scripts, benches) unless that run switched
-/// interstitials on.</summary>
+/// full-screen advertisement closed, nor on a headless or scripted run (tests, scripts, benches) unless that run
+/// switched interstitials on.</summary>
 public static class InterstitialPacing
 {
     public enum Verdict
@@ -18,8 +18,8 @@ public static class InterstitialPacing
         Tutorial,
         /// <summary>A full-screen advertisement is on screen now.</summary>
         AdOnScreen,
-        /// <summary>This run has no window and did not ask for interstitials.</summary>
-        Headless,
+        /// <summary>Off for this run: no window, a script that did not ask for them, or switched off.</summary>
+        SwitchedOff,
         /// <summary>Advertising started less than the start delay ago.</summary>
         StartDelay,
         /// <summary>The last full-screen advertisement closed less than the delay between shows ago.</summary>
@@ -28,7 +28,8 @@ public static class InterstitialPacing
         NotReady,
     }
 
-    /// <summary>Null: interstitials come in a window and not on a headless run. True or false forces either.</summary>
+    /// <summary>Null: interstitials come in a window and not on a headless run. True or false forces either; an
+    /// automation script starts with false unless something set it before.</summary>
     public static bool? Enabled;
 
     public static Verdict LastVerdict { get; private set; } = Verdict.NotStarted;
@@ -39,7 +40,7 @@ public static class InterstitialPacing
         if (adapter?.Manager is not { } manager) return Verdict.NotStarted;
         if (AdsStart.HeldByTutorial || Game.Tutorial is { IsComplete: false }) return Verdict.Tutorial;
         if (manager.Overlay is not null) return Verdict.AdOnScreen;
-        if (!(Enabled ?? !Application.IsHeadless)) return Verdict.Headless;
+        if (!(Enabled ?? !Application.IsHeadless)) return Verdict.SwitchedOff;
         double now = Time.RealtimeSinceStartup;
         if (now - adapter.InitializedAt < adapter.InterstitialStartDelay) return Verdict.StartDelay;
         if (now - adapter.FullScreenClosedAt < adapter.DelayBetweenShowsInterstitial) return Verdict.CoolDown;

@@ -210,7 +210,7 @@ public class RewardedOffersTests : GameTest, IDisposable
         }
 
         // a run without a window has none unless it asks
-        Assert.Equal(InterstitialPacing.Verdict.Headless, Open());
+        Assert.Equal(InterstitialPacing.Verdict.SwitchedOff, Open());
         Assert.Null(Overlay);
         InterstitialPacing.Enabled = true;
         Assert.Equal(InterstitialPacing.Verdict.StartDelay, Open());
