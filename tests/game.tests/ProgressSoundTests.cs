@@ -68,6 +68,7 @@ public class ProgressSoundTests : GameTest
 
         var buy = Panel<BuyGazolineForGold>();
         session.ExtraMoney = buy.m_costInGold - 1;
+        session.GazolineLiters = 0f;
         buy.OnBuyGazoline();
         Frames(20);
         Assert.Equal(1, Count(ProgressSounds.Fuel));
@@ -75,6 +76,13 @@ public class ProgressSoundTests : GameTest
         buy.OnBuyGazoline();
         Frames(20);
         Assert.Equal(2, Count(ProgressSounds.Fuel));
+        // a full tank takes nothing in, and nothing is heard pouring
+        session.GazolineLiters = 50f;
+        session.ExtraMoney = buy.m_costInGold;
+        buy.OnBuyGazoline();
+        Frames(20);
+        Assert.Equal(2, Count(ProgressSounds.Fuel));
+        session.GazolineLiters = 0f;
 
         ads.Init();
         Frames(30);

@@ -50,8 +50,7 @@ public class AdsGazolineReward : Component
     {
         if (!m_requested) return;
         m_requested = false;
-        Game.PlayerSession.GazolineLiters += Reward;
-        ProgressSounds.FuelPoured();
+        ProgressSounds.PourFuel(Reward);
         OnGazolineAccrued?.Invoke(Reward);
     }
 }

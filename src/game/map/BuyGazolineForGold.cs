@@ -35,9 +35,8 @@ public class BuyGazolineForGold : Component
         var session = Game.PlayerSession;
         // gold never goes below zero, whoever presses
         if (session.ExtraMoney < m_costInGold) return;
-        session.GazolineLiters += m_gazolineLitersAmount;
+        ProgressSounds.PourFuel(m_gazolineLitersAmount);
         session.ExtraMoney -= m_costInGold;
-        ProgressSounds.FuelPoured();
         OnGazolineAccrued?.Invoke(m_gazolineLitersAmount);
     }
 }

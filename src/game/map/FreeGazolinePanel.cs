@@ -122,8 +122,7 @@ public class FreeGazolinePanel : Component
         // the button is off until the moment comes; a stray call (script, double press) takes nothing
         if (!m_session.IsAvailable(DeviceClock.Now)) return;
         float amount = MaxFreeLiters;
-        Game.PlayerSession.GazolineLiters += amount;
-        ProgressSounds.FuelPoured();
+        ProgressSounds.PourFuel(amount);
         m_session.LastPickUpGazoline = DeviceClock.Now.AddMinutes(FreeGazolineSession.PeriodMinutes);
         m_session.LastPeriodValue = FreeGazolineSession.PeriodMinutes;
         m_shownSeconds = -1;

@@ -21,6 +21,13 @@ public static class ProgressSounds
 
     static void OnLevelUp(int level) => Game.Sound?.Play(LevelUp, LevelUpDelay);
 
-    /// <summary>Litres went into the tank: a refill, fuel bought for gold or fuel for an advertisement.</summary>
-    public static void FuelPoured() => Game.Sound?.Play(Fuel, FuelDelay);
+    /// <summary>Pours litres into the tank (a refill, fuel bought for gold or for an advertisement; the record caps
+    /// the tank) and glugs when any went in: a full tank takes nothing and stays quiet.</summary>
+    public static void PourFuel(float litres)
+    {
+        var session = Game.PlayerSession;
+        float before = session.GazolineLiters;
+        session.GazolineLiters += litres;
+        if (session.GazolineLiters > before) Game.Sound?.Play(Fuel, FuelDelay);
+    }
 }
