@@ -95,6 +95,53 @@ public class UiTests : EngineTest
         Assert.Equal(10f, child.AnchoredPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]   // tall: the frame sits in the middle, room above and below
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]   // very wide: room at the sides
+    public void AReferenceFrameKeepsItsLayoutCentredWhileItsBackdropAndTopBandReachTheWindowsEdges(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        var canvas = UiFactory.Canvas("c");
+        float k = canvas.ScaleFactor;
+        var screen = UiFactory.Element("screen", canvas.Transform);
+        screen.Owner.AddComponent<ReferenceFrame>();
+        var back = UiFactory.Element("back", screen.Transform);
+        back.Owner.AddComponent<CanvasEdges>();
+        var band = UiFactory.Element("band", screen.Transform);
+        band.Place(Vector2.Zero, Vector2.Zero, new Vector2(1920, 112));
+        CanvasEdges.TopBand(band);
+        var close = UiFactory.Element("close", band.Transform);
+        close.Place(new Vector2(1, 0), new Vector2(-36, 22), new Vector2(200, 68));
+        var card = UiFactory.Element("card", screen.Transform);
+        card.Place(Vector2.Zero, new Vector2(40, 140), new Vector2(1010, 880));
+        var list = UiFactory.Element("list", canvas.Transform);
+        list.Owner.AddComponent<ReferenceFrame>().Vertical = false;
+        UiSystem.Layout();
+
+        var frame = new Rect((w - 1920 * k) / 2f, (h - 1080 * k) / 2f, 1920 * k, 1080 * k);
+        AssertRect(frame, screen.ScreenRect);
+        AssertRect(new Rect(frame.X + 40 * k, frame.Y + 140 * k, 1010 * k, 880 * k), card.ScreenRect);
+        AssertRect(new Rect(0, 0, w, h), back.ScreenRect);
+        AssertRect(new Rect(0, 0, w, 112 * k), band.ScreenRect);
+        AssertRect(new Rect(w - 236 * k, 22 * k, 200 * k, 68 * k), close.ScreenRect);
+        AssertRect(new Rect(frame.X, 0, frame.Width, h), list.ScreenRect);
+
+        // a window made larger again: everything follows without being built again
+        Screen.SetSize(w * 2, h * 2);
+        UiSystem.Layout();
+        AssertRect(new Rect(0, 0, w * 2, h * 2), back.ScreenRect);
+        AssertRect(new Rect(0, 0, w * 2, 112 * k * 2), band.ScreenRect);
+    }
+
+    static void AssertRect(Rect expected, Rect actual)
+    {
+        bool near = MathF.Abs(expected.X - actual.X) < 0.05f && MathF.Abs(expected.Y - actual.Y) < 0.05f
+            && MathF.Abs(expected.Width - actual.Width) < 0.05f && MathF.Abs(expected.Height - actual.Height) < 0.05f;
+        Assert.True(near, $"expected {expected}, got {actual}");
+    }
+
     [Fact]
     public void TurnedAndScaledElementsHitTestInTheirOwnSpace()
     {

@@ -153,6 +153,14 @@ public sealed class UiSystem : EngineSystem
     {
         var o = t.Owner;
         if (!o.ActiveSelf) return;
+        if (axis == 0)
+        {
+            // frames and edges work out both axes at once, parents before their children
+            var frame = o.GetComponent<ReferenceFrame>();
+            if (frame is not null && frame.Enabled) frame.Fit();
+            var edges = o.GetComponent<CanvasEdges>();
+            if (edges is not null && edges.Enabled) edges.Fit();
+        }
         var fitter = o.GetComponent<ContentSizeFitter>();
         if (fitter is not null && fitter.Enabled) fitter.Fit(axis);
         var group = o.GetComponent<LayoutGroup>();

@@ -17,8 +17,8 @@ public static class ScreenInventoryLayout
     {
         var screen = TradeLayoutKit.Screen<ScreenInventory>(nameof(ScreenInventory), parent);
         var root = screen.Transform;
-        TradeLayoutKit.Header(screen, "inventory_title", screen.OnClose);
-        if (root.Find("m_closeBtn") is { } close) ScreenGameplayLayout.KeyHint(close, "I");
+        var header = TradeLayoutKit.Header(screen, "inventory_title", screen.OnClose);
+        if (header.Find("m_closeBtn") is { } close) ScreenGameplayLayout.KeyHint(close, "I");
         var templates = SceneObject.CreateTemplate("InventoryTemplates").Transform;
 
         var equipment = TradeLayoutKit.CardPanel("EquipmentCard", root, new Vector2(40, Top), new Vector2(1010, CardHeight));

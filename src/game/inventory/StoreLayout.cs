@@ -15,7 +15,7 @@ public static class StoreLayout
     {
         var screen = TradeLayoutKit.Screen<ScreenStore>(nameof(ScreenStore), parent);
         var root = screen.Transform;
-        TradeLayoutKit.Header(screen, "store_title", screen.Close);
+        var header = TradeLayoutKit.Header(screen, "store_title", screen.Close);
 
         var tabs = new Button?[4];
         (string key, Action open)[] sections =
@@ -54,8 +54,9 @@ public static class StoreLayout
         screen.m_silverCoin = TradeLayoutKit.Coin(nameof(ScreenStore.m_silverCoin), root, 44f, gold: false);
         screen.m_silverCoin.PointerTarget = false;
         screen.m_silverCoin.Owner.SetActive(false);
-        screen.m_endGoldCoinPoint = Point(nameof(ScreenStore.m_endGoldCoinPoint), root, new Vector2(1, 0), new Vector2(-362, 56));
-        screen.m_endSilverCoinPoint = Point(nameof(ScreenStore.m_endSilverCoinPoint), root, new Vector2(1, 0), new Vector2(-522, 56));
+        // the counters they fly to are in the header
+        screen.m_endGoldCoinPoint = Point(nameof(ScreenStore.m_endGoldCoinPoint), header, new Vector2(1, 0), new Vector2(-362, 56));
+        screen.m_endSilverCoinPoint = Point(nameof(ScreenStore.m_endSilverCoinPoint), header, new Vector2(1, 0), new Vector2(-522, 56));
         screen.m_endSilverExchangeCoinPoint = screen.m_endSilverCoinPoint;
         screen.OnOpenCoinsStore();
         // the map's fuel button and its "not enough fuel" open the store on its fuel section

@@ -21,20 +21,30 @@ public static class TradeLayoutKit
     public static T Screen<T>(string name, Transform parent) where T : GameUiComponent, new()
     {
         var screen = UiKit.Panel<T>(name, parent);
+        // the layout is made for 1920x1080: it keeps to that rectangle in the middle of the window, and the
+        // backdrop and the header reach out to the window's edges
+        screen.Owner.AddComponent<ReferenceFrame>();
         var back = UiFactory.Picture("Backdrop", screen.Transform, Backdrop);
         back.PointerTarget = true;
+        CanvasEdges.Cover(back);
         return screen;
     }
 
     /// <summary>The header: the player's card on the left, the title in the middle, health, silver and gold on
-    /// the right and the close button at the far right.</summary>
-    public static void Header(ScreenPlayerCardBase screen, string titleKey, Action close, bool health = true)
+    /// the right and the close button at the far right; returns the header's band, where they all are.</summary>
+    public static Transform Header(ScreenPlayerCardBase screen, string titleKey, Action close, bool health = true)
     {
-        var root = screen.Transform;
-        var bar = UiFactory.Picture("Header", root, HeaderColor);
+        var bar = UiFactory.Picture("Header", screen.Transform, HeaderColor);
         bar.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(1920, HeaderHeight));
+        // across the top of the window, whatever its shape: what sits at its left and right ends goes to the corners
+        CanvasEdges.TopBand(bar);
+        var root = bar.Transform;
         var rule = UiFactory.Picture("HeaderRule", root, UiTheme.Accent);
-        rule.RectTransform.Place(Vector2.Zero, new Vector2(0, HeaderHeight - 2), new Vector2(1920, 3));
+        rule.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        rule.RectTransform.AnchorMax = Vector2.One;
+        rule.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        rule.RectTransform.SizeDelta = new Vector2(0f, 3f);
+        rule.RectTransform.AnchoredPosition = new Vector2(0f, -2f);
 
         var avatar = UiFactory.Picture(nameof(ScreenPlayerCardBase.m_playerAvatar), root, Rgba.FromBytes(62, 66, 54));
         avatar.CornerRadius = 40f;
@@ -77,6 +87,7 @@ public static class TradeLayoutKit
 
         var closeButton = UiKit.Button("m_closeBtn", root, "trade_close", close, ButtonLook.Secondary);
         UiKit.Place(closeButton, new Vector2(1, 0), new Vector2(-36, 22), new Vector2(200, 68));
+        return root;
     }
 
     static Text Counter(Transform root, string name, float x, bool gold)

@@ -52,8 +52,12 @@ public static class WorldMapLayout
     {
         var screen = UiKit.Panel<ScreenWorldMap>(nameof(ScreenWorldMap), parent);
         var root = screen.Transform;
+        // the map and its side panel keep to 1920x1080 in the middle of the window; the backdrop and the header
+        // reach out to the window's edges
+        screen.Owner.AddComponent<ReferenceFrame>();
         var back = UiFactory.Picture("Backdrop", root, Rgba.FromBytes(14, 15, 13, 255));
         back.PointerTarget = true;
+        CanvasEdges.Cover(back);
         BuildHeader(screen, root);
         BuildMap(screen, root);
         BuildSide(screen, root);
@@ -62,12 +66,18 @@ public static class WorldMapLayout
 
     // ---- header
 
-    static void BuildHeader(ScreenWorldMap screen, Transform root)
+    static void BuildHeader(ScreenWorldMap screen, Transform body)
     {
-        var bar = UiFactory.Picture("Header", root, Rgba.FromBytes(24, 26, 22, 255));
+        var bar = UiFactory.Picture("Header", body, Rgba.FromBytes(24, 26, 22, 255));
         bar.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(1920, 112));
+        CanvasEdges.TopBand(bar);
+        var root = bar.Transform;
         var rule = UiFactory.Picture("HeaderRule", root, UiTheme.Accent);
-        rule.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 110), new Vector2(1920, 3));
+        rule.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        rule.RectTransform.AnchorMax = Vector2.One;
+        rule.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        rule.RectTransform.SizeDelta = new Vector2(0f, 3f);
+        rule.RectTransform.AnchoredPosition = new Vector2(0f, -2f);
 
         var avatar = UiFactory.Picture(nameof(ScreenWorldMap.m_playerAvatar), root, Rgba.FromBytes(62, 66, 54));
         avatar.CornerRadius = 40f;

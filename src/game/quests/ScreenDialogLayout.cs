@@ -15,8 +15,11 @@ public static class ScreenDialogLayout
         var screen = UiKit.Panel<ScreenDialog>(nameof(ScreenDialog), parent);
         screen.OpenSoundEffect = "ui_open";
         var root = screen.Transform;
+        // no wider than 1920 in the middle of a wide window, the full height of a tall one (the log grows)
+        screen.Owner.AddComponent<ReferenceFrame>().Vertical = false;
         var dim = UiFactory.Picture("Backdrop", root, UiTheme.Overlay);
         dim.PointerTarget = true;
+        CanvasEdges.Cover(dim);
 
         var card = UiFactory.Panel("NpcCard", root, Card);
         card.RectTransform.AnchorMin = new Vector2(0f, 0f);

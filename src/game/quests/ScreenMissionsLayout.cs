@@ -16,8 +16,11 @@ public static class ScreenMissionsLayout
         var screen = UiKit.Panel<ScreenMissions>(nameof(ScreenMissions), parent);
         screen.OpenSoundEffect = "ui_open";
         var root = screen.Transform;
+        // no wider than 1920 in the middle of a wide window, the full height of a tall one (the lists grow)
+        screen.Owner.AddComponent<ReferenceFrame>().Vertical = false;
         var back = UiFactory.Picture("Backdrop", root, Backdrop);
         back.PointerTarget = true;
+        CanvasEdges.Cover(back);
 
         BuildHeader(screen, root);
 
@@ -46,6 +49,9 @@ public static class ScreenMissionsLayout
         bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
         bar.RectTransform.SizeDelta = new Vector2(0, 130);
         bar.RectTransform.AnchoredPosition = Vector2.Zero;
+        // the bar runs across the whole window, its ends at the window's corners
+        var edges = CanvasEdges.Cover(bar);
+        edges.Top = edges.Bottom = false;
         var h = bar.Transform;
 
         var avatar = UiFactory.Panel(nameof(ScreenMissions.m_playerAvatar), h, UiTheme.Good, 45f);

@@ -139,7 +139,16 @@ public static class TutorialLayout
         context.m_content.Interactable = false;
         content = inner.Transform;
         var size = new Vector2(780, 128);
-        var card = UiFactory.Panel("Card", content, Card, 14f);
+        // over the gameplay screen the card keeps to the window's top, between controls anchored to its
+        // corners; a card placed over another screen follows that screen's centred 1920x1080 layout
+        var holder = content;
+        if (cardAt != DefaultCardAt)
+        {
+            var frame = UiFactory.Element("Frame", content);
+            frame.Owner.AddComponent<ReferenceFrame>();
+            holder = frame.Transform;
+        }
+        var card = UiFactory.Panel("Card", holder, Card, 14f);
         card.PointerTarget = false;
         card.OutlineColor = Rgba.FromBytes(226, 134, 46, 90);
         card.RectTransform.Place(Vector2.Zero, cardAt, size, new Vector2(0.5f, 0f));
