@@ -134,7 +134,8 @@ public class WindowAdsConsent : WindowBase, IAwake
         var window = rt.Owner.AddComponent<WindowAdsConsent>();
         var dim = UiFactory.Picture("Backdrop", rt.Transform, UiTheme.Overlay);
         dim.PointerTarget = true;
-        var panel = UiFactory.Panel("Panel", rt.Transform, UiTheme.PanelRaised);
+        // opaque: a long text to be read in full, over a loading screen whose title and button would show through
+        var panel = UiFactory.Panel("Panel", rt.Transform, Rgba.FromBytes(34, 38, 46, 255));
         panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1240, 860));
         window.root = panel.RectTransform;
         var english = Content.English;
