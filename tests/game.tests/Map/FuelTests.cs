@@ -105,6 +105,15 @@ public class FuelTests : GameTest, IDisposable
         Assert.Equal(0, Session.ExtraMoney);
         Assert.Equal(5f + buy.m_gazolineLitersAmount, Session.GazolineLiters);
         Assert.False(buy.m_buyBtn.Interactable);
+
+        // a full tank takes no gold: the button goes dead and a press changes nothing
+        Session.ExtraMoney = 100;
+        Session.GazolineLiters = 50f;
+        Assert.False(buy.m_buyBtn.Interactable);
+        buy.OnBuyGazoline();
+        Assert.Equal(100, Session.ExtraMoney);
+        Session.GazolineLiters = 49f;
+        Assert.True(buy.m_buyBtn.Interactable);
     }
 
     [Fact]
