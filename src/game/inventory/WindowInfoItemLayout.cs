@@ -17,6 +17,8 @@ public static class WindowInfoItemLayout
     {
         var window = UiKit.Panel<WindowInfoItem>(nameof(WindowInfoItem), parent);
         window._useDefaultClips = false;
+        // it stands beside the backpack's or trade's cards, which keep to 1920x1080 in the middle of the window
+        window.Owner.AddComponent<ReferenceFrame>();
         window.m_leftPosWindow = new Vector2(40, 140);
         window.m_rightPosWindow = new Vector2(1920 - 40 - PanelSize.X, 140);
 

@@ -69,36 +69,53 @@ public class ScreenProgressLoading : ScreenBase
     /// <summary>The back key cannot leave the loading screen.</summary>
     public override ScreenBase? BackScreen() => null;
 
+    /// <summary>Canvas units across the widest window the horizon is drawn for (32:9 at the reference height).</summary>
+    const float WidestCanvas = 3840f;
+
+    /// <summary>A strip across the whole width, its bottom <paramref name="up"/> units above the bottom edge (negative is up).</summary>
+    static void AcrossBottom(RectTransform rt, float up, float height)
+    {
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(0f, height);
+        rt.AnchoredPosition = new Vector2(0f, up);
+    }
+
     public static ScreenProgressLoading Create(Transform parent)
     {
         var screen = UiKit.Panel<ScreenProgressLoading>(nameof(ScreenProgressLoading), parent);
         var root = screen.Transform;
         UiFactory.Picture("Background", root, Rgba.FromBytes(18, 20, 26));
-        // an evening horizon: warm bands fading up from the road, dark roofs against them
+        // an evening horizon: warm bands fading up from the road, dark roofs against them, all of it across the
+        // whole width of however wide a window
         for (int i = 0; i < 24; i++)
         {
             var band = UiFactory.Picture("Dusk" + i, root, Rgba.FromBytes(150, 84, 36, (byte)(72 - i * 3)));
-            band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -180 - i * 10), new Vector2(1920, 10), new Vector2(0.5f, 1f));
+            AcrossBottom(band.RectTransform, -180 - i * 10, 10);
         }
         int[] roofs = [84, 40, 118, 62, 130, 48, 96, 36, 124, 70, 54, 108];
         float x = 0;
-        for (int i = 0; i < roofs.Length; i++)
+        for (int i = 0; x < WidestCanvas; i++)
         {
             float width = 120 + (i * 37 % 90);
             var house = UiFactory.Picture("Roof" + i, root, Rgba.FromBytes(24, 25, 29));
-            house.RectTransform.Place(new Vector2(0f, 1f), new Vector2(x, -180), new Vector2(width, roofs[i]), new Vector2(0f, 1f));
+            house.RectTransform.Place(new Vector2(0f, 1f), new Vector2(x, -180), new Vector2(width, roofs[i % roofs.Length]), new Vector2(0f, 1f));
             x += width + 14 + (i % 3) * 30;
         }
         var road = UiFactory.Picture("Road", root, Rgba.FromBytes(44, 46, 50));
-        road.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920, 180));
+        AcrossBottom(road.RectTransform, 0, 180);
         var kerb = UiFactory.Picture("Kerb", road.Transform, Rgba.FromBytes(92, 88, 80));
-        kerb.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1920, 8), new Vector2(0.5f, 0f));
-        for (int i = 0; i < 8; i++)
+        kerb.RectTransform.AnchorMin = Vector2.Zero;
+        kerb.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        kerb.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        kerb.RectTransform.SizeDelta = new Vector2(0f, 8f);
+        kerb.RectTransform.AnchoredPosition = Vector2.Zero;
+        for (int i = 0; 60 + i * 250 < WidestCanvas; i++)
         {
             var dash = UiFactory.Picture("Dash" + i, road.Transform, Rgba.FromBytes(184, 166, 106, 200));
             dash.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60 + i * 250, 10), new Vector2(130, 10), new Vector2(0f, 0.5f));
         }
-
         var title = UiKit.Label("GameTitle", root, "game_title", 96f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
         title.RectTransform.Place(new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(1400, 140));
         var accent = UiFactory.Picture("TitleRule", root, UiTheme.Accent);
