@@ -38,6 +38,10 @@ internal static class StateDumpSections
             tweens = Tween.ActiveCount,
             soundsPlaying = AudioSystem.PlayingCount,
             soundDevice = AudioSystem.DeviceActive,
+            window = new[] { Screen.Width, Screen.Height },
+            // the game's interface canvas: pixels per reference unit and its size in those units
+            canvasScale = UiSystem.Find("[UI]")?.Canvas is { } ui ? MathF.Round(ui.ScaleFactor, 4) : (float?)null,
+            canvasSize = UiSystem.Find("[UI]")?.Canvas is { } c ? new[] { MathF.Round(Screen.Width / c.ScaleFactor), MathF.Round(Screen.Height / c.ScaleFactor) } : null,
         });
         Sources.AdsStateDump.Register();
         GameFramework.FrameworkStateDump.Register();

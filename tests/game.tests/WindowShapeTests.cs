@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using GameFramework;
+using Sources;
+
+namespace Game.Tests;
+
+/// <summary>The full-screen screens at the window shapes players use: their 1920x1080 layout stays whole and in
+/// the middle, their header runs across the top from corner to corner, and nothing is left hanging to one side.</summary>
+public class WindowShapeTests : GameTest
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void BackpackMapAndTradeKeepTheirLayoutCentredUnderAHeaderAcrossTheWindow(int w, int h)
+    {
+        RegisterData();
+        _ = Sources.Game.PlayerSession;
+        Screen.SetSize(w, h);
+        var canvas = UiFactory.Canvas("[UI]", 10);
+        GameUiComponent[] screens =
+        [
+            ScreenInventory.Create(canvas.Transform),
+            WorldMapLayout.Build(canvas.Transform),
+            ScreenTrader.Create(canvas.Transform),
+        ];
+        UiSystem.Layout();
+        foreach (var screen in screens)
+        {
+            screen.Owner.SetActive(true);
+            UiSystem.Layout();
+            var name = screen.GetType().Name;
+            var header = screen.Transform.Find("Header")!.Owner.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(header.X <= 0.5f && header.Y <= 0.5f && header.XMax >= w - 0.5f, $"{name}: header {header} in a {w}x{h} window");
+            var close = screen.Transform.Find("Header/m_closeBtn")!.Owner.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(close.XMax > w - 60f && close.XMax <= w, $"{name}: close button {close} is not at the top right of {w}x{h}");
+
+            // the body's cards and grids: as much room left of them as right, and above (under the header) as below
+            var body = Bounds(screen.Transform, header);
+            float left = body.X, right = w - body.XMax, above = body.Y - header.YMax, below = h - body.YMax;
+            Assert.True(body.X >= 0 && body.XMax <= w && body.YMax <= h, $"{name}: {body} leaves a {w}x{h} window");
+            Assert.True(MathF.Abs(left - right) < w * 0.08f, $"{name}: {left:0} px left of its layout, {right:0} right, in {w}x{h}");
+            Assert.True(MathF.Abs(above - below) < h * 0.08f + 40f, $"{name}: {above:0} px above its layout, {below:0} below, in {w}x{h}");
+            screen.Owner.SetActive(false);
+        }
+    }
+
+    // what lies inside a mask shows only within the mask's own rectangle, which is counted itself
+    static bool Clipped(Transform t)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p.Owner.GetComponent<RectMask>() is not null) return true;
+        return false;
+    }
+
+    /// <summary>The screen rectangle around the screen's pictures below its header (its backdrop and header left out).</summary>
+    static Rect Bounds(Transform screen, Rect header)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var picture in screen.Owner.GetComponentsInChildren<Picture>(false))
+        {
+            var n = picture.Owner.Name;
+            if (n == "Backdrop" || picture.Transform.IsChildOf(screen.Find("Header")!) || Clipped(picture.Transform)) continue;
+            var r = picture.RectTransform.ScreenRect;
+            if (r.Width <= 0 || r.Y < header.YMax - 0.5f) continue;
+            min = Vector2.Min(min, r.Min);
+            max = Vector2.Max(max, r.Max);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+}
