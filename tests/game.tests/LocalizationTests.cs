@@ -78,17 +78,17 @@ public class LocalizationTests : GameTest
         }
     }
 
-    public static TheoryData<string, string, string, string, string, string> UnitTexts => new()
+    public static TheoryData<string, string, string, string, string, string, string> UnitTexts => new()
     {
         // language, gauge, trip cost, offer, distance, play time
-        { "english", "12.5/50.0L", "-5.0L", "15 L", "3.25 m", "In game: 1h. 2m. 3s." },
-        { "russian", "12.5/50.0 л", "-5.0 л", "15 л", "3.25 м", "В игре: 1 ч 2 мин 3 с" },
-        { "spanish", "12.5/50.0 L", "-5.0 L", "15 L", "3.25 m", "En el juego: 1 h 2 min 3 s" },
+        { "english", "12.5/50.0L", "-5.0L", "15 L", "3.25 m", "In game: 1h. 2m. 3s.", "1.60 s" },
+        { "russian", "12.5/50.0 л", "-5.0 л", "15 л", "3.25 м", "В игре: 1 ч 2 мин 3 с", "1.60 с" },
+        { "spanish", "12.5/50.0 L", "-5.0 L", "15 L", "3.25 m", "En el juego: 1 h 2 min 3 s", "1.60 s" },
     };
 
     [Theory]
     [MemberData(nameof(UnitTexts))]
-    public void AmountsReadInTheUnitsOfTheChosenLanguage(string language, string gauge, string cost, string offer, string distance, string played)
+    public void AmountsReadInTheUnitsOfTheChosenLanguage(string language, string gauge, string cost, string offer, string distance, string played, string reload)
     {
         Start().Set(language);
         Assert.Equal(gauge, GazolinePanel.AmountText(12.5f, 50f));
@@ -100,6 +100,7 @@ public class LocalizationTests : GameTest
         objective.SetDistance(3.2549f);
         Assert.Equal(distance, marker.Value);
         Assert.Equal(played, LocalizedFormat.Text("online_in_game", "", 1, 2, 3));
+        Assert.Equal(reload, LocalizedFormat.Text("unit_seconds", "", 1.6f));
     }
 
     [Theory]

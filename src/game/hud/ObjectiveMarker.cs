@@ -20,7 +20,7 @@ public class ObjectiveMarker : Component
         float rounded = MathF.Round(metres, 2);
         if (rounded == m_shownDistance || m_textDistance is null) return;
         m_shownDistance = rounded;
-        m_textDistance.Value = LocalizedFormat.Text("marker_distance", "{0:0.00} m", rounded);
+        m_textDistance.Value = LocalizedFormat.Text("unit_metres", "{0:0.00} m", rounded);
     }
 
     /// <summary>Where the edge arrow goes for a projected point (pixels from the top left, z the depth) and its

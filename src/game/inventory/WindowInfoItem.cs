@@ -250,15 +250,15 @@ public class WindowInfoItem : WindowBase, ILateTick
             case WeaponItemData weapon:
                 m_fireWeaponInfoPanel?.SetActive(true);
                 Set(m_fireWeaponDamageValue, weapon.Damage.ToString(Numbers));
-                Set(m_fireWeaponAttackSpeedValue, (weapon.FireRate > 0 ? 60f / weapon.FireRate : 0f).ToString("0.00", Numbers) + " s");
+                Set(m_fireWeaponAttackSpeedValue, LocalizedFormat.Text("unit_seconds", "{0:0.00} s", weapon.FireRate > 0 ? 60f / weapon.FireRate : 0f));
                 Set(m_fireWeaponAmmoCalibrValue, weapon.AmmoType is { } a ? Word(a.CalibrNameKey) : "");
                 Set(m_fireWeaponClipSizeValue, weapon.SizeClip.ToString(Numbers));
-                Set(m_fireWeaponReloadSpeedValue, weapon.ReloadSpeed.ToString("0.00", Numbers) + " s");
+                Set(m_fireWeaponReloadSpeedValue, LocalizedFormat.Text("unit_seconds", "{0:0.00} s", weapon.ReloadSpeed));
                 break;
             case GrenadeItemData grenade:
                 m_throwingWeaponInfoPanel?.SetActive(true);
                 Set(m_throwingWeaponDamageValue, grenade.DamageExplosion.ToString(Numbers));
-                Set(m_throwingWeaponLesionRadiusValue, grenade.ExplosionRadius.ToString("0.00", Numbers) + " m");
+                Set(m_throwingWeaponLesionRadiusValue, LocalizedFormat.Text("unit_metres", "{0:0.00} m", grenade.ExplosionRadius));
                 break;
         }
     }
