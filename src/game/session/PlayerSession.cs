@@ -37,12 +37,7 @@ public class PlayerSession : DataSession, IAwake
     public int PlayerLevel
     {
         get => m_PlayerLevel;
-        set
-        {
-            if (value == m_PlayerLevel) return;
-            m_PlayerLevel = value;
-            Game.RaiseChangePlayerLevel(value);
-        }
+        set { if (Store(ref m_PlayerLevel, value)) Game.RaiseChangePlayerLevel(value); }
     }
 
     public int CurrentPlayerLevelXP
@@ -50,8 +45,7 @@ public class PlayerSession : DataSession, IAwake
         get => m_CurrentPlayerLevelXP;
         set
         {
-            if (value == m_CurrentPlayerLevelXP) return;
-            m_CurrentPlayerLevelXP = value;
+            if (!Store(ref m_CurrentPlayerLevelXP, value)) return;
             if (value >= LevelUpValueXP)
             {
                 m_CurrentPlayerLevelXP = m_CurrentPlayerLevelXP - LevelUpValueXP;
@@ -62,29 +56,27 @@ public class PlayerSession : DataSession, IAwake
         }
     }
 
+    /// <summary>Puts a new value into a masked field; false when the field holds it already (nothing to announce).</summary>
+    static bool Store(ref MaskedInt field, int value)
+    {
+        if (value == field) return false;
+        field = value;
+        return true;
+    }
+
     /// <summary>Experience needed to leave the current level.</summary>
     public int LevelUpValueXP => XPLevelStep * PlayerLevel;
 
     public int Money
     {
         get => m_money;
-        set
-        {
-            if (value == m_money) return;
-            m_money = value;
-            Game.RaiseChangeMoney(value);
-        }
+        set { if (Store(ref m_money, value)) Game.RaiseChangeMoney(value); }
     }
 
     public int ExtraMoney
     {
         get => m_extraMoney;
-        set
-        {
-            if (value == m_extraMoney) return;
-            m_extraMoney = value;
-            Game.RaiseChangeExtraMoney(value);
-        }
+        set { if (Store(ref m_extraMoney, value)) Game.RaiseChangeExtraMoney(value); }
     }
 
     public float GazolineLiters
