@@ -218,13 +218,10 @@ public sealed class ScriptPlayer
         else if (step.TryGetProperty("click", out var click))
         {
             var path = click.GetString() ?? "";
-            float end = Time.UnscaledTime + timeout;
-            Vector2 point;
-            while (!Ready(path, out point))
-            {
-                if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
-                yield return null;
-            }
+            var waiting = WaitUntilReady(path, timeout);
+            while (waiting.MoveNext()) yield return waiting.Current;
+            if (Failure is not null) yield break;
+            var point = _readyPoint;
             if (ScriptElements.Click is { } clickElement)
             {
                 if (!clickElement(path)) { Fail($"\"{path}\" is covered by something else"); yield break; }
@@ -246,13 +243,10 @@ public sealed class ScriptPlayer
             // {"scroll": "PATH", "by": -3}: the pointer over the element, the wheel turned by that many notches
             // (negative toward the end of a list)
             var path = scroll.GetString() ?? "";
-            float end = Time.UnscaledTime + timeout;
-            Vector2 point;
-            while (!Ready(path, out point))
-            {
-                if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
-                yield return null;
-            }
+            var waiting = WaitUntilReady(path, timeout);
+            while (waiting.MoveNext()) yield return waiting.Current;
+            if (Failure is not null) yield break;
+            var point = _readyPoint;
             Input.SetScriptMouse(point, left: false);
             yield return null;
             Input.AddScriptWheel(Number(step, "by", -1f));
@@ -268,13 +262,10 @@ public sealed class ScriptPlayer
             if (!step.TryGetProperty("by", out var by)) { Fail("drag needs \"by\": [x, y]"); yield break; }
             var delta = Pair(by);
             float over = Math.Max(Number(step, "over", 0.4f), 0.02f);
-            float end = Time.UnscaledTime + timeout;
-            Vector2 start;
-            while (!Ready(path, out start))
-            {
-                if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
-                yield return null;
-            }
+            var waiting = WaitUntilReady(path, timeout);
+            while (waiting.MoveNext()) yield return waiting.Current;
+            if (Failure is not null) yield break;
+            var start = _readyPoint;
             Input.SetScriptMouse(start, left: false);
             yield return null;
             Input.SetScriptMouse(start, left: true);
@@ -416,6 +407,20 @@ public sealed class ScriptPlayer
         if (axes.Y < -0.3f) Input.SetScriptKey(Key.S, down);
         if (axes.X > 0.3f) Input.SetScriptKey(Key.D, down);
         if (axes.X < -0.3f) Input.SetScriptKey(Key.A, down);
+    }
+
+    Vector2 _readyPoint;
+
+    /// <summary>Waits for the element to be there, switched on and interactable (its middle then in
+    /// <see cref="_readyPoint"/>); fails the step when it has not come within the timeout.</summary>
+    IEnumerator WaitUntilReady(string path, float timeout)
+    {
+        float end = Time.UnscaledTime + timeout;
+        while (!Ready(path, out _readyPoint))
+        {
+            if (Time.UnscaledTime > end) { Fail($"found no active, interactable \"{path}\""); yield break; }
+            yield return null;
+        }
     }
 
     static bool Ready(string path, out Vector2 point)

@@ -34,7 +34,35 @@ public static class TradeLayoutKit
     /// the right and the close button at the far right; returns the header's band, where they all are.</summary>
     public static Transform Header(ScreenPlayerCardBase screen, string titleKey, Action close, bool health = true)
     {
-        var bar = UiFactory.Picture("Header", screen.Transform, HeaderColor);
+        var card = PlayerCard(screen.Transform, levelWidth: 130f, levelXpX: 514f, levelXpWidth: 160f);
+        var root = card.Band;
+        screen.m_playerAvatar = card.Avatar;
+        screen.m_playerName = card.Name;
+        screen.m_playerLevel = card.Level;
+        screen.m_xpProgress = card.Xp;
+        screen.m_levelXp = card.LevelXp;
+
+        var title = UiKit.Label("Title", root, titleKey, UiTheme.TitleSize, TextAnchor.MiddleCenter, bold: true);
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-60, 56), new Vector2(560, 80), new Vector2(0.5f));
+
+        if (health) (screen.m_heartIconFilled, screen.m_PlayerHP) = Health(root, -582f);
+        screen.m_moneyValue = Counter(root, nameof(ScreenPlayerCardBase.m_moneyValue), -540, gold: false);
+        screen.m_extraMoneyValue = Counter(root, nameof(ScreenPlayerCardBase.m_extraMoneyValue), -380, gold: true);
+
+        var closeButton = UiKit.Button("m_closeBtn", root, "trade_close", close, ButtonLook.Secondary);
+        UiKit.Place(closeButton, new Vector2(1, 0), new Vector2(-36, 22), new Vector2(200, 68));
+        return root;
+    }
+
+    /// <summary>What <see cref="PlayerCard"/> builds: the header's band and the card's widgets on it.</summary>
+    public readonly record struct PlayerCardParts(Transform Band, Picture Avatar, Text Initial, Text Name, Text Level, Slider Xp, Text LevelXp);
+
+    /// <summary>The header's band across the top of the window with its rule, and on its left the player's card: the
+    /// round portrait with the name's initial, the name, the level, the experience bar and its figures (the widths
+    /// differ a little by screen).</summary>
+    public static PlayerCardParts PlayerCard(Transform parent, float levelWidth, float levelXpX, float levelXpWidth)
+    {
+        var bar = UiFactory.Picture("Header", parent, HeaderColor);
         bar.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(1920, HeaderHeight));
         // across the top of the window, whatever its shape: what sits at its left and right ends goes to the corners
         CanvasEdges.TopBand(bar);
@@ -51,43 +79,35 @@ public static class TradeLayoutKit
         avatar.OutlineColor = UiTheme.Accent;
         avatar.OutlineWidth = 3f;
         avatar.RectTransform.Place(Vector2.Zero, new Vector2(36, 16), new Vector2(80, 80));
-        screen.m_playerAvatar = avatar;
         var initial = UiFactory.Label("Initial", avatar.Transform, "S", 40, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
         initial.RectTransform.Stretch();
 
-        screen.m_playerName = UiFactory.Label(nameof(ScreenPlayerCardBase.m_playerName), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
-        screen.m_playerName.RectTransform.Place(Vector2.Zero, new Vector2(134, 14), new Vector2(300, 40));
-        screen.m_playerLevel = UiFactory.Label(nameof(ScreenPlayerCardBase.m_playerLevel), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.Accent);
-        screen.m_playerLevel.RectTransform.Place(Vector2.Zero, new Vector2(134, 54), new Vector2(130, 40));
+        var name = UiFactory.Label(nameof(ScreenPlayerCardBase.m_playerName), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
+        name.RectTransform.Place(Vector2.Zero, new Vector2(134, 14), new Vector2(300, 40));
+        var level = UiFactory.Label(nameof(ScreenPlayerCardBase.m_playerLevel), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.Accent);
+        level.RectTransform.Place(Vector2.Zero, new Vector2(134, 54), new Vector2(levelWidth, 40));
         var xp = UiFactory.Slider(nameof(ScreenPlayerCardBase.m_xpProgress), root);
         UiKit.Place(xp, Vector2.Zero, new Vector2(262, 58), new Vector2(240, 32));
         xp.Interactable = false;
         xp.HandleRect?.Owner.SetActive(false);
-        screen.m_xpProgress = xp;
-        screen.m_levelXp = UiFactory.Label(nameof(ScreenPlayerCardBase.m_levelXp), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
-        screen.m_levelXp.RectTransform.Place(Vector2.Zero, new Vector2(514, 54), new Vector2(160, 40));
+        var levelXp = UiFactory.Label(nameof(ScreenPlayerCardBase.m_levelXp), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
+        levelXp.RectTransform.Place(Vector2.Zero, new Vector2(levelXpX, 54), new Vector2(levelXpWidth, 40));
+        return new PlayerCardParts(root, avatar, initial, name, level, xp, levelXp);
+    }
 
-        var title = UiKit.Label("Title", root, titleKey, UiTheme.TitleSize, TextAnchor.MiddleCenter, bold: true);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-60, 56), new Vector2(560, 80), new Vector2(0.5f));
-
-        if (health)
-        {
-            var heartBack = UiFactory.Picture("HeartBack", root, Rgba.FromBytes(120, 34, 30, 170), HudIcons.Heart);
-            heartBack.RectTransform.Place(new Vector2(1, 0), new Vector2(-700, 32), new Vector2(52, 48));
-            var heart = UiFactory.Picture(nameof(ScreenPlayerCardBase.m_heartIconFilled), heartBack.Transform, HeartRed, HudIcons.Heart);
-            heart.RectTransform.Stretch();
-            heart.Type = PictureType.Filled;
-            heart.FillMethod = FillMethod.Vertical;
-            screen.m_heartIconFilled = heart;
-            screen.m_PlayerHP = UiFactory.Label(nameof(ScreenPlayerCardBase.m_PlayerHP), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
-            screen.m_PlayerHP.RectTransform.Place(new Vector2(1, 0), new Vector2(-582, 32), new Vector2(90, 48));
-        }
-        screen.m_moneyValue = Counter(root, nameof(ScreenPlayerCardBase.m_moneyValue), -540, gold: false);
-        screen.m_extraMoneyValue = Counter(root, nameof(ScreenPlayerCardBase.m_extraMoneyValue), -380, gold: true);
-
-        var closeButton = UiKit.Button("m_closeBtn", root, "trade_close", close, ButtonLook.Secondary);
-        UiKit.Place(closeButton, new Vector2(1, 0), new Vector2(-36, 22), new Vector2(200, 68));
-        return root;
+    /// <summary>The header's health: a heart that empties from the top and the figure beside it, <paramref name="x"/>
+    /// from the right end of the band.</summary>
+    public static (Picture Heart, Text Value) Health(Transform root, float x)
+    {
+        var heartBack = UiFactory.Picture("HeartBack", root, Rgba.FromBytes(120, 34, 30, 170), HudIcons.Heart);
+        heartBack.RectTransform.Place(new Vector2(1, 0), new Vector2(-700, 32), new Vector2(52, 48));
+        var heart = UiFactory.Picture(nameof(ScreenPlayerCardBase.m_heartIconFilled), heartBack.Transform, HeartRed, HudIcons.Heart);
+        heart.RectTransform.Stretch();
+        heart.Type = PictureType.Filled;
+        heart.FillMethod = FillMethod.Vertical;
+        var value = UiFactory.Label(nameof(ScreenPlayerCardBase.m_PlayerHP), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
+        value.RectTransform.Place(new Vector2(1, 0), new Vector2(x, 32), new Vector2(90, 48));
+        return (heart, value);
     }
 
     static Text Counter(Transform root, string name, float x, bool gold)

@@ -28,7 +28,6 @@ public static class WorldMapLayout
     static readonly Rgba Plate = Rgba.FromBytes(16, 16, 14, 215);
     static readonly Rgba Here = Rgba.FromBytes(110, 200, 96);
     static readonly Rgba Quest = Rgba.FromBytes(250, 206, 64);
-    static readonly Rgba HeartRed = Rgba.FromBytes(222, 52, 44);
     static readonly Rgba Silver = Rgba.FromBytes(196, 202, 210);
     static readonly Rgba Gold = Rgba.FromBytes(236, 184, 58);
     static readonly Rgba FuelGreen = Rgba.FromBytes(120, 190, 80);
@@ -68,38 +67,14 @@ public static class WorldMapLayout
 
     static void BuildHeader(ScreenWorldMap screen, Transform body)
     {
-        var bar = UiFactory.Picture("Header", body, Rgba.FromBytes(24, 26, 22, 255));
-        bar.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(1920, 112));
-        CanvasEdges.TopBand(bar);
-        var root = bar.Transform;
-        var rule = UiFactory.Picture("HeaderRule", root, UiTheme.Accent);
-        rule.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        rule.RectTransform.AnchorMax = Vector2.One;
-        rule.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        rule.RectTransform.SizeDelta = new Vector2(0f, 3f);
-        rule.RectTransform.AnchoredPosition = new Vector2(0f, -2f);
-
-        var avatar = UiFactory.Picture(nameof(ScreenWorldMap.m_playerAvatar), root, Rgba.FromBytes(62, 66, 54));
-        avatar.CornerRadius = 40f;
-        avatar.OutlineColor = UiTheme.Accent;
-        avatar.OutlineWidth = 3f;
-        avatar.RectTransform.Place(Vector2.Zero, new Vector2(36, 16), new Vector2(80, 80));
-        screen.m_playerAvatar = avatar;
-        var initial = UiFactory.Label("Initial", avatar.Transform, "S", 40, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
-        initial.RectTransform.Stretch();
-        screen.m_playerInitial = initial;
-
-        screen.m_playerName = UiFactory.Label(nameof(ScreenWorldMap.m_playerName), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
-        screen.m_playerName.RectTransform.Place(Vector2.Zero, new Vector2(134, 14), new Vector2(300, 40));
-        screen.m_playerLevel = UiFactory.Label(nameof(ScreenWorldMap.m_playerLevel), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.Accent);
-        screen.m_playerLevel.RectTransform.Place(Vector2.Zero, new Vector2(134, 54), new Vector2(150, 40));
-        var xp = UiFactory.Slider(nameof(ScreenWorldMap.m_xpProgress), root);
-        UiKit.Place(xp, Vector2.Zero, new Vector2(262, 58), new Vector2(240, 32));
-        xp.Interactable = false;
-        xp.HandleRect?.Owner.SetActive(false);
-        screen.m_xpProgress = xp;
-        screen.m_levelXp = UiFactory.Label(nameof(ScreenWorldMap.m_levelXp), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
-        screen.m_levelXp.RectTransform.Place(Vector2.Zero, new Vector2(510, 54), new Vector2(110, 40));
+        var card = TradeLayoutKit.PlayerCard(body, levelWidth: 150f, levelXpX: 510f, levelXpWidth: 110f);
+        var root = card.Band;
+        screen.m_playerAvatar = card.Avatar;
+        screen.m_playerInitial = card.Initial;
+        screen.m_playerName = card.Name;
+        screen.m_playerLevel = card.Level;
+        screen.m_xpProgress = card.Xp;
+        screen.m_levelXp = card.LevelXp;
 
         // the bag, the missions and the store, in the middle of the header
         float bx = 632f;
@@ -116,15 +91,7 @@ public static class WorldMapLayout
         }
 
         // health, silver and gold, then the way back
-        var heartBack = UiFactory.Picture("HeartBack", root, Rgba.FromBytes(120, 34, 30, 170), HudIcons.Heart);
-        heartBack.RectTransform.Place(new Vector2(1, 0), new Vector2(-700, 32), new Vector2(52, 48));
-        var heart = UiFactory.Picture(nameof(ScreenWorldMap.m_heartIconFilled), heartBack.Transform, HeartRed, HudIcons.Heart);
-        heart.RectTransform.Stretch();
-        heart.Type = PictureType.Filled;
-        heart.FillMethod = FillMethod.Vertical;
-        screen.m_heartIconFilled = heart;
-        screen.m_PlayerHP = UiFactory.Label(nameof(ScreenWorldMap.m_PlayerHP), root, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
-        screen.m_PlayerHP.RectTransform.Place(new Vector2(1, 0), new Vector2(-600, 32), new Vector2(90, 48));
+        (screen.m_heartIconFilled, screen.m_PlayerHP) = TradeLayoutKit.Health(root, -600f);
         screen.m_moneyValue = Coin(root, nameof(ScreenWorldMap.m_moneyValue), -540, Silver);
         screen.m_extraMoneyValue = Coin(root, nameof(ScreenWorldMap.m_extraMoneyValue), -380, Gold);
 
