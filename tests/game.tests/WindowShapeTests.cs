@@ -7,8 +7,15 @@ namespace Game.Tests;
 
 /// <summary>The full-screen screens at the window shapes players use: their 1920x1080 layout stays whole and in
 /// the middle, their header runs across the top from corner to corner, and nothing is left hanging to one side.</summary>
-public class WindowShapeTests : GameTest
+public class WindowShapeTests : GameTest, IDisposable
 {
+    // the window's size is the process's: the next test finds the size every test starts with
+    public new void Dispose()
+    {
+        Screen.SetSize(1280, 720);
+        base.Dispose();
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1280, 1024)]

@@ -13,6 +13,8 @@ public class MissionsListTests : GameTest
 
     public MissionsListTests()
     {
+        // nine lines are more than a 1280x720 window's list holds
+        Screen.SetSize(1280, 720);
         RegisterData();
         _ = Sources.Game.PlayerSession;
         var supplies = Sources.Game.QuestDatabase!.GetQuest("quest_supply_run")!;
