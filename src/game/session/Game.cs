@@ -81,9 +81,9 @@ public class Game : GameServiceLocator
     public static ItemsDatabase? ItemsDatabase => m_itemsDatabase ??= Get<ItemsDatabase>();
     // without a core (before the framework starts) the objects still exist, only unregistered and unsaved
     public static Gameplay Gameplay => m_gameplay ??= Add<Gameplay>() ?? new Gameplay();
-    public static SettingsSession SettingsSession => m_settingsSession ??= Register(new SettingsSession());
-    public static PlayerSession PlayerSession => m_playerSession ??= Register(new PlayerSession());
-    public static QuestManager QuestManager => m_questManager ??= Register(new QuestManager());
+    public static SettingsSession SettingsSession => m_settingsSession ?? Register(ref m_settingsSession, new SettingsSession());
+    public static PlayerSession PlayerSession => m_playerSession ?? Register(ref m_playerSession, new PlayerSession());
+    public static QuestManager QuestManager => m_questManager ?? Register(ref m_questManager, new QuestManager());
     public static QuestDatabase? QuestDatabase => m_questDatabase ??= Get<QuestDatabase>() ?? Resources.Load<QuestDatabase>(QuestsLoader.DatabaseName);
     public static QuestManager? ExistingQuestManager => m_questManager;
     /// <summary>The drag-and-drop state every inventory screen shares.</summary>
@@ -91,7 +91,7 @@ public class Game : GameServiceLocator
     /// <summary>The grids' size and the equipment slots: the registered asset, else the shipped one, else defaults.</summary>
     public static InventorySystemConfig InventorySystemConfig => m_inventorySystemConfig ??= Get<InventorySystemConfig>()
         ?? Resources.Load<InventorySystemConfig>(Sources.InventorySystemConfig.DefaultAssetName) ?? new InventorySystemConfig();
-    public static StoragesOfItems StoragesOfItems => m_storagesOfItems ??= Register(new StoragesOfItems());
+    public static StoragesOfItems StoragesOfItems => m_storagesOfItems ?? Register(ref m_storagesOfItems, new StoragesOfItems());
 
     // the interface is built before the core starts, so the effects are also found without it
     public static UIGameEffects? UIGameEffects =>
@@ -104,7 +104,15 @@ public class Game : GameServiceLocator
     public static Sources.Tutorial? Tutorial =>
         m_tutorial is { IsDestroyed: false } ? m_tutorial : m_tutorial = Get<Sources.Tutorial>();
 
-    static T Register<T>(T created) where T : class => Add(created) as T ?? created;
+    /// <summary>Registers a new object with the core. The field holds it from the start: its registration
+    /// wakes it, and whoever hears of its first values then (a screen told of the money) reads this one back
+    /// instead of making another, which would wake, tell and make again without end.</summary>
+    static T Register<T>(ref T? field, T created) where T : class
+    {
+        field = created;
+        field = Add(created) as T ?? created;
+        return field;
+    }
 
     /// <summary>The objects resolved so far, without resolving them (the state dump reads these).</summary>
     public static Gameplay? ExistingGameplay => m_gameplay;

@@ -16,7 +16,6 @@ public class MissionsListTests : GameTest
         // nine lines are more than a 1280x720 window's list holds
         Screen.SetSize(1280, 720);
         RegisterData();
-        _ = Sources.Game.PlayerSession;
         var supplies = Sources.Game.QuestDatabase!.GetQuest("quest_supply_run")!;
         for (int i = 0; i < 9; i++) supplies.QuestSession.AddCompletionInfo(supplies);
         supplies.QuestSession.QuestState = e_QuestState.QUEST_IS_COMPLETED;
@@ -83,5 +82,23 @@ public class MissionsListTests : GameTest
         Frames(1);
         Assert.Equal(0f, _completed.m_scroll.VerticalNormalizedPosition, 3);
         Assert.True(InView(_completed.Panels[0]));
+    }
+}
+
+/// <summary>The missions screen shown before the player's record exists: the record's waking tells the screen
+/// of its money, and the screen reads the record back, which must be the one being woken (it once made another,
+/// and another, until the stack ran out).</summary>
+public class MissionsScreenBeforeThePlayerRecordTests : GameTest
+{
+    [Fact]
+    public void TheScreenReadsTheRecordBeingWoken()
+    {
+        RegisterData();
+        var screen = ScreenMissionsLayout.Build(UiFactory.Canvas("[UI]", 10).Transform);
+        screen.Show();
+        Frames(1);
+        var session = Sources.Game.PlayerSession;
+        Assert.Same(session, Sources.Game.PlayerSession);
+        Assert.Equal(session.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.m_moneyValue!.Value);
     }
 }
