@@ -464,7 +464,7 @@ public static class WorldMapLayout
         ring.OutlineWidth = 2f;
         var arrow = UiFactory.Picture("North", ring.Transform, UiTheme.Accent, HudIcons.Arrow);
         arrow.RectTransform.Place(new Vector2(0.5f), new Vector2(0, 4), new Vector2(34, 34), new Vector2(0.5f));
-        var n = UiFactory.Label("N", ring.Transform, "N", UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
+        var n = UiKit.Label("N", ring.Transform, "map_compass_north", UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
         n.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(40, 30), new Vector2(0.5f));
     }
 
