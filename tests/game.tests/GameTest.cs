@@ -14,6 +14,8 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         EngineLoop.ResetAll();
+        // the default window, whatever shape a test before this one gave it
+        Screen.SetSize(1280, 720);
         Resources.Reset();
         SceneManager.ClearRegistrations();
         GameFramework.Game.ResetForTests();
