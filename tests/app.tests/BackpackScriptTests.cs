@@ -59,11 +59,7 @@ public class BackpackScriptTests : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.ResetAll();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        PreferenceStore.Current = PreferenceStore.InMemory();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        ShippedScript.Forget(_dir);
         GC.SuppressFinalize(this);
     }
 }

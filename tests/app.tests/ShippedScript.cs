@@ -61,5 +61,15 @@ internal static class ShippedScript
     /// <summary>Real seconds a shipped script may take in-process, however slow the machine makes its frames.</summary>
     public const int WallLimitSeconds = 120;
 
+    /// <summary>Forgets the game a test played in-process (engine, hub, store) and deletes its folder.</summary>
+    public static void Forget(string dir)
+    {
+        EngineLoop.ResetAll();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
+        PreferenceStore.Current = PreferenceStore.InMemory();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
     public static JsonElement Dump(string dir, string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
 }

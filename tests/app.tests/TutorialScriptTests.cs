@@ -63,11 +63,7 @@ public class TutorialScriptTests : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.ResetAll();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        PreferenceStore.Current = PreferenceStore.InMemory();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        ShippedScript.Forget(_dir);
         GC.SuppressFinalize(this);
     }
 }
