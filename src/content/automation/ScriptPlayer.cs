@@ -270,13 +270,8 @@ public sealed class ScriptPlayer
             yield return null;
             Input.SetScriptMouse(start, left: true);
             yield return null;
-            float t0 = Time.UnscaledTime;
-            while (Time.UnscaledTime - t0 < over)
-            {
-                float k = Math.Clamp((Time.UnscaledTime - t0) / over, 0f, 1f);
-                Input.SetScriptMouse(start + delta * k, left: true);
-                yield return null;
-            }
+            var sweep = Sweep(start, delta, over);
+            while (sweep.MoveNext()) yield return sweep.Current;
             Input.SetScriptMouse(start + delta, left: true);
             yield return null;
             Input.SetScriptMouse(start + delta, left: false);
@@ -330,13 +325,8 @@ public sealed class ScriptPlayer
             var start = new Vector2(Screen.Width * 0.7f, Screen.Height * 0.5f);
             Input.SetScriptMouse(start, left: true);
             yield return null;
-            float t0 = Time.UnscaledTime;
-            while (Time.UnscaledTime - t0 < over)
-            {
-                float k = Math.Clamp((Time.UnscaledTime - t0) / over, 0f, 1f);
-                Input.SetScriptMouse(start + delta * k, left: true);
-                yield return null;
-            }
+            var sweep = Sweep(start, delta, over);
+            while (sweep.MoveNext()) yield return sweep.Current;
             Input.SetScriptMouse(start + delta, left: false);
             yield return null;
             Input.SetScriptMouse(null);
@@ -410,6 +400,19 @@ public sealed class ScriptPlayer
     }
 
     Vector2 _readyPoint;
+
+    /// <summary>Moves the pressed pointer from <paramref name="start"/> by <paramref name="delta"/> over
+    /// <paramref name="over"/> seconds of real time, a frame at a time.</summary>
+    static IEnumerator Sweep(Vector2 start, Vector2 delta, float over)
+    {
+        float t0 = Time.UnscaledTime;
+        while (Time.UnscaledTime - t0 < over)
+        {
+            float k = Math.Clamp((Time.UnscaledTime - t0) / over, 0f, 1f);
+            Input.SetScriptMouse(start + delta * k, left: true);
+            yield return null;
+        }
+    }
 
     /// <summary>Waits for the element to be there, switched on and interactable (its middle then in
     /// <see cref="_readyPoint"/>); fails the step when it has not come within the timeout.</summary>
