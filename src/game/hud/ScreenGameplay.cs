@@ -60,6 +60,9 @@ public class ScreenGameplay : ScreenBase, ILateTick
     readonly List<(Button button, Component npc)> m_speakBtn = new();
     readonly List<(NameNpcPanel panel, Component npc)> m_nameNPC = new();
     int m_lastCountTakeBtn, m_lastCountOpenCloseBtn, m_lastCountChestBox, m_lastCountNpc, m_lastCountNameNPCPanel;
+    // what each group's widgets were bound to at its last rebuild: a swap at the same count (one person left, another
+    // came near between two updates, as a drive or a quick step does) must not leave a button on the one gone
+    readonly List<object?> m_boundTake = new(), m_boundDoors = new(), m_boundChests = new(), m_boundNpc = new(), m_boundNamePlates = new();
     Routine? m_hideQuestInfoRoutine;
     Tweener? m_objectiveInfoTween;
     WeaponItemData? m_lastCurrentWeaponData;
@@ -591,9 +594,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateTakeButtons(List<DropItemBase> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountTakeBtn)
+        if (detected.Count != m_lastCountTakeBtn || !SameObjects(detected, m_boundTake))
         {
             RebuildCount++;
+            Remember(detected, m_boundTake);
             m_takeBtn.Clear();
             m_btnTakePool?.ReleaseAll();
             for (int i = 0; i < detected.Count; i++)
@@ -618,9 +622,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateDoorButtons(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountOpenCloseBtn)
+        if (detected.Count != m_lastCountOpenCloseBtn || !SameObjects(detected, m_boundDoors))
         {
             RebuildCount++;
+            Remember(detected, m_boundDoors);
             m_openCloseBtn.Clear();
             m_btnOpenClosePool?.ReleaseAll();
             for (int i = 0; i < detected.Count; i++)
@@ -648,9 +653,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateChestButtons(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountChestBox)
+        if (detected.Count != m_lastCountChestBox || !SameObjects(detected, m_boundChests))
         {
             RebuildCount++;
+            Remember(detected, m_boundChests);
             m_chestBoxBtn.Clear();
             m_btnChestBoxPool?.ReleaseAll();
             for (int i = 0; i < detected.Count; i++)
@@ -680,9 +686,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateSpeakButtons(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountNpc)
+        if (detected.Count != m_lastCountNpc || !SameObjects(detected, m_boundNpc))
         {
             RebuildCount++;
+            Remember(detected, m_boundNpc);
             m_speakBtn.Clear();
             m_btnSpeakPool?.ReleaseAll();
             for (int i = 0; i < detected.Count; i++)
@@ -706,9 +713,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateNamePlates(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountNameNPCPanel)
+        if (detected.Count != m_lastCountNameNPCPanel || !SameObjects(detected, m_boundNamePlates))
         {
             RebuildCount++;
+            Remember(detected, m_boundNamePlates);
             m_nameNPC.Clear();
             m_nameNPCPool?.ReleaseAll();
             for (int i = 0; i < detected.Count; i++)
@@ -743,6 +751,25 @@ public class ScreenGameplay : ScreenBase, ILateTick
         m_btnSpeakPool?.ReleaseAll();
         m_nameNPCPool?.ReleaseAll();
         m_lastCountTakeBtn = m_lastCountOpenCloseBtn = m_lastCountChestBox = m_lastCountNpc = m_lastCountNameNPCPanel = 0;
+        m_boundTake.Clear();
+        m_boundDoors.Clear();
+        m_boundChests.Clear();
+        m_boundNpc.Clear();
+        m_boundNamePlates.Clear();
+    }
+
+    static bool SameObjects<T>(List<T> detected, List<object?> bound) where T : class
+    {
+        if (detected.Count != bound.Count) return false;
+        for (int i = 0; i < detected.Count; i++)
+            if (!ReferenceEquals(detected[i], bound[i])) return false;
+        return true;
+    }
+
+    static void Remember<T>(List<T> detected, List<object?> bound) where T : class
+    {
+        bound.Clear();
+        foreach (var o in detected) bound.Add(o);
     }
 
     public static ScreenGameplay Create(Transform parent) => ScreenGameplayLayout.Build(parent);

@@ -121,7 +121,7 @@ public class HudTests : CombatTest
     }
 
     [Fact]
-    public void TakeButtonsAreRebuiltOnlyWhenTheCountChanges()
+    public void TakeButtonsAreRebuiltOnlyWhenWhatIsNearChanges()
     {
         var player = ShowWithPlayer();
         var detected = player.InteractiveObjectsDetector!.DetectedItems;
@@ -133,18 +133,43 @@ public class HudTests : CombatTest
         Frames(1);
         Assert.Equal(2, _screen.TakeButtons);
         int rebuilds = _screen.RebuildCount;
-
-        // two in, one out between frames: same count, so the old buttons stay
-        detected.Remove(a);
-        detected.Add(c);
         Frames(2);
         Assert.Equal(rebuilds, _screen.RebuildCount);
 
+        // one in, one out between frames: the count is the same, but no button may stay on the one gone
+        detected.Remove(a);
+        detected.Add(c);
+        Frames(2);
+        Assert.Equal(rebuilds + 1, _screen.RebuildCount);
+        Assert.Equal(2, _screen.TakeButtons);
+
         detected.Remove(b);
         Frames(1);
-        Assert.Equal(rebuilds + 1, _screen.RebuildCount);
+        Assert.Equal(rebuilds + 2, _screen.RebuildCount);
         Assert.Equal(1, _screen.TakeButtons);
         Assert.Equal(1, _screen.m_btnTakePool!.Items.Count(i => i is { ActiveSelf: true }));
+    }
+
+    /// <summary>Leaving the doctor and stepping up to the commander between two updates (a drive, a quick step):
+    /// the speak button talks to the commander, not to the doctor left behind.</summary>
+    [Fact]
+    public void TheSpeakButtonFollowsThePersonNowNearAtTheSameCount()
+    {
+        var player = ShowWithPlayer();
+        var detector = player.InteractiveObjectsDetector!;
+        var doctor = new SceneObject("Doctor").AddComponent<FakeNpc>();
+        doctor.m_npcNameKey = "npc_doctor";
+        var commander = new SceneObject("Commander").AddComponent<FakeNpc>();
+        commander.m_npcNameKey = "npc_commander";
+        detector.DetectedNPC.Add(doctor);
+        Frames(1);
+        detector.DetectedNPC.Remove(doctor);
+        detector.DetectedNPC.Add(commander);
+        Frames(1);
+
+        Assert.Equal(1, _screen.SpeakButtons);
+        _screen.SpeakButtonAt(0)!.OnClick.Invoke();
+        Assert.Equal((1, 0), (commander.Spoken, doctor.Spoken));
     }
 
     [Fact]
