@@ -497,6 +497,11 @@ public sealed class LevelKit
 
     /// <summary>One objective spot: a kill helper with its spawn points, a do-action helper with its circle,
     /// a location helper and the zombie spawner the objectives start there, all named after the spot.</summary>
+    /// <summary>A spot that only marks where something is to be found ("PREFIX_SPOT_reach"), for an objective's
+    /// marker where no fight or hold is laid out.</summary>
+    public void ReachSpot(string spot, float x, float z)
+        => AddHook(new HookPlan { Name = $"{_prefix}_{spot}_reach", Kind = LocationHookKind.LocationHelper, Position = G(x, z) });
+
     public void ObjectiveSpot(string spot, Vector2 reach, Vector2 action, float actionRadius, Vector2[] killPoints, Vector2[] spawnerPoints, string zombies = "walker")
     {
         string baseName = $"{_prefix}_{spot}";

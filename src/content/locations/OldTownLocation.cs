@@ -139,6 +139,7 @@ public static class OldTownLocation
         k.Truck(61f, 3f, 90f, P.PaintWhite);
         k.Crates(50f, 1.6f, 0f, 2);
         k.Drop("radio_parts", 1, 52f, 3.5f);
+        k.ReachSpot("east_alley", 52f, 3.5f);
         k.ExplosiveBarrel(47f, 4.3f);
 
         // the west garden: a picket fence around a yard and a shed

@@ -118,7 +118,8 @@ public sealed class LocationLayoutTests : LocationTestBase
         int Count(LocationHookKind k) => plan.Hooks.Count(h => h.Kind == k);
         Assert.True(Count(LocationHookKind.KillHelper) >= 3, "at least three objective spots");
         Assert.Equal(Count(LocationHookKind.KillHelper), Count(LocationHookKind.DoActionHelper));
-        Assert.Equal(Count(LocationHookKind.KillHelper), Count(LocationHookKind.LocationHelper));
+        // every spot has its reach; a few more only mark where something lies
+        Assert.True(Count(LocationHookKind.LocationHelper) >= Count(LocationHookKind.KillHelper));
         Assert.True(Count(LocationHookKind.ZombieSpawner) >= Count(LocationHookKind.KillHelper));
         Assert.True(Count(LocationHookKind.Door) >= 1);
         Assert.True(Count(LocationHookKind.Chest) >= 1);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.Locations;
 using Engine;
 using Sources;
@@ -38,6 +39,30 @@ public class QuestContentTests : GameTest
         Assert.All(database.m_questList, q => Assert.Contains(q!.NpcNameKey, stands));
         Assert.All(stands, id => Assert.NotNull(QuestsLoader.LoadCharacter(id, database)));
         Assert.Empty(Errors);
+    }
+
+    /// <summary>A find-and-take step shows its marker, and the marker stands by a place where what it asks for
+    /// lies (the radio parts lie in the east alley, not at the crossroads).</summary>
+    [Fact]
+    public void EveryCollectStepsMarkerStandsByWhatItAsksFor()
+    {
+        RegisterData();
+        var database = QuestsLoader.Load();
+        foreach (var quest in database.m_questList)
+        {
+            var hooks = LocationCatalog.Find(quest!.QuestOfScene)!.Hooks;
+            foreach (var o in quest.QuestObjectives.OfType<DropItemObjective>())
+            {
+                Assert.True(o.ShowDestinationMarker, $"{quest.NameKey}: {o.TitleKey} shows no marker");
+                var helper = hooks.Single(h => h.Name == o.ObjectiveHelperID).Position;
+                foreach (var target in o.m_targetItems)
+                {
+                    float nearest = hooks.Where(h => h.Kind == LocationHookKind.Drop && h.Name == "Drop_" + target.Item!.NameKey)
+                        .Select(h => Vector2.Distance(new(h.Position.X, h.Position.Z), new(helper.X, helper.Z))).DefaultIfEmpty(float.MaxValue).Min();
+                    Assert.True(nearest < 6f, $"{quest.NameKey}: the marker at {o.ObjectiveHelperID} is {nearest} m from any {target.Item!.NameKey}");
+                }
+            }
+        }
     }
 
     [Fact]
