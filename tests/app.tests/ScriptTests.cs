@@ -91,6 +91,8 @@ public class ScriptTests : IDisposable
     [InlineData("""[{"waitFor": "ScreenProgressLoading/m_noSuchButton", "timeout": 1}]""", "step 1")]
     [InlineData("""[{"wait": 0.1}, {"console": "frobnicate the moon"}]""", "step 2")]
     [InlineData("""[{"waitUntil": "gameState=PLAYER_DEAD", "timeout": 0.5}]""", "gameState")]
+    [InlineData("""[{"waitUntil": "frames.count>=1000000", "timeout": 0.5}]""", "not at least \"1000000\"")]
+    [InlineData("""[{"repeat": [{"wait": 0.1}], "until": "frames.count >= 1000000", "timeout": 0.5}]""", "not at least \"1000000\"")]
     // a fault in what a step sets off stops the script instead of leaving it hanging
     [InlineData("""[{"wait": 0.1}, {"console": "fault_for_tests"}]""", "step 2 {\"console\": \"fault_for_tests\"}: NullReferenceException")]
     // the whole script's limit cuts a step that would go on far longer
@@ -102,6 +104,19 @@ public class ScriptTests : IDisposable
         Assert.Contains(named, line);
         // and where the game stood
         Assert.Contains("state: gameState=", line);
+    }
+
+    /// <summary>A count may step over its mark between two looks (two of the dead in one blast): "path>=N" holds
+    /// from the mark on, reading the leading number of a value such as "7/20".</summary>
+    [Fact]
+    public void AnAtLeastConditionHoldsPastItsMark()
+    {
+        Assert.Equal(0, Run("""
+            [{"waitUntil": "frames.count>=30", "timeout": 3},
+             {"repeat": [{"wait": 0.05}], "until": "frames.count >= 45", "timeout": 3},
+             {"waitUntil": "frames.count>=1", "timeout": 0.1},
+             {"quit": true}]
+            """));
     }
 
     [Fact]

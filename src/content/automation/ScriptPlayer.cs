@@ -285,11 +285,12 @@ public sealed class ScriptPlayer
             if (eq <= 0) { Fail("waitUntil needs \"path=value\""); yield break; }
             var key = condition[..eq].Trim();
             var expected = condition[(eq + 1)..].Trim();
+            bool atLeast = AtLeast(ref key);
             float end = Time.UnscaledTime + timeout;
             string? seen = null;
-            while ((seen = Query(key)) != expected)
+            while (!Holds(seen = Query(key), expected, atLeast))
             {
-                if (Time.UnscaledTime > end) { Fail($"{key} is \"{seen}\", not \"{expected}\", after {timeout.ToString(CultureInfo.InvariantCulture)} s"); yield break; }
+                if (Time.UnscaledTime > end) { Fail($"{key} is \"{seen}\", not {(atLeast ? "at least " : "")}\"{expected}\", after {timeout.ToString(CultureInfo.InvariantCulture)} s"); yield break; }
                 yield return null;
             }
         }
@@ -359,11 +360,12 @@ public sealed class ScriptPlayer
             if (eq <= 0) { Fail("repeat needs \"until\": \"path=value\""); yield break; }
             var key = condition[..eq].Trim();
             var expected = condition[(eq + 1)..].Trim();
+            bool atLeast = AtLeast(ref key);
             float end = Time.UnscaledTime + timeout;
             string? seen;
-            while ((seen = Query(key)) != expected)
+            while (!Holds(seen = Query(key), expected, atLeast))
             {
-                if (Time.UnscaledTime > end) { Fail($"{key} is \"{seen}\", not \"{expected}\", after {timeout.ToString(CultureInfo.InvariantCulture)} s of repeats"); yield break; }
+                if (Time.UnscaledTime > end) { Fail($"{key} is \"{seen}\", not {(atLeast ? "at least " : "")}\"{expected}\", after {timeout.ToString(CultureInfo.InvariantCulture)} s of repeats"); yield break; }
                 foreach (var inner in body.EnumerateArray())
                 {
                     var run = RunStep(inner);
@@ -389,6 +391,29 @@ public sealed class ScriptPlayer
         {
             Fail("unknown step");
         }
+    }
+
+    /// <summary>"path>=N": the condition holds once the value's leading number reaches N ("7/20" reads 7), for
+    /// counts that may step over a mark in one frame (two of the dead in one blast).</summary>
+    static bool AtLeast(ref string key)
+    {
+        if (!key.EndsWith('>')) return false;
+        key = key[..^1].Trim();
+        return true;
+    }
+
+    static bool Holds(string? seen, string expected, bool atLeast)
+    {
+        if (!atLeast) return seen == expected;
+        return LeadingNumber(seen) is { } value && LeadingNumber(expected) is { } mark && value >= mark;
+    }
+
+    static double? LeadingNumber(string? text)
+    {
+        if (text is null) return null;
+        int n = 0;
+        while (n < text.Length && (char.IsDigit(text[n]) || text[n] == '.' || (n == 0 && text[n] == '-'))) n++;
+        return double.TryParse(text[..n], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
     static void SetMoveKeys(Vector2 axes, bool down)
