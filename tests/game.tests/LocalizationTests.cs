@@ -29,6 +29,18 @@ public class LocalizationTests : GameTest
     }
 
     [Fact]
+    public void ARowWiderThanTheHeaderIsReportedWithItsKey()
+    {
+        var data = new DataLocalization { languages = [new() { key = "english" }, new() { key = "russian" }] };
+        data.ReadTable("key,english,russian\nok,Yes,Да\n\"quoted\",\"A, B\",\"А, Б\"\nspilt,So it is,Так и есть, то есть\n", "words.csv");
+        Assert.Equal(3, data.words.Length);
+        Assert.Equal("А, Б", data.words[1].translations[1]);
+        var error = Assert.Single(Errors);
+        Assert.Contains("row 4", error);
+        Assert.Contains("\"spilt\"", error);
+    }
+
+    [Fact]
     public void EveryKeyTheCodeAndContentUseHasAnEnglishText()
     {
         Start();

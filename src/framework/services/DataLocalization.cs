@@ -33,11 +33,16 @@ public class DataLocalization : DataModule<Localization>, IDataAsset
         }
         var list = new List<DataWord>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        int headerWidth = 0;
+        while (headerWidth < sheet.Width && sheet[headerWidth, 0].Length > 0) headerWidth++;
         for (int r = 1; r < sheet.Height; r++)
         {
             var key = sheet[0, r];
             if (key.Length == 0) continue;
             if (!seen.Add(key)) { Log.Error($"[Localization] {file}: row {r + 1}: the key \"{key}\" is there twice"); continue; }
+            // more cells than languages: a comma left unquoted in a text, whose end then reads as the next language
+            for (int c = headerWidth; c < sheet.Width; c++)
+                if (sheet[c, r].Length > 0) { Log.Error($"[Localization] {file}: row {r + 1}: the key \"{key}\" has more cells than the header (a comma not quoted?)"); break; }
             var word = new DataWord { key = key, translations = new string[languages.Length] };
             for (int l = 0; l < languages.Length; l++) word.translations[l] = columns[l] < 0 ? "" : sheet[columns[l], r];
             list.Add(word);
