@@ -58,8 +58,9 @@ public class MissionsScriptTests : IDisposable
             if (n < 6) Assert.Equal(Money(paid), Money(Dump($"missions-{n + 1}0-offer.json")));
         }
 
-        // the radio parts' step points at where they lie
-        Assert.Equal(1, Dump("missions-33-parts.json").GetProperty("hud").GetProperty("markers").GetInt32());
+        // the radio parts' step points at where they lie, in the east alley
+        var target = Assert.Single(Dump("missions-33-parts.json").GetProperty("hud").GetProperty("markerTargets").EnumerateArray());
+        Assert.Equal((52f, 3.5f), (target[0].GetSingle(), target[2].GetSingle()));
         // held in the bell tower: the hold counts while the player stands in it
         Assert.Equal("DoActionObjective", Dump("missions-32-tower.json").GetProperty("quests").GetProperty("objective").GetProperty("kind").GetString());
 

@@ -33,6 +33,7 @@ public static class HudStateDump
             quest = screen.m_questInfo is { Owner.ActiveSelf: true } ? screen.m_questInfo.Value : null,
             objective = screen.m_questObjectiveInfoBack is { Owner.ActiveSelf: true } ? screen.m_questObjectiveInfo?.Value : null,
             markers = screen.MarkersShown,
+            markerTargets = screen.MarkerTargets().Select(p => new[] { MathF.Round(p.X, 2), MathF.Round(p.Y, 2), MathF.Round(p.Z, 2) }).ToArray(),
             holdStill = screen.m_doActionProgress is { ActiveSelf: true } ? screen.m_doActionProgressPercentValue?.Value : null,
             buttons = new
             {

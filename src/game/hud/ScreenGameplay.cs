@@ -102,6 +102,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public int NamePlates => m_nameNPC.Count;
     public int RebuildCount { get; private set; }
     public ObjectiveMarker? MarkerAt(int i) => i < m_objectivesMarkers.Count ? m_objectivesMarkers[i].marker : null;
+    /// <summary>Where the objective markers point, in the world.</summary>
+    public IEnumerable<Vector3> MarkerTargets() => m_objectivesMarkers.Where(m => !m.target.Owner.IsDestroyed).Select(m => m.target.Position);
     public Button? SpeakButtonAt(int i) => i < m_speakBtn.Count ? m_speakBtn[i].button : null;
     public Button? TakeButtonAt(int i) => i < m_takeBtn.Count ? m_takeBtn[i].button : null;
 
