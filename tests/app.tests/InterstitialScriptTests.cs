@@ -35,12 +35,8 @@ public class InterstitialScriptTests : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.ResetAll();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.Forget(_dir);
         Sources.AdsStart.ResetForTests();
-        PreferenceStore.Current = PreferenceStore.InMemory();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 }

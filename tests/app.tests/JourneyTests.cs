@@ -249,11 +249,7 @@ public class JourneyTests : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= Capture;
-        EngineLoop.ResetAll();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        PreferenceStore.Current = PreferenceStore.InMemory();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        ShippedScript.Forget(_dir);
         GC.SuppressFinalize(this);
     }
 }

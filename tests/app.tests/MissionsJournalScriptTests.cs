@@ -39,11 +39,7 @@ public class MissionsJournalScriptTests : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.ResetAll();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
-        PreferenceStore.Current = PreferenceStore.InMemory();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        ShippedScript.Forget(_dir);
         GC.SuppressFinalize(this);
     }
 }
