@@ -54,9 +54,12 @@ public static class HudIcons
         return Edge(0.45f - MathF.Sqrt(dx * dx + dy * dy), 0.05f);
     });
 
-    static float Edge(float inside, float soft) => Mathx.Clamp01(inside / soft + 0.5f);
+    /// <summary>Coverage of a shape's edge: 1 inside, 0 outside, a soft ramp <paramref name="soft"/> wide across it.</summary>
+    internal static float Edge(float inside, float soft) => Mathx.Clamp01(inside / soft + 0.5f);
 
-    static Texture Make(string name, int w, int h, Func<float, float, float> coverage, bool red = false)
+    /// <summary>A white (or blood-red) picture whose alpha is the coverage function over 0..1 on both axes;
+    /// the game's other drawn icons are painted the same way.</summary>
+    internal static Texture Make(string name, int w, int h, Func<float, float, float> coverage, bool red = false)
     {
         var pixels = new Color32[w * h];
         for (int j = 0; j < h; j++)

@@ -14,7 +14,7 @@ public static class QuestIcons
         Rgba.FromBytes(196, 96, 86), Rgba.FromBytes(186, 160, 96),
     };
 
-    public static Texture Person => s_person ??= Make("quest_person", 192, 256, static (x, y) =>
+    public static Texture Person => s_person ??= HudIcons.Make("quest_person", 192, 256, static (x, y) =>
     {
         // a head (circle) over shoulders (the top of a wide ellipse), in a 3:4 frame
         float hx = (x - 0.5f) / 0.2f, hy = (y - 0.33f) / 0.15f;
@@ -32,17 +32,5 @@ public static class QuestIcons
         uint h = 2166136261;
         foreach (var c in nameKey) h = (h ^ c) * 16777619;
         return Tints[h % (uint)Tints.Length];
-    }
-
-    static Texture Make(string name, int w, int h, Func<float, float, float> coverage)
-    {
-        var pixels = new Color32[w * h];
-        for (int j = 0; j < h; j++)
-        for (int i = 0; i < w; i++)
-        {
-            float a = Mathx.Clamp01(coverage((i + 0.5f) / w, (j + 0.5f) / h));
-            pixels[j * w + i] = new Color32(255, 255, 255, (byte)(a * 255f));
-        }
-        return new Texture(name, w, h, pixels);
     }
 }

@@ -8,7 +8,7 @@ public static class TutorialIcons
     static Texture? s_pointer;
 
     /// <summary>A broad triangular head at the bottom on a rounded stem, white so that it can be tinted.</summary>
-    public static Texture Pointer => s_pointer ??= Make("tutorial_pointer", 72, 96, static (x, y) =>
+    public static Texture Pointer => s_pointer ??= HudIcons.Make("tutorial_pointer", 72, 96, static (x, y) =>
     {
         float cx = MathF.Abs(x - 0.5f);
         // the head: from y 0.42 (full width) down to the tip at y 0.97
@@ -16,20 +16,6 @@ public static class TutorialIcons
         head = MathF.Min(head, 0.97f - y);
         // the stem: a bar 0.34 wide from the top to the head
         float stem = MathF.Min(0.17f - cx, MathF.Min(y - 0.03f, 0.5f - y));
-        return Edge(MathF.Max(head * 0.8f, stem * 0.8f), 0.02f);
+        return HudIcons.Edge(MathF.Max(head * 0.8f, stem * 0.8f), 0.02f);
     });
-
-    static float Edge(float inside, float soft) => Mathx.Clamp01(inside / soft + 0.5f);
-
-    static Texture Make(string name, int w, int h, Func<float, float, float> coverage)
-    {
-        var pixels = new Color32[w * h];
-        for (int j = 0; j < h; j++)
-        for (int i = 0; i < w; i++)
-        {
-            float a = Mathx.Clamp01(coverage((i + 0.5f) / w, (j + 0.5f) / h));
-            pixels[j * w + i] = new Color32(255, 255, 255, (byte)(a * 255f));
-        }
-        return new Texture(name, w, h, pixels);
-    }
 }
