@@ -20,12 +20,7 @@ public class BootTests : IDisposable
     /// <summary>One launch: a fresh engine and framework, then the app's own entry point.</summary>
     int Launch(params string[] extra)
     {
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.ResetProcess();
         var args = new List<string> { "--headless", "--frames", "120", "--data-dir", _dir, "--dump-state", Path.Combine(_dir, "state.json") };
         args.AddRange(extra);
         return GameApp.Run(args.ToArray());

@@ -14,12 +14,7 @@ public class ConsoleKeysTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.ResetProcess();
         string D(string name) => Path.Combine(_dir, name).Replace("\\", "/");
         var script = Path.Combine(_dir, "keys.json");
         File.WriteAllText(script, $$"""

@@ -26,12 +26,7 @@ public class GameFlowTests : IDisposable
     /// <summary>Starts the game in-process the way the app does, so that the test can look at every frame.</summary>
     void Start(string systemLanguage = "English")
     {
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.ResetProcess();
         Engine.Application.SystemLanguage = systemLanguage;
         Engine.Application.DataPath = _dir;
         PreferenceStore.Current = PreferenceStore.Open(_dir);

@@ -31,12 +31,7 @@ public class JourneyTests : IDisposable
     /// dumps (relative names) land in this test's folder.</summary>
     void Launch(string script)
     {
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.ResetProcess();
         var cwd = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(_dir);
         int code;
@@ -225,12 +220,7 @@ public class JourneyTests : IDisposable
     /// <summary>A launch of the game in this process on a window of the given size, played up to the start.</summary>
     void BootInProcess(int width, int height)
     {
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.ResetProcess();
         _ = new HeadlessHost(1f / 60f, width, height);
         Engine.Application.DataPath = _data;
         PreferenceStore.Current = PreferenceStore.Open(_data);

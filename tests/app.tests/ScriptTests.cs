@@ -22,12 +22,7 @@ public class ScriptTests : IDisposable
 
     int Run(string script, int frames = 3000)
     {
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.ResetProcess();
         var file = Path.Combine(_dir, "script.json");
         File.WriteAllText(file, script);
         return GameApp.Run(["--headless", "--frames", frames.ToString(), "--seed", "1", "--data-dir", _dir, "--script", file]);

@@ -25,12 +25,7 @@ internal static class ShippedScript
         var file = Path.Combine(dir, Path.GetFileName(script));
         File.Copy(Path.Combine(RepoRoot(), script), file, true);
         Log.ToConsole = false;
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ResetProcess();
         reset?.Invoke();
         // the generator as a fresh launch has it, whichever tests ran before in this process
         EngineRandom.Seed(1);
@@ -69,6 +64,18 @@ internal static class ShippedScript
         Content.GameContent.ResetForTests();
         PreferenceStore.Current = PreferenceStore.InMemory();
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>Forgets what a game played before in this process left in static state (engine, resources,
+    /// scenes, dump sections, hub, content), as a fresh launch starts.</summary>
+    public static void ResetProcess()
+    {
+        EngineLoop.ResetAll();
+        Resources.Reset();
+        SceneManager.ClearRegistrations();
+        StateDump.Reset();
+        GameFramework.Game.ResetForTests();
+        Content.GameContent.ResetForTests();
     }
 
     public static JsonElement Dump(string dir, string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;

@@ -25,12 +25,7 @@ public class TradeFlowTests : IDisposable
 
     void Launch()
     {
-        EngineLoop.ResetAll();
-        Resources.Reset();
-        SceneManager.ClearRegistrations();
-        StateDump.Reset();
-        GameFramework.Game.ResetForTests();
-        Content.GameContent.ResetForTests();
+        ShippedScript.ResetProcess();
         Engine.Application.DataPath = _dir;
         PreferenceStore.Current = PreferenceStore.Open(_dir);
         EngineSetup.InstallCore();
