@@ -596,7 +596,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateTakeButtons(List<DropItemBase> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountTakeBtn || !SameObjects(detected, m_boundTake))
+        if (!SameObjects(detected, m_boundTake))
         {
             RebuildCount++;
             Remember(detected, m_boundTake);
@@ -624,7 +624,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateDoorButtons(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountOpenCloseBtn || !SameObjects(detected, m_boundDoors))
+        if (!SameObjects(detected, m_boundDoors))
         {
             RebuildCount++;
             Remember(detected, m_boundDoors);
@@ -655,7 +655,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateChestButtons(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountChestBox || !SameObjects(detected, m_boundChests))
+        if (!SameObjects(detected, m_boundChests))
         {
             RebuildCount++;
             Remember(detected, m_boundChests);
@@ -688,7 +688,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateSpeakButtons(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountNpc || !SameObjects(detected, m_boundNpc))
+        if (!SameObjects(detected, m_boundNpc))
         {
             RebuildCount++;
             Remember(detected, m_boundNpc);
@@ -715,7 +715,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     void UpdateNamePlates(List<Component> detected, Camera camera)
     {
-        if (detected.Count != m_lastCountNameNPCPanel || !SameObjects(detected, m_boundNamePlates))
+        if (!SameObjects(detected, m_boundNamePlates))
         {
             RebuildCount++;
             Remember(detected, m_boundNamePlates);
@@ -760,6 +760,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
         m_boundNamePlates.Clear();
     }
 
+    /// <summary>The same things in the same order as at the last rebuild (so also as many).</summary>
     static bool SameObjects<T>(List<T> detected, List<object?> bound) where T : class
     {
         if (detected.Count != bound.Count) return false;

@@ -69,6 +69,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     Vector3 m_verticalVelocity;
     float m_recoilKick;
     AudioSource? m_heartbeatSource;
+    float m_heartbeatLevel;
 
     /// <summary>The sound data's group whose clip and level the heartbeat takes.</summary>
     public const string HeartbeatSound = "heartbeat";
@@ -146,11 +147,13 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
             m_heartbeatSource = Owner.AddComponent<AudioSource>();
             // in the player's own head: no distance, no side
             m_heartbeatSource.SpatialBlend = 0f;
+            // the sound data's level, looked up once rather than on every frame it plays
+            m_heartbeatLevel = CombatSound.DataVolume(HeartbeatSound, HeartbeatVolume);
         }
         float danger = 1f - hp / below;
         m_heartbeatSource.Pitch = 1f + 0.3f * danger;
         m_heartbeatSource.Volume = 0.6f + 0.4f * danger;
-        CombatSound.PlayLooping(m_heartbeatSource, HeartbeatSound, CombatSound.DataVolume(HeartbeatSound, HeartbeatVolume));
+        CombatSound.PlayLooping(m_heartbeatSource, HeartbeatSound, m_heartbeatLevel);
         // the options may have muted effects since it started
         m_heartbeatSource.Mute = CombatSound.EffectsVolume <= 0f;
         // a paused game (a window over play) holds its breath
