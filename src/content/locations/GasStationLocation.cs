@@ -235,11 +235,9 @@ public static class GasStationLocation
         k.ObjectiveSpot("billboard", new Vector2(43f, 12f), new Vector2(39f, 3f), 1.7f,
             [new(55f, 0f), new(55f, 16f), new(32f, 18f)],
             [new(56f, 8f), new(34f, 0f), new(48f, 20f)], "walker,runner");
-        // the first place's hardest fight, still without brutes: those wait at the field hospital, for a player
-        // who has found more than the starting pistol
         k.ObjectiveSpot("lorries", new Vector2(26f, 30f), new Vector2(45.5f, 44f), 1.7f,
             [new(8f, 26f), new(56f, 26f), new(26f, 54f)],
-            [new(8f, 50f), new(56f, 30f), new(30f, 56f)], "walker,runner");
+            [new(8f, 50f), new(56f, 30f), new(30f, 56f)], "walker,runner,brute");
         k.EnemySpawner("spawner_north", "walker,runner", new Vector2(-24f, -58f), new Vector2(-34f, -56f), new Vector2(-10f, -50f));
         k.EnemySpawner("spawner_east", "walker", new Vector2(54f, -8f), new Vector2(56f, 24f), new Vector2(52f, 56f));
         k.EnemySpawner("spawner_field", "walker", new Vector2(-56f, -50f), new Vector2(-52f, 4f), new Vector2(-56f, 56f));
