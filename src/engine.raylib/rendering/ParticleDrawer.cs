@@ -51,7 +51,8 @@ internal sealed class ParticleDrawer
             {
                 var s = systems[i];
                 if (s.ParticleCount == 0 || s.Additive != additive || s.Texture is not null) continue;
-                bool usesPuff = s.RenderMode == ParticleRenderMode.Billboard;
+                // flat and stretched quads take the soft puff (a stretched one becomes a streak with soft ends); boxes are solid
+                bool usesPuff = s.RenderMode != ParticleRenderMode.Mesh;
                 if (usesPuff != puff) continue;
                 DrawSystem(s, puff ? _puff.Id : white, eye, right, up, light);
             }
