@@ -75,6 +75,9 @@ public class ZombieController : Component, ITick
     public static IReadOnlyList<ZombieController> Active => Alive;
 
     public DamageMultiplicator? DamageMultiplicator => m_damageMultiplicator;
+    Collider[]? m_ownColliders;
+    /// <summary>Every collider of this zombie's body (its ragdoll bones and hit areas), looked up once.</summary>
+    public Collider[] OwnColliders => m_ownColliders ??= GetComponentsInChildren<Collider>(true);
     public Rigidbody[] RegdollBones => m_regdollBones;
     public float InitialHP => m_InitialHP;
     public string KindName => m_kindName;
@@ -374,7 +377,7 @@ public class ZombieController : Component, ITick
         var ball = Game.FireballPool.Spawn(m_fireballTemplate, Transform.Root, Vector3.Zero, Quaternion.Identity);
         var fireball = ball.GetComponent<Fireball>();
         if (fireball is null) return;
-        ball.Transform.Position = spawn.Position;
+        fireball.Launch(this, spawn.Position);
         ball.Transform.LocalRotation = Quaternion.Identity;
         var body = fireball.RigidBody ?? ball.GetComponent<Rigidbody>();
         if (body is null) return;
