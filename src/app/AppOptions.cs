@@ -14,6 +14,9 @@ public sealed class AppOptions
     public string? ScriptFile;
     public string? DumpStateFile;
     public string? ScreenshotFile;
+    /// <summary>Keep the state dump in this file, rewritten every <see cref="StateEvery"/> frames, for a driver outside the game.</summary>
+    public string? StateFile;
+    public int StateEvery = 5;
     public int Width = 1280;
     public int Height = 720;
     public string? Bench;
@@ -38,6 +41,8 @@ public sealed class AppOptions
           --script FILE         play an automation script
           --dump-state FILE     on exit, write the game state as JSON
           --screenshot FILE     in a window, save a PNG of the last frame before quitting
+          --state-file FILE     keep the state dump in FILE while the game runs (read-only, for test drivers)
+          --state-every N       rewrite the state file every N frames (default 5)
           --width W --height H  window size
           --bench NAME          run a built-in benchmark scenario and print its figures as JSON
           --dump-audio DIR      write every synthesised clip to DIR as WAV, print peak/RMS/clicks, and quit
@@ -100,6 +105,8 @@ public sealed class AppOptions
                 case "--script": o.ScriptFile = Text(name); break;
                 case "--dump-state": o.DumpStateFile = Text(name); break;
                 case "--screenshot": o.ScreenshotFile = Text(name); break;
+                case "--state-file": o.StateFile = Text(name); break;
+                case "--state-every": o.StateEvery = Int(name, 1, 100_000) ?? 0; break;
                 case "--bench": o.Bench = Text(name); break;
                 case "--scene": o.Scene = Text(name); break;
                 case "--dump-audio": o.DumpAudioDir = Text(name); break;

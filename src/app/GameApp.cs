@@ -131,6 +131,7 @@ public static class GameApp
     static int MainLoop(IHost host, AppOptions options, Stopwatch launch)
     {
         int frame = 0;
+        var channel = options.StateFile is { } stateFile ? new StateChannel(stateFile, options.StateEvery, host.RequestScreenshot) : null;
         bool firstFrameLogged = false;
         while (true)
         {
@@ -148,6 +149,7 @@ public static class GameApp
             EngineLoop.Frame(host.BeginFrame());
             host.EndFrame();
             frame++;
+            channel?.AfterFrame(frame);
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;

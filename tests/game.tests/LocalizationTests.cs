@@ -74,6 +74,25 @@ public class LocalizationTests : GameTest
     }
 
     [Fact]
+    public void TheConsentQuestionReadsAsWrittenEnglishAndTheWindowsOwnCopyIsTheSame()
+    {
+        Start();
+        var data = Sources.Game.Get<DataLocalization>()!;
+        var english = WindowAdsConsent.Content.English;
+        var keys = WindowAdsConsent.Content.LocalizationKeys;
+        foreach (var (key, text) in new[] { (keys.Title, english.Title), (keys.Main, english.Main), (keys.Agree, english.Agree), (keys.Accept, english.Accept), (keys.Denied, english.Denied) })
+        {
+            Assert.True(data.GetTranslation(0, key, out var shipped));
+            Assert.Equal(text, shipped);
+        }
+        string[] typos = ["within out game", "It us possible", "dusplayed", "whithin", "advbertising", "button.You", "allow you to display"];
+        foreach (var word in data.words)
+            foreach (var typo in typos)
+                Assert.DoesNotContain(typo, word.translations[0]);
+        foreach (var typo in typos) Assert.DoesNotContain(typo, english.Main);
+    }
+
+    [Fact]
     public void EveryTranslationFillsInTheSameNumbersAsTheEnglish()
     {
         Start();

@@ -75,6 +75,9 @@ public class ZombieController : Component, ITick
     public static IReadOnlyList<ZombieController> Active => Alive;
 
     public DamageMultiplicator? DamageMultiplicator => m_damageMultiplicator;
+    Collider[]? m_ownColliders;
+    /// <summary>Every collider of this zombie's body (its ragdoll bones and hit areas), looked up once.</summary>
+    public Collider[] OwnColliders => m_ownColliders ??= GetComponentsInChildren<Collider>(true);
     public Rigidbody[] RegdollBones => m_regdollBones;
     public float InitialHP => m_InitialHP;
     public string KindName => m_kindName;
@@ -208,7 +211,7 @@ public class ZombieController : Component, ITick
         {
             var playerPosition = player.Body.Position;
             float d = Vector3.Distance(playerPosition, Transform.Position);
-            if (d > m_visionDistance)
+            if (d > m_visionDistance || !CanReach(playerPosition))
             {
                 if (m_wayPoints.Length > 0)
                 {
@@ -281,6 +284,25 @@ public class ZombieController : Component, ITick
     /// <summary>The sound data's group whose level the zombies' footfalls take.</summary>
     public const string FootfallSoundGroup = "zombie_steps";
     const string WalkState = "Walk";
+
+    static int s_regionFrame = -1;
+    static int s_playerRegion;
+
+    /// <summary>Whether the walkable grid joins this zombie's ground to the player's: the Shelter's wanderers
+    /// see the yard through the fence but cannot get in, so they keep to their rounds. Without a grid, or off
+    /// it, the player counts as reachable.</summary>
+    bool CanReach(Vector3 playerPosition)
+    {
+        var grid = m_navMeshAgent?.Enabled == true ? NavigationSystem.Current.Grid : null;
+        if (grid is null) return true;
+        if (s_regionFrame != Time.FrameCount)
+        {
+            s_regionFrame = Time.FrameCount;
+            s_playerRegion = grid.RegionOf(grid.NearestWalkable(playerPosition, 1.5f));
+        }
+        int own = grid.RegionOf(grid.CellAt(Transform.Position));
+        return s_playerRegion == 0 || own == 0 || own == s_playerRegion;
+    }
 
     static float FlatDistance(Vector3 a, Vector3 b)
     {
@@ -374,7 +396,7 @@ public class ZombieController : Component, ITick
         var ball = Game.FireballPool.Spawn(m_fireballTemplate, Transform.Root, Vector3.Zero, Quaternion.Identity);
         var fireball = ball.GetComponent<Fireball>();
         if (fireball is null) return;
-        ball.Transform.Position = spawn.Position;
+        fireball.Launch(this, spawn.Position);
         ball.Transform.LocalRotation = Quaternion.Identity;
         var body = fireball.RigidBody ?? ball.GetComponent<Rigidbody>();
         if (body is null) return;

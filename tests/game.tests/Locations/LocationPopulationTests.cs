@@ -45,6 +45,31 @@ public sealed class LocationPopulationTests : LocationTestBase
     }
 
     [Fact]
+    public void TheShelterWanderersWalkTheirRoundsWhileThePlayerIsInTheYard()
+    {
+        NavigationSystem.Install();
+        RegisterData();
+        CombatStateDump.Register();
+        _ = Sources.Game.Gameplay;
+        Frames(2);
+        for (int i = 0; i < 600 && Sources.Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
+        Assert.Equal("shelter", SceneManager.ActiveScene.Name);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        Frames(2);
+        var zombies = SceneObject.FindObjectsOfType<ZombieController>();
+        Assert.NotEmpty(zombies);
+        var before = zombies.Select(z => z.Transform.Position).ToArray();
+        Frames(600);
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            // a wanderer that sees the player through the fence keeps to its round, it does not stand at the wire
+            Assert.True(Vector3.Distance(before[i], zombies[i].Transform.Position) > 3f, $"a wanderer stood at {before[i]} for 10 s");
+            Assert.Equal(ZombieController.e_ZombieState.MOVE, zombies[i].ZombieState);
+            Assert.Contains(zombies[i].CurrentWayPoint, zombies[i].m_wayPoints);
+        }
+    }
+
+    [Fact]
     public void ConsoleZombiesAimedAtHousesStandOnTheStreetNotOnTheRoofs()
     {
         NavigationSystem.Install();
