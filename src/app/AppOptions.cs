@@ -10,7 +10,8 @@ public sealed class AppOptions
     public bool Offline;
     public int? Frames;
     public string? DataDir;
-    public int Seed = 1;
+    /// <summary>Null: seeded from the clock, so that every launch is a game of its own.</summary>
+    public int? Seed;
     public string? ScriptFile;
     public string? DumpStateFile;
     public string? ScreenshotFile;
@@ -37,7 +38,7 @@ public sealed class AppOptions
           --offline             no web request leaves this machine; the game plays offline
           --frames N            quit (saving) after N frames
           --data-dir DIR        where the saved game lives
-          --seed N              seed of the random generator
+          --seed N              seed of the random generator (without it, each launch is seeded from the clock)
           --script FILE         play an automation script
           --dump-state FILE     on exit, write the game state as JSON
           --screenshot FILE     in a window, save a PNG of the last frame before quitting
@@ -98,7 +99,7 @@ public sealed class AppOptions
                 case "--offline": o.Offline = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = Int(name, 1, int.MaxValue); break;
-                case "--seed": o.Seed = Int(name, int.MinValue, int.MaxValue) ?? 0; break;
+                case "--seed": o.Seed = Int(name, int.MinValue, int.MaxValue); break;
                 case "--width": o.Width = Int(name, 320, 16384) ?? 0; break;
                 case "--height": o.Height = Int(name, 200, 16384) ?? 0; break;
                 case "--data-dir": o.DataDir = Text(name); break;

@@ -251,6 +251,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     {
         if (m_heartbeatSource is not null) UpdateHeartbeat();
         UpdateCamera();
+        CameraMoved?.Invoke();
         // the controller object follows the animated body, which does not move with it
         var bodyPosition = Body.Position;
         if (!ReferenceEquals(Body, Transform))
@@ -378,6 +379,9 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         ObjectTags.Metal => "step_wood",
         _ => "step_concrete",
     };
+
+    /// <summary>The camera has taken this frame's place: what is pinned to the picture goes where it now shows.</summary>
+    public event Action? CameraMoved;
 
     void UpdateCamera()
     {
