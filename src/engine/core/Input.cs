@@ -49,6 +49,9 @@ public static class Input
         or Key.Left or Key.Right or Key.Up or Key.Down or Key.Home or Key.End;
     public static bool AnyKeyDown { get; private set; }
 
+    /// <summary>The keyboard and mouse, or the controller: whichever the player touched last (hints follow it).</summary>
+    public static InputDevice LastDevice { get; set; }
+
     /// <summary>0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => (uint)button < 3 && Mouse[button];
     public static bool GetMouseButtonDown(int button) => (uint)button < 3 && Mouse[button] && !MousePrevious[button];
@@ -59,6 +62,9 @@ public static class Input
     // ---- fed by the host ----
 
     public static void SetDeviceKey(Key key, bool down) => DeviceHeld[Index(key)] = down;
+    /// <summary>A key the device saw go down since the last frame: a press and release between two frames (a quick
+    /// tap, or a key event sent by a tool) still counts as one press.</summary>
+    public static void PressDeviceKey(Key key) => ScriptPressed[Index(key)] = true;
     public static void SetDeviceMouse(Vector2 position, bool left, bool right, bool middle, float wheel)
     {
         _deviceMouse = position;
@@ -110,6 +116,11 @@ public static class Input
         _deviceWheel = _scriptWheel = 0f;
         TypedText = DeviceTyped.Length == 0 ? "" : DeviceTyped.ToString();
         DeviceTyped.Clear();
+        Gamepad.BeginFrame();
+        // a resting hand on the mouse jitters a pixel or two: only a real move counts as using it
+        if (AnyKeyDown || Mouse[0] && !MousePrevious[0] || Mouse[1] && !MousePrevious[1] || MouseDelta.LengthSquared() > 16f)
+            LastDevice = InputDevice.KeyboardMouse;
+        else if (Gamepad.ActiveThisFrame) LastDevice = InputDevice.Gamepad;
     }
 
     public static void Reset()
@@ -121,5 +132,7 @@ public static class Input
         TypedText = "";
         TextEntry = false;
         DeviceTyped.Clear();
+        LastDevice = InputDevice.KeyboardMouse;
+        Gamepad.Reset();
     }
 }
