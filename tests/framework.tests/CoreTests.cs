@@ -126,6 +126,20 @@ public class CoreTests : FrameworkTest
     }
 
     [Fact]
+    public void TheScreenMetricsFollowTheMainCamera()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Owner.Tag = Camera.MainCameraTag;
+        camera.OrthographicSize = 4f;
+        CreateCore();
+        var screen = Game.Get<DataScreen>()!;
+        float aspect = (float)Screen.Width / Screen.Height;
+        Assert.Equal((aspect, 8f, 8f * aspect), (screen.aspect, screen.height, screen.width));
+        Assert.Equal((4f, -4f, 4f * aspect, -4f * aspect), (screen.yMax, screen.yMin, screen.xMax, screen.xMin));
+        Assert.InRange(screen.GetRandomX(1f), -4f * aspect + 1f, 4f * aspect - 1f);
+    }
+
+    [Fact]
     public void ClearReleasesSceneObjectsButKeepsGlobalsAndStillSavesSceneRecords()
     {
         var core = CreateCore();

@@ -80,4 +80,18 @@ public class LaunchTests : FrameworkTest
         Application.SetFocus(true);
         Assert.InRange(Game.Get<DataLaunches>()!.SecondsFromLastFocus, 599, 600);
     }
+
+    [Fact]
+    public void AClockSetBackGivesNoNegativeSecondsSinceTheLastFocus()
+    {
+        Launch(Start);
+        Assert.Equal(0, Launch(Start.AddHours(-3)).SecondsFromLastFocus);
+
+        DeviceClock.Set(Start);
+        CreateCore();
+        Application.SetFocus(false);
+        DeviceClock.Set(Start.AddMinutes(-10));
+        Application.SetFocus(true);
+        Assert.Equal(0, Game.Get<DataLaunches>()!.SecondsFromLastFocus);
+    }
 }

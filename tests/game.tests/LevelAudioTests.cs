@@ -35,10 +35,35 @@ public class LevelAudioTests : GameTest
         var module = new SceneObject(MainAudioListener.SoundModuleObjectName).AddComponent<AudioSource>();
         Sources.Game.PlayerCamera = new FakeCamera();
         Sources.Game.EnablePlayerCamera(false);
-        Assert.True(level.Mute);
-        Assert.False(module.Mute);
+        Assert.True(level.Silenced);
+        Assert.False(module.Silenced);
         Sources.Game.EnablePlayerCamera(true);
-        Assert.False(level.Mute);
+        Assert.False(level.Silenced);
+    }
+
+    [Fact]
+    public void HidingThePauseOrSettingsWindowLeavesSourcesTheSoundOptionMutesMuted()
+    {
+        MainAudioListener.Create();
+        Sources.Game.Options!.SoundMute = true;
+        var generator = new SceneObject("Generator");
+        var source = generator.AddComponent<AudioSource>();
+        generator.AddComponent<SpatialFader>();
+        var radio = new SceneObject("Radio").AddComponent<AudioSource>();
+        Frames(2);
+        Assert.True(source.Mute);
+        var canvas = new SceneObject("Canvas");
+        GameFramework.WindowBase[] windows = [WindowPause.Create(canvas.Transform), WindowSettings.Create(canvas.Transform)];
+        foreach (var window in windows)
+        {
+            window.Show();
+            Frames(1);
+            Assert.Equal((true, true), (source.Mute || source.Silenced, radio.Silenced));
+            window.Hide();
+            Frames(1);
+            // the option still mutes the generator; the radio, which no option mutes, speaks again
+            Assert.Equal((true, false), (source.Mute && !source.Silenced, radio.Mute || radio.Silenced));
+        }
     }
 
     [Theory]

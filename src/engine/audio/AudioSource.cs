@@ -27,6 +27,10 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
     public bool Mute { get; set; }
+    /// <summary>A second mute, held by whoever hushes sources for a while (the level audio under a pause
+    /// window, the player camera switched off), so that lifting it leaves <see cref="Mute"/> (the player's
+    /// sound option) as it was.</summary>
+    public bool Silenced { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
     public float Pitch { get => _pitch; set => _pitch = Math.Clamp(value, 0.05f, 4f); }
@@ -105,7 +109,7 @@ public sealed class AudioSource : Component
     /// <summary>Works out this frame's left and right gains from the volume, the mute flag and where the listener is.</summary>
     internal void UpdateGains(AudioListener? listener)
     {
-        float gain = Mute || !IsActiveAndEnabled ? 0f : _volume;
+        float gain = Mute || Silenced || !IsActiveAndEnabled ? 0f : _volume;
         float pan = 0f;
         if (_blend > 0f && listener is not null)
         {

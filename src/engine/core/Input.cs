@@ -17,6 +17,8 @@ public static class Input
     static readonly bool[] MousePrevious = new bool[3];
     static readonly bool[] DeviceMouse = new bool[3];
     static readonly bool[] ScriptMouse = new bool[3];
+    static readonly bool[] DeviceTapped = new bool[3];
+    static bool _resetDelta;
     static readonly System.Text.StringBuilder Typed = new();
     static readonly System.Text.StringBuilder DeviceTyped = new();
     static Vector2 _deviceMouse;
@@ -52,6 +54,14 @@ public static class Input
     /// <summary>The keyboard and mouse, or the controller: whichever the player touched last (hints follow it).</summary>
     public static InputDevice LastDevice { get; set; }
 
+    /// <summary>The game wants the pointer captured: hidden, held in the window, reporting only its motion (mouse
+    /// look). The window host grants it while it has the focus; see <see cref="PointerCaptured"/>.</summary>
+    public static bool CapturePointer { get; set; }
+
+    /// <summary>The pointer is captured now: <see cref="MousePosition"/> means nothing and the interface does
+    /// not hear the mouse; <see cref="MouseDelta"/> is the motion.</summary>
+    public static bool PointerCaptured { get; private set; }
+
     /// <summary>0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => (uint)button < 3 && Mouse[button];
     public static bool GetMouseButtonDown(int button) => (uint)button < 3 && Mouse[button] && !MousePrevious[button];
@@ -62,14 +72,23 @@ public static class Input
     // ---- fed by the host ----
 
     public static void SetDeviceKey(Key key, bool down) => DeviceHeld[Index(key)] = down;
-    /// <summary>A key the device saw go down since the last frame: a press and release between two frames (a quick
-    /// tap, or a key event sent by a tool) still counts as one press.</summary>
-    public static void PressDeviceKey(Key key) => ScriptPressed[Index(key)] = true;
     public static void SetDeviceMouse(Vector2 position, bool left, bool right, bool middle, float wheel)
     {
         _deviceMouse = position;
         DeviceMouse[0] = left; DeviceMouse[1] = right; DeviceMouse[2] = middle;
         _deviceWheel += wheel;
+    }
+    /// <summary>A button went down and up again since the last frame: it reads as held for this frame and
+    /// released in the next, so that a click quicker than a frame is still a click.</summary>
+    public static void TapDeviceMouse(int button) { if ((uint)button < 3) DeviceTapped[button] = true; }
+    /// <summary>A key went down and up again since the last frame: it reads as pressed for this frame.</summary>
+    public static void PressDeviceKey(Key key) => ScriptPressed[Index(key)] = true;
+    /// <summary>The host took or gave back the pointer; the jump of the pointer that comes with it is no motion.</summary>
+    public static void SetPointerCaptured(bool captured)
+    {
+        if (captured == PointerCaptured) return;
+        PointerCaptured = captured;
+        _resetDelta = true;
     }
     public static void AddDeviceText(string text) => DeviceTyped.Append(text);
     public static void SetScreenSize(Vector2 size) => ScreenSize = size;
@@ -107,10 +126,12 @@ public static class Input
         for (int i = 0; i < 3; i++)
         {
             MousePrevious[i] = Mouse[i];
-            Mouse[i] = DeviceMouse[i] || ScriptMouse[i];
+            Mouse[i] = DeviceMouse[i] || ScriptMouse[i] || DeviceTapped[i];
+            DeviceTapped[i] = false;
         }
         var position = _scriptMouse ?? _deviceMouse;
-        MouseDelta = position - MousePosition;
+        MouseDelta = _resetDelta ? Vector2.Zero : position - MousePosition;
+        _resetDelta = false;
         MousePosition = position;
         MouseWheel = _deviceWheel + _scriptWheel;
         _deviceWheel = _scriptWheel = 0f;
@@ -126,7 +147,8 @@ public static class Input
     public static void Reset()
     {
         Array.Clear(Held); Array.Clear(Previous); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
-        Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse);
+        Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse); Array.Clear(DeviceTapped);
+        CapturePointer = PointerCaptured = _resetDelta = false;
         _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;
         MousePosition = MouseDelta = default;
         TypedText = "";

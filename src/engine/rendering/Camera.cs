@@ -17,6 +17,9 @@ public sealed class Camera : Component
     public float NearClip = 0.1f;
     public float FarClip = 250f;
     public float Depth;
+    /// <summary>Half the visible height in world units when the view is taken as orthographic: screen-space
+    /// placement (the framework's screen metrics) reads it. The drawing itself is always perspective.</summary>
+    public float OrthographicSize = 5f;
 
     public static IReadOnlyList<Camera> AllCameras => Active;
 

@@ -5,9 +5,8 @@ namespace GameFramework;
 /// <summary>The visible area of the main orthographic camera in world units, for placing things on screen.</summary>
 public sealed class DataScreen : IAwake, ICreateOnRequest
 {
-    /// <summary>The main camera's orthographic size (half the visible height), or null without a main camera.
-    /// The rendering side sets it.</summary>
-    public static Func<float?>? MainCameraOrthographicSize;
+    /// <summary>The main camera's orthographic size (half the visible height), or null without a main camera.</summary>
+    public static Func<float?> MainCameraOrthographicSize = static () => Camera.Main?.OrthographicSize;
 
     public float aspect, xMax, xMin, yMax, yMin, width, height, halfWidth, halfHeight;
 
@@ -17,7 +16,7 @@ public sealed class DataScreen : IAwake, ICreateOnRequest
 
     void Compute()
     {
-        if (MainCameraOrthographicSize?.Invoke() is not { } size) return;
+        if (MainCameraOrthographicSize() is not { } size || Screen.Height <= 0) return;
         aspect = (float)Screen.Width / Screen.Height;
         height = 2f * size;
         width = height * aspect;

@@ -13,5 +13,7 @@ public interface IGameCore : IGameContainer
     void Clear();
     void Activate();
     void SaveSessions();
+    /// <summary>Saves every record at the end of the frame: the player has made progress.</summary>
+    void Checkpoint(string reason);
     void SaveSession(DataSession data);
 }

@@ -31,7 +31,8 @@ public sealed class ProcessingLaunches : ProcessingBase, IGlobal
         Game.GameApplication.OnPrepareSavingData += PrepareSavingData;
     }
 
-    static long WholeSeconds(TimeSpan span) => (long)span.TotalSeconds;
+    // a clock set back since the last save would give a negative span: no time has passed, as far as play goes
+    static long WholeSeconds(TimeSpan span) => Math.Max(0L, (long)span.TotalSeconds);
 
     /// <summary>Before every save: the closing time is now.</summary>
     public void PrepareSavingData() => data.ClosingTime = DeviceClock.Now;

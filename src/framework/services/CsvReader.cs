@@ -1,3 +1,4 @@
+using Engine;
 using System.Text;
 
 namespace GameFramework;
@@ -7,7 +8,14 @@ namespace GameFramework;
 /// field is a line break, so tables authored in a spreadsheet can carry multi-line texts.</summary>
 public class CsvReader
 {
+    /// <summary>The grid holds width x rows cells: a sheet whose longest line and number of lines multiply
+    /// past this is refused rather than allocated (a few megabytes of commas on one line and of short lines
+    /// below it would otherwise ask for billions of cells). Eight bytes a cell: 32 MB at most.</summary>
+    public const long MaxCells = 1L << 22;
+
     public string?[,] data;
+    /// <summary>The text would have made more than <see cref="MaxCells"/> cells: the grid is left empty.</summary>
+    public bool TooLarge;
     public List<List<string>> lines = new();
     public string[] fileLines;
     public int index;
@@ -23,6 +31,7 @@ public class CsvReader
         fileLines = str.Split('\n');
         index = 0;
         canRead = fileLines.Length > 0;
+        int width = 0;
         while (canRead)
         {
             var record = ReadCSVLine();
@@ -31,10 +40,18 @@ public class CsvReader
             bool allEmpty = true;
             for (int i = 0; i < record.Count; i++)
                 if (record[i].Length > 0) { allEmpty = false; break; }
-            if (!allEmpty) lines.Add(new List<string>(record));
+            if (allEmpty) continue;
+            width = Math.Max(width, record.Count);
+            if ((long)width * (lines.Count + 1) > MaxCells)
+            {
+                TooLarge = true;
+                Log.Error("[CsvReader] more than " + MaxCells + " cells (" + width + " columns by " + (lines.Count + 1) + " rows or more): the sheet is not read");
+                lines.Clear();
+                width = 0;
+                break;
+            }
+            lines.Add(new List<string>(record));
         }
-        int width = 0;
-        foreach (var line in lines) width = Math.Max(width, line.Count);
         data = new string?[width, lines.Count];
         for (int j = 0; j < lines.Count; j++)
             for (int k = 0; k < lines[j].Count; k++)

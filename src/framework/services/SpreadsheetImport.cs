@@ -36,8 +36,11 @@ public static class SpreadsheetImport
     /// <summary>Reads CSV text into a sheet; null when it holds no cells.</summary>
     public static Spreadsheet? Parse(string? csv)
     {
-        if (string.IsNullOrEmpty(csv)) return null;
-        var reader = new CsvReader(csv);
+        return string.IsNullOrEmpty(csv) ? null : FromReader(new CsvReader(csv));
+    }
+
+    static Spreadsheet? FromReader(CsvReader reader)
+    {
         return reader.data.GetLength(0) == 0 || reader.data.GetLength(1) == 0 ? null : new Spreadsheet(reader);
     }
 
@@ -73,7 +76,13 @@ public static class SpreadsheetImport
             failed?.Invoke("The answer is not CSV");
             yield break;
         }
-        var spreadsheet = Parse(request.Text);
+        var reader = new CsvReader(request.Text);
+        if (reader.TooLarge)
+        {
+            failed?.Invoke("The sheet is too large");
+            yield break;
+        }
+        var spreadsheet = FromReader(reader);
         if (spreadsheet is null)
         {
             failed?.Invoke("The sheet is empty");

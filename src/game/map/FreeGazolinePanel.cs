@@ -108,7 +108,7 @@ public class FreeGazolinePanel : Component
         if (m_filledLine is not null) m_filledLine.FillAmount = fill;
         SetAmount(fill * MaxFreeLiters);
         if (m_timerPeriod is not null)
-            m_timerPeriod.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", remaining.Minutes, remaining.Seconds);
+            m_timerPeriod.Value = NumberTexts.Clock(remaining);
     }
 
     void SetAmount(float litres)

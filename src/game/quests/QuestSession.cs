@@ -30,6 +30,8 @@ public class QuestSession : DataSession, ISecondsTick
     }
 
     public override string GetName() => KeyPrefix + m_name;
+    static readonly string[] Keyed = ["m_name"];
+    public override IReadOnlyCollection<string> KeyMembers => Keyed;
 
     public string Name => m_name;
     public DateTime NextAvalaibleTime => m_nextAvalaibleTime.DateTime;

@@ -10,10 +10,11 @@ internal static class AudioBridge
         if (holder.GetComponent<AudioListener>() is null) holder.AddComponent<AudioListener>();
     }
 
-    /// <summary>Mutes or unmutes every sound source in the loaded scenes but those on the named object.</summary>
+    /// <summary>Hushes or lets speak every sound source in the loaded scenes but those on the named object; a
+    /// source the sound option mutes stays muted when the hush is lifted.</summary>
     public static void MuteLevelSounds(bool mute, string exceptObjectName)
     {
         foreach (var source in SceneObject.FindObjectsOfType<AudioSource>(true))
-            if (source.Owner.Name != exceptObjectName) source.Mute = mute;
+            if (source.Owner.Name != exceptObjectName) source.Silenced = mute;
     }
 }

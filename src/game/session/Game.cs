@@ -203,6 +203,7 @@ public class Game : GameServiceLocator
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();
         TradeContext.Reset();
+        FightRules.Reset();
         AdsStart.ResetForTests();
         FireballPool = new Pool("FireballPool"); GrenadePool = new Pool("GrenadePool"); BulletPool = new Pool("BulletPool");
         ZombiePool = new Pool("ZombiePool"); DropPool = new Pool("DropPool");

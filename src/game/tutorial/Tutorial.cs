@@ -790,7 +790,7 @@ public class Tutorial : Component
     static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character)
     {
         if (arrow is null || character is null || character.IsDestroyed || !arrow.Owner.ActiveInHierarchy) return;
-        var camera = Game.PlayerController?.CameraPlayer ?? Camera.Main;
+        var camera = HudCamera.Current;
         if (camera is null) return;
         var s = camera.WorldToScreenPoint(character.Transform.Position + ArrowAboveCharacter * Vector3.UnitY);
         if (s.Z < 0f) s = -s;

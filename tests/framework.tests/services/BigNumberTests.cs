@@ -40,6 +40,10 @@ public class BigNumberTests : FrameworkTest
     [InlineData("3T", 3f, 4)]
     [InlineData("4.25AB", 4.25f, 6)]
     [InlineData("1500", 1.5f, 1)]
+    [InlineData("1.5", 1.5f, 0)]
+    [InlineData("12.5", 12.5f, 0)]
+    [InlineData("0.25", 0.25f, 0)]
+    [InlineData("999.5K", 999.5f, 1)]
     public void Texts_parse_back(string text, float value, int exp)
     {
         Same(value, exp, BigNumber.Parce(text, BigMath.Articles));

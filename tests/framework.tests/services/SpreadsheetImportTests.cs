@@ -100,4 +100,24 @@ public class SpreadsheetImportTests : FrameworkTest
         LoopbackServer.PumpUntil(() => done || failed is not null, () => Frames(1));
         Assert.Equal((false, reason), (done, failed));
     }
+
+    [Fact]
+    public void A_sheet_of_more_cells_than_the_grid_may_hold_is_refused_without_allocating_them()
+    {
+        // 6 MB, under the byte cap: a header of 200,000 commas over 2.9 million one-cell lines asks for
+        // 580 billion cells if the grid is sized before it is bounded
+        var csv = new System.Text.StringBuilder(6_100_000).Append("key").Append(',', 200_000).Append('\n');
+        while (csv.Length < 6_000_000) csv.Append("a\n");
+        using var server = LoopbackServer.Always(200, csv.ToString());
+        string? failed = null;
+        bool done = false;
+        Routines.Start(SpreadsheetImport.Load("doc1", 0, _ => done = true, e => failed = e, server.Address));
+        LoopbackServer.PumpUntil(() => done || failed is not null, () => Frames(1));
+        Assert.Equal((false, "The sheet is too large"), (done, failed));
+        Assert.Contains(Errors, e => e.Contains("cells"));
+
+        // a wide sheet of few lines still reads
+        var wide = new CsvReader(new string(',', 50_000) + "x\ny\n");
+        Assert.Equal((50_001, 2), (wide.data.GetLength(0), wide.data.GetLength(1)));
+    }
 }

@@ -19,7 +19,7 @@ public class WindowAdsConsent : WindowBase, IAwake
         public static readonly Content English = new()
         {
             Title = "Personalize Your Ad Experience",
-            Main = "We inform you that within out game the advertisements of third party products or services are displayed. It us possible that these ads dusplayed whithin our game would be customized to your personal preferences and behaviours. In this case your device data collected by us due to using our game will be shared and analyzed by the media advbertising publishers with which we are cooperating. The analysis of these data will allow you to display ads customized to your needs and preferences.\n\nIf you do not want to receive personalized advertisement, please click the 'DISAGREE' button.You will still see ads, but they may not be as relevant to your interests.",
+            Main = "We inform you that advertisements for third-party products or services are displayed within our game. It is possible that these ads displayed within our game will be customized to your personal preferences and behavior. In this case, your device data collected by us through your use of our game will be shared with and analyzed by the advertising media publishers with whom we cooperate. The analysis of these data will allow us to display ads customized to your needs and preferences.\n\nIf you do not want to receive personalized advertisements, please click the 'DISAGREE' button. You will still see ads, but they may not be as relevant to your interests.",
             Agree = "By agreeing, you confirm that you are over the age of 16 and would like a personalized ad experience.",
             Accept = "AGREE",
             Denied = "DISAGREE",

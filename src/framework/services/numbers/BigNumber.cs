@@ -173,29 +173,26 @@ public struct BigNumber : IComparable<BigNumber>, IEquatable<BigNumber>
         return value.ToString("0.##", CultureInfo.InvariantCulture) + suffix;
     }
 
-    /// <summary>Reads a text such as "2.5M", "1.5k" or "12" back into a big number.</summary>
+    /// <summary>Reads a text such as "2.5M", "1.5k", "12.5" or "12" back into a big number: the letters at the
+    /// end are the suffix, everything before them the mantissa (a plain decimal has no suffix at all).</summary>
     public static BigNumber Parce(string value, string[]? articles)
     {
         articles ??= BigMath.Articles;
         var text = (value ?? "").Replace(" ", "").Replace("\t", "");
-        BigNumber result;
-        if (text.Length <= 1)
+        int start = text.Length;
+        while (start > 0 && char.IsLetter(text[start - 1])) start--;
+        int power = 0;
+        if (start < text.Length)
         {
-            result = new BigNumber(text.ToFloatFix(), 0);
-        }
-        else
-        {
-            var suffix = text.Substring(text.Length - 2);
-            for (int i = 0; i < 2; i++)
-                if (suffix.Length > 0 && char.IsDigit(suffix[0])) suffix = suffix.Substring(1).ToUpperInvariant();
-            int power = Array.IndexOf(articles, suffix);
+            var suffix = text.Substring(start).ToUpperInvariant();
+            power = Array.IndexOf(articles, suffix);
             if (power < 0)
             {
                 Log.Error("Articles not found");
                 power = 0;
             }
-            result = new BigNumber(text.Substring(0, text.Length - suffix.Length).ToFloatFix(), power);
         }
+        var result = new BigNumber(text.Substring(0, start).ToFloatFix(), power);
         result.Trim();
         return result;
     }
