@@ -553,6 +553,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     public void RebornPlayer()
     {
+        Game.Checkpoint("rebirth");
         HP = 50f;
         m_isBusy = false;
         m_isDead = false;
