@@ -4,15 +4,23 @@ namespace Sources;
 
 /// <summary>How hard the fights of the current visit are. A mission marked gentle (the guide's first job) makes
 /// its place's fights fair for a new player: every zombie that comes is a walker, no more than
-/// <see cref="GentleAttackers"/> strike at once (the rest wait their turn a step back), and for the first
-/// <see cref="CalmSeconds"/> after arrival the dead only notice the player close by. Other visits keep their crowds.</summary>
+/// <see cref="GentleAttackers"/> strike at once (the rest wait their turn a step back), the dead notice the
+/// player only within <see cref="GentleSight"/> (within <see cref="CalmSight"/> for the first
+/// <see cref="CalmSeconds"/> after arrival), so that the fight is the one he walks into. Other visits keep their crowds.</summary>
 public static class FightRules
 {
     public const int GentleAttackers = 3;
     public const float CalmSeconds = 8f;
     /// <summary>How far the dead see the player while he arrives.</summary>
     public const float CalmSight = 12f;
+    /// <summary>How far the dead of a gentle visit see the player: those he walks up to come, not the whole place.</summary>
+    public const float GentleSight = 18f;
     public const string GentleKind = "walker";
+    /// <summary>On a gentle visit a fallen zombie leaves a clip of pistol rounds this often (per cent), so that a
+    /// new player who misses a good deal still has rounds for the job's fights.</summary>
+    public const int GentleAmmoChance = 40;
+    public const string GentleAmmo = "ammo_9mm";
+    public const int GentleAmmoCount = 8;
 
     /// <summary>Whether this visit's fights are the gentle ones.</summary>
     public static bool Gentle { get; private set; }
@@ -24,7 +32,8 @@ public static class FightRules
     public static int AttackerLimit => Gentle ? GentleAttackers : 0;
 
     /// <summary>The farthest the dead see the player now, given their own sight.</summary>
-    public static float Sight(float vision) => Time.GameTime < CalmUntil ? MathF.Min(vision, CalmSight) : vision;
+    public static float Sight(float vision) =>
+        !Gentle ? vision : MathF.Min(vision, Time.GameTime < CalmUntil ? CalmSight : GentleSight);
 
     /// <summary>Play begins in <paramref name="scene"/>: the visit is gentle while a gentle mission of that place
     /// is taken or under way.</summary>

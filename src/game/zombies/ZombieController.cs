@@ -584,6 +584,11 @@ public class ZombieController : Component, ITick
     public void DropItem(int attempt)
     {
         var database = Game.ItemsDatabase;
+        if (FightRules.Gentle && database?.GetItem(FightRules.GentleAmmo) is { } rounds && EngineRandom.Range(0, 100) < FightRules.GentleAmmoChance)
+        {
+            ZombieDrops.Spawn(rounds, FightRules.GentleAmmoCount, Transform.Position, Transform.Root);
+            return;
+        }
         var settings = database?.DropSettingsContainers?.DropOfZombieSettigs;
         var entries = settings?.DropOfZombies;
         if (database is null || entries is null || entries.Length == 0) return;
