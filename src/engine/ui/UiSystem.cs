@@ -273,14 +273,14 @@ public sealed class UiSystem : EngineSystem
     void ProcessMouse()
     {
         var pos = Input.MousePosition;
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
-        bool held = Input.GetMouseButton(0);
+        bool down = Input.UiMouseButtonDown(0);
+        bool up = Input.UiMouseButtonUp(0);
+        bool held = Input.UiMouseButton(0);
         var hit = HitTest(pos);
         PointerOverUi = hit is not null;
         _mouse.Delta = pos - _mouse.Position;
         _mouse.Position = pos;
-        _mouse.ScrollDelta = Input.MouseWheel;
+        _mouse.ScrollDelta = Input.UiMouseWheel;
         _mouse.WorldHit = null;
         if (hit is null && WorldCaster is not null && (down || up || held))
         {
