@@ -12,6 +12,7 @@ public sealed class WindowHost : IHost
     static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly Presenter _presenter;
+    static readonly RaylibGamepad Gamepad_ = new();
     double _last;
     bool _closed;
 
@@ -22,7 +23,9 @@ public sealed class WindowHost : IHost
     public bool CloseRequested => !_closed && RL.WindowShouldClose();
 
     /// <summary>Opens the window; null with a one-line reason when no display can be opened.</summary>
-    public static WindowHost? TryOpen(int width, int height, string title, out string error)
+    /// <param name="position">Where the window's top left goes on the desktop (its saved place), or null for
+    /// wherever the desktop puts it.</param>
+    public static WindowHost? TryOpen(int width, int height, string title, out string error, (int X, int Y)? position = null)
     {
         if (!NativeDisplay.CanOpen(out error)) return null;
         NativeDisplay.TuneAllocator();
@@ -36,7 +39,11 @@ public sealed class WindowHost : IHost
             return null;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        if (!RawMouseButtons.Start()) Log.Debug("[Window] no raw mouse buttons: a click quicker than a frame may be lost");
         RL.SetWindowMinSize(640, 360);
+        if (position is { } at) RL.SetWindowPosition(at.X, at.Y);
+        Display.Device = new RaylibDisplay();
+        Gamepad.Add(Gamepad_);
         Application.IsHeadless = false;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         var presenter = new Presenter();
@@ -57,11 +64,20 @@ public sealed class WindowHost : IHost
         float dt = (float)(now - _last);
         _last = now;
         if (RL.IsWindowResized()) Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // moves have no event of their own: the placement to keep is read every frame, a few calls at most
+        Display.TrackWindow();
         Application.SetFocus(RL.IsWindowFocused());
 
         foreach (var key in AllKeys) Input.SetDeviceKey(key, RL.IsKeyDown((KeyboardKey)(int)key));
-        Input.SetDeviceMouse(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left),
-            RL.IsMouseButtonDown(MouseButton.Right), RL.IsMouseButtonDown(MouseButton.Middle), RL.GetMouseWheelMove());
+        // a key pressed and released again since the last frame is down no more, but still in the queue
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (!RL.IsKeyDown((KeyboardKey)k)) Input.PressDeviceKey((Key)k);
+        bool left = RL.IsMouseButtonDown(MouseButton.Left), right = RL.IsMouseButtonDown(MouseButton.Right), middle = RL.IsMouseButtonDown(MouseButton.Middle);
+        TakeTap(0, left);
+        TakeTap(1, right);
+        TakeTap(2, middle);
+        UpdateCapture();
+        Input.SetDeviceMouse(RL.GetMousePosition(), left, right, middle, RL.GetMouseWheelMove());
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             Input.AddDeviceText(char.ConvertFromUtf32(c));
         // the first frame has no previous one; a long stall reads as one frame of the clamp
@@ -70,6 +86,28 @@ public sealed class WindowHost : IHost
 
     public void EndFrame() { }
 
+    readonly bool[] _buttonWasDown = new bool[3];
+
+    /// <summary>A press the X server reported while the button reads up, and was up at the last frame too,
+    /// came and went between two frames.</summary>
+    void TakeTap(int button, bool down)
+    {
+        int presses = RawMouseButtons.TakePresses(button);
+        if (presses > 0 && !down && !_buttonWasDown[button] && RL.IsWindowFocused()) Input.TapDeviceMouse(button);
+        _buttonWasDown[button] = down;
+    }
+
+    /// <summary>Captures the pointer while the game asks for it and the window has the focus; a window in the
+    /// background never holds the pointer.</summary>
+    void UpdateCapture()
+    {
+        bool want = Input.CapturePointer && RL.IsWindowFocused();
+        if (want == Input.PointerCaptured) return;
+        if (want) RL.DisableCursor();
+        else RL.EnableCursor();
+        Input.SetPointerCaptured(want);
+    }
+
     public void RequestScreenshot(string path) => _presenter.ScreenshotPath = path;
 
     public void Dispose()
@@ -77,6 +115,8 @@ public sealed class WindowHost : IHost
         if (_closed) return;
         _closed = true;
         EngineLoop.RemoveSystem(_presenter);
+        Display.Device = null;
+        Gamepad.Remove(Gamepad_);
         RL.CloseWindow();
         Current = null;
     }

@@ -64,4 +64,30 @@ public class CombatTemplatesTests : CombatTest
         Assert.All(player.BonesRigidbodyes, b => Assert.True(b.IsKinematic));
         Assert.Equal(ObjectTags.Player, player.Body.Owner.Tag);
     }
+
+    [Fact]
+    public void ASpittersFireballsHurtThePlayerInFrontAndNeverItsThrower()
+    {
+        Content.Combat.CombatLayers.Configure();
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        Play();
+        var spitter = SpawnZombie(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "spitter")!, new Vector3(0f, 0f, -9f));
+        spitter.m_navMeshAgent!.Speed = 0f;
+        spitter.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
+        Frames(2);
+        // a ball leaving the throw point overlaps the spitter's own head: it must leave it untouched and fly on
+        var from = spitter.m_spawnPointFireball!.Position;
+        Assert.Contains(spitter.OwnColliders, c => Vector3.Distance(c.ClosestPoint(from), from) < 0.16f);
+        int throws = 0;
+        for (int i = 0; i < 60 * 14; i++)
+        {
+            bool flying = SceneObject.FindObjectsOfType<Fireball>().Count > 0;
+            Frames(1);
+            if (!flying && SceneObject.FindObjectsOfType<Fireball>().Count > 0) throws++;
+        }
+        Assert.True(throws >= 2, $"{throws} throws, {spitter.ZombieState}, {Sources.Game.PlayerController is not null}");
+        Assert.Equal(spitter.InitialHP, spitter.HP);
+        Assert.True(player.HP <= 100f - 2 * 5f, $"the player has {player.HP} HP after {throws} throws");
+    }
 }

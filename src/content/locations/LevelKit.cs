@@ -60,7 +60,10 @@ public sealed class LevelKit
         => Box(group, new Vector3(x, top - 0.1f, z), new Vector3(w, 0.2f, d), yaw, material, surface);
 
     /// <summary>Invisible walls around the playable area, so that nothing walks or falls out of the world.</summary>
-    public void EdgeWalls(float height = 40f)
+    /// <summary>Height of the unseen walls round the playable area.</summary>
+    public const float EdgeWallHeight = 40f;
+
+    public void EdgeWalls(float height = EdgeWallHeight)
     {
         var min = Plan.BoundsMin;
         var max = Plan.BoundsMax;

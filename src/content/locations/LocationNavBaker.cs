@@ -19,9 +19,14 @@ public sealed class LocationNavBaker : Component
     {
         var s = new NavGridSettings();
         s.LayerMask &= ~(1 << RoofLayer);
-        // exactly the playable area: the grid's own border then stands where the edge walls do
-        s.BoundsMin = new Vector3(plan.BoundsMin.X, -2f, plan.BoundsMin.Y);
-        s.BoundsMax = new Vector3(plan.BoundsMax.X, 30f, plan.BoundsMax.Y);
+        // exactly the playable area, unless the place's zombies walk beyond it: the grid's own border then
+        // stands where the edge walls do
+        bool wider = plan.NavMin != plan.NavMax;
+        var min = wider ? Vector2.Min(plan.NavMin, plan.BoundsMin) : plan.BoundsMin;
+        var max = wider ? Vector2.Max(plan.NavMax, plan.BoundsMax) : plan.BoundsMax;
+        s.BoundsMin = new Vector3(min.X, -2f, min.Y);
+        // a grid reaching past the edge walls casts its rays from above their tops, not from inside them
+        s.BoundsMax = new Vector3(max.X, wider ? LevelKit.EdgeWallHeight + 2f : 30f, max.Y);
         return s;
     }
 

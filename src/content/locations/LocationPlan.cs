@@ -20,6 +20,9 @@ public sealed class LocationPlan
     /// <summary>Playable area on the ground plane (X, Z); the player cannot leave it.</summary>
     public Vector2 BoundsMin { get; }
     public Vector2 BoundsMax { get; }
+    /// <summary>Ground the zombies' walkable grid covers when it reaches past the playable area (the Shelter's
+    /// wanderers walk the fields beyond its fence); zero keeps the grid to the playable area.</summary>
+    public Vector2 NavMin, NavMax;
     public List<KitPiece> Pieces { get; } = new();
     public List<HookPlan> Hooks { get; } = new();
     /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>

@@ -27,6 +27,9 @@ public static class ShelterLocation
             SunIntensity = 1.05f,
             SkyTopColor = new Vector3(0.3f, 0.3f, 0.38f),
             AmbientColor = new Vector3(0.44f, 0.38f, 0.32f),
+            // the wanderers' fields and the road out beyond the fence
+            NavMin = new Vector2(-56f, -50f),
+            NavMax = new Vector2(56f, 60f),
         };
         var k = new LevelKit(plan, "shelter");
 

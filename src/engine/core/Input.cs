@@ -17,6 +17,8 @@ public static class Input
     static readonly bool[] MousePrevious = new bool[3];
     static readonly bool[] DeviceMouse = new bool[3];
     static readonly bool[] ScriptMouse = new bool[3];
+    static readonly bool[] DeviceTapped = new bool[3];
+    static bool _resetDelta;
     static readonly System.Text.StringBuilder Typed = new();
     static readonly System.Text.StringBuilder DeviceTyped = new();
     static Vector2 _deviceMouse;
@@ -59,6 +61,17 @@ public static class Input
         or Key.Left or Key.Right or Key.Up or Key.Down or Key.Home or Key.End;
     public static bool AnyKeyDown { get; private set; }
 
+    /// <summary>The keyboard and mouse, or the controller: whichever the player touched last (hints follow it).</summary>
+    public static InputDevice LastDevice { get; set; }
+
+    /// <summary>The game wants the pointer captured: hidden, held in the window, reporting only its motion (mouse
+    /// look). The window host grants it while it has the focus; see <see cref="PointerCaptured"/>.</summary>
+    public static bool CapturePointer { get; set; }
+
+    /// <summary>The pointer is captured now: <see cref="MousePosition"/> means nothing and the interface does
+    /// not hear the mouse; <see cref="MouseDelta"/> is the motion.</summary>
+    public static bool PointerCaptured { get; private set; }
+
     /// <summary>0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => !Modal && UiMouseButton(button);
     public static bool GetMouseButtonDown(int button) => !Modal && UiMouseButtonDown(button);
@@ -80,6 +93,18 @@ public static class Input
         _deviceMouse = position;
         DeviceMouse[0] = left; DeviceMouse[1] = right; DeviceMouse[2] = middle;
         _deviceWheel += wheel;
+    }
+    /// <summary>A button went down and up again since the last frame: it reads as held for this frame and
+    /// released in the next, so that a click quicker than a frame is still a click.</summary>
+    public static void TapDeviceMouse(int button) { if ((uint)button < 3) DeviceTapped[button] = true; }
+    /// <summary>A key went down and up again since the last frame: it reads as pressed for this frame.</summary>
+    public static void PressDeviceKey(Key key) => ScriptPressed[Index(key)] = true;
+    /// <summary>The host took or gave back the pointer; the jump of the pointer that comes with it is no motion.</summary>
+    public static void SetPointerCaptured(bool captured)
+    {
+        if (captured == PointerCaptured) return;
+        PointerCaptured = captured;
+        _resetDelta = true;
     }
     public static void AddDeviceText(string text) => DeviceTyped.Append(text);
     public static void SetScreenSize(Vector2 size) => ScreenSize = size;
@@ -117,21 +142,29 @@ public static class Input
         for (int i = 0; i < 3; i++)
         {
             MousePrevious[i] = Mouse[i];
-            Mouse[i] = DeviceMouse[i] || ScriptMouse[i];
+            Mouse[i] = DeviceMouse[i] || ScriptMouse[i] || DeviceTapped[i];
+            DeviceTapped[i] = false;
         }
         var position = _scriptMouse ?? _deviceMouse;
-        _mouseDelta = position - MousePosition;
+        _mouseDelta = _resetDelta ? Vector2.Zero : position - MousePosition;
+        _resetDelta = false;
         MousePosition = position;
         _mouseWheel = _deviceWheel + _scriptWheel;
         _deviceWheel = _scriptWheel = 0f;
         TypedText = DeviceTyped.Length == 0 ? "" : DeviceTyped.ToString();
         DeviceTyped.Clear();
+        Gamepad.BeginFrame();
+        // a resting hand on the mouse jitters a pixel or two: only a real move counts as using it
+        if (AnyKeyDown || Mouse[0] && !MousePrevious[0] || Mouse[1] && !MousePrevious[1] || MouseDelta.LengthSquared() > 16f)
+            LastDevice = InputDevice.KeyboardMouse;
+        else if (Gamepad.ActiveThisFrame) LastDevice = InputDevice.Gamepad;
     }
 
     public static void Reset()
     {
         Array.Clear(Held); Array.Clear(Previous); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
-        Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse);
+        Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse); Array.Clear(DeviceTapped);
+        CapturePointer = PointerCaptured = _resetDelta = false;
         _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;
         MousePosition = _mouseDelta = default;
         _mouseWheel = 0f;
@@ -139,5 +172,7 @@ public static class Input
         TextEntry = false;
         Modal = false;
         DeviceTyped.Clear();
+        LastDevice = InputDevice.KeyboardMouse;
+        Gamepad.Reset();
     }
 }

@@ -276,7 +276,15 @@ public sealed class UiSystem : EngineSystem
         bool down = Input.UiMouseButtonDown(0);
         bool up = Input.UiMouseButtonUp(0);
         bool held = Input.UiMouseButton(0);
-        var hit = HitTest(pos);
+        // a captured pointer is the player's aim, not a cursor: the interface hears nothing of it, and a press
+        // it held when the capture came ends over nothing
+        bool captured = Input.PointerCaptured;
+        if (captured)
+        {
+            down = held = false;
+            up = _mouseState.WasPressed;
+        }
+        var hit = captured ? null : HitTest(pos);
         PointerOverUi = hit is not null;
         _mouse.Delta = pos - _mouse.Position;
         _mouse.Position = pos;

@@ -75,4 +75,23 @@ public sealed class LocationNavigationTests : LocationTestBase
                 Assert.False(grid.IsWalkable(cell) && grid.RegionOf(cell) == yard, $"{h.Name} puts a zombie in the yard at {p}");
             }
     }
+
+    [Fact]
+    public void TheShelterWanderersRoutesAndSpawnsLieOnWalkableGroundOutsideTheFence()
+    {
+        var grid = LoadAndBake("shelter");
+        var plan = ShelterLocation.Plan();
+        var lost = new List<string>();
+        int outside = -1;
+        foreach (var h in plan.Hooks.Where(h => h.Kind is LocationHookKind.ZombieSpawner or LocationHookKind.EnemySpawner or LocationHookKind.WaypointRoute))
+            for (int i = 0; i < h.Points.Count; i++)
+            {
+                int cell = grid.CellAt(h.Points[i]);
+                if (cell < 0 || !grid.IsWalkable(cell)) { lost.Add($"{h.Name}/{h.PointName}_{i} at {h.Points[i]} is off the walkable grid"); continue; }
+                // one ring of fields round the fence: every route walks it and every spawn stands on it
+                if (outside < 0) outside = grid.RegionOf(cell);
+                else if (grid.RegionOf(cell) != outside) lost.Add($"{h.Name}/{h.PointName}_{i} at {h.Points[i]} is cut off from the rest");
+            }
+        Assert.True(lost.Count == 0, string.Join("\n", lost));
+    }
 }
