@@ -49,6 +49,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public Vector3 m_offsetOfNameNpcPanel = new(0f, 1f, 1f);
     public SceneObjectPool? m_btnTakePool, m_btnOpenClosePool, m_objectivesMarkerPool, m_btnChestBoxPool, m_btnSpeakPool, m_nameNPCPool;
     public SceneObject? m_doActionProgress;
+    /// <summary>The group over every world-anchored widget (buttons, plates, markers).</summary>
+    public UiGroup? m_worldWidgets;
     public Picture? m_doActionProgressFill;
     public Text? m_doActionProgressPercentValue;
 
@@ -527,7 +529,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
         RefreshGuideButtons();
         // the bag key does what the bag button does, while the button is offered and nothing is over the screen
         // (not the press that closed the bag and brought this screen back)
-        if ((Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
+        if (Keyboard.Down(KeyMap.Inventory) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
             && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
             && GameModuleUI.Instance is { AnyWindowOpen: false })
             OnInventory();
@@ -542,6 +544,40 @@ public class ScreenGameplay : ScreenBase, ILateTick
         UpdateDoorButtons(detector.DetectedDoors, camera);
         UpdateChestButtons(detector.DetectedChestBox, camera);
         UpdateSpeakButtons(detector.DetectedNPC, camera);
+        ShowWorldWidgets(PlayInput.OwnsInput || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS);
+        if (PlayInput.Pressed(KeyMap.Interact)) PressNearestWorldButton();
+    }
+
+    /// <summary>Buttons over people and things belong to play: under a window, a guide card, the console or an
+    /// advertisement they are neither seen nor clicked.</summary>
+    void ShowWorldWidgets(bool show)
+    {
+        if (m_worldWidgets is not { } group || group.Interactable == show) return;
+        group.Alpha = show ? 1f : 0f;
+        group.Interactable = group.BlocksPointer = show;
+    }
+
+    /// <summary>The interact key presses the world button nearest the middle of the screen, where the player
+    /// looks: with the pointer captured for the view, Talk, Take and Open are one key away.</summary>
+    void PressNearestWorldButton()
+    {
+        Button? best = null;
+        float bestDistance = float.MaxValue;
+        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        void Consider(Button b)
+        {
+            if (!b.Owner.ActiveInHierarchy || !b.IsInteractable()) return;
+            if (b.Owner.GetComponent<RectTransform>() is not { } rt) return;
+            var p = rt.LocalToScreenPoint(rt.Rect.Center);
+            if (p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) return;
+            float d = Vector2.DistanceSquared(p, middle);
+            if (d < bestDistance) { bestDistance = d; best = b; }
+        }
+        for (int i = 0; i < m_speakBtn.Count; i++) Consider(m_speakBtn[i].button);
+        for (int i = 0; i < m_takeBtn.Count; i++) Consider(m_takeBtn[i].button);
+        for (int i = 0; i < m_openCloseBtn.Count; i++) Consider(m_openCloseBtn[i].Button);
+        for (int i = 0; i < m_chestBoxBtn.Count; i++) Consider(m_chestBoxBtn[i].button);
+        if (best?.Owner.GetComponent<RectTransform>() is { } target) UiSystem.Click(target);
     }
 
     void UpdateMarkers()

@@ -3,7 +3,8 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The persisted graphics settings: quality level, anti-aliasing and the frame-rate display.</summary>
+/// <summary>The persisted settings: quality level, anti-aliasing, the frame-rate display, and how the view and the
+/// weapon answer the player (invert-Y, automatic fire).</summary>
 public class SettingsSession : DataSession, IAwake
 {
     public event Action<int> OnChangeQualityLevel = delegate { };
@@ -12,6 +13,8 @@ public class SettingsSession : DataSession, IAwake
     [SerializeField] protected int m_qualityLevel = GraphicsSettings.QualityLevel;
     [SerializeField] protected int m_antialiasingMode = GraphicsSettings.AntialiasingMode;
     [SerializeField] protected bool m_showFPS;
+    [SerializeField] protected bool m_invertY;
+    [SerializeField] protected bool m_automaticFire = true;
 
     public override string GetName() => "Sources.SettingsSession";
 
@@ -50,6 +53,21 @@ public class SettingsSession : DataSession, IAwake
             m_showFPS = value;
             OnChangeShowFPS(value);
         }
+    }
+
+    /// <summary>Moving the mouse (or a finger) up looks down.</summary>
+    public bool InvertY
+    {
+        get => m_invertY;
+        set => m_invertY = value;
+    }
+
+    /// <summary>The drawn weapon also fires by itself while the aim rests on one of the dead (the fire button
+    /// works either way).</summary>
+    public bool AutomaticFire
+    {
+        get => m_automaticFire;
+        set => m_automaticFire = value;
     }
 
     public void OnAwake() => InitSettings();

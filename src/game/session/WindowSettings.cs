@@ -4,8 +4,10 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The settings window: a general tab (music and sound volume, aiming sensitivity, language, whether
-/// advertisements may be personalised) and a graphics tab (quality, anti-aliasing, frame-rate display). Game time and level sounds stop while it is shown.</summary>
+/// <summary>The settings window: a general tab (music and sound volume, language, whether advertisements may be
+/// personalised), a graphics tab (quality, anti-aliasing, frame-rate display) and a controls tab (aiming
+/// sensitivity, invert-Y, automatic fire). Game time and level sounds stop while it is shown; its Close goes back
+/// to the window it was opened from.</summary>
 public class WindowSettings : WindowBase
 {
     public SceneObject? m_rootGeneralTab;
@@ -17,6 +19,10 @@ public class WindowSettings : WindowBase
     public SettingsSlider? m_qualitySlider;
     public SettingsSlider? m_antialiasingSlider;
     public SettingsToggle? m_showFPSToggle;
+    public SceneObject? m_rootControlsTab;
+    public SettingsToggle? m_invertYToggle;
+    public SettingsToggle? m_automaticFireToggle;
+    public Button? m_controlsTabBtn;
     public Button? m_generalTabBtn;
     public Button? m_graphicsTabBtn;
     public Button? m_languageUSBtn;
@@ -25,6 +31,9 @@ public class WindowSettings : WindowBase
     public Button? m_closeBtn;
 
     static readonly int[] AntialiasingSteps = [0, 2, 4, 8];
+
+    /// <summary>The window the settings were opened from (the pause window): closing them shows it again.</summary>
+    public WindowBase? ReturnTo { get; set; }
 
     public override void OnShow()
     {
@@ -38,6 +47,8 @@ public class WindowSettings : WindowBase
         m_qualitySlider?.SetValueWithoutNotify(settings.QualityLevel);
         m_antialiasingSlider?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(AntialiasingSteps, settings.AntialiasingMode)));
         m_showFPSToggle?.SetIsOnWithoutNotify(settings.ShowFPS);
+        m_invertYToggle?.SetIsOnWithoutNotify(settings.InvertY);
+        m_automaticFireToggle?.SetIsOnWithoutNotify(settings.AutomaticFire);
         // a question not answered yet reads as "no", as the advertisements treat it
         m_personalisedAdsToggle?.SetIsOnWithoutNotify(AdsConsent.Personalised);
         RefreshLanguageButtons();
@@ -50,22 +61,23 @@ public class WindowSettings : WindowBase
         base.OnHide();
         MainAudioListener.MuteAllLevelSounds(false);
         Time.TimeScale = 1f;
+        var back = ReturnTo;
+        ReturnTo = null;
+        back?.Show();
     }
 
-    public void OnShowGeneralSettingsTab()
-    {
-        m_rootGeneralTab?.SetActive(true);
-        m_rootGraphicsTab?.SetActive(false);
-        MarkTab(m_generalTabBtn, true);
-        MarkTab(m_graphicsTabBtn, false);
-    }
+    public void OnShowGeneralSettingsTab() => ShowTab(0);
+    public void OnShowGraphicsSettingsTab() => ShowTab(1);
+    public void OnShowControlsSettingsTab() => ShowTab(2);
 
-    public void OnShowGraphicsSettingsTab()
+    void ShowTab(int tab)
     {
-        m_rootGeneralTab?.SetActive(false);
-        m_rootGraphicsTab?.SetActive(true);
-        MarkTab(m_generalTabBtn, false);
-        MarkTab(m_graphicsTabBtn, true);
+        m_rootGeneralTab?.SetActive(tab == 0);
+        m_rootGraphicsTab?.SetActive(tab == 1);
+        m_rootControlsTab?.SetActive(tab == 2);
+        MarkTab(m_generalTabBtn, tab == 0);
+        MarkTab(m_graphicsTabBtn, tab == 1);
+        MarkTab(m_controlsTabBtn, tab == 2);
     }
 
     static void MarkTab(Button? tab, bool selected)
@@ -81,6 +93,8 @@ public class WindowSettings : WindowBase
     public void OnChangedAntialiasing(float value)
         => Game.SettingsSession.AntialiasingMode = AntialiasingSteps[Math.Clamp((int)value, 0, AntialiasingSteps.Length - 1)];
     public void OnToggleShowFPS(bool value) => Game.SettingsSession.ShowFPS = value;
+    public void OnToggleInvertY(bool value) => Game.SettingsSession.InvertY = value;
+    public void OnToggleAutomaticFire(bool value) => Game.SettingsSession.AutomaticFire = value;
     public void OnTogglePersonalisedAds(bool value) => AdsConsent.Set(value);
 
     public void ChangeLanguageUS() => SetLanguage("english");
@@ -111,23 +125,24 @@ public class WindowSettings : WindowBase
         var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 930)).Transform;
 
         w.m_generalTabBtn = UiKit.Button(nameof(m_generalTabBtn), panel, "settings_tab_general", w.OnShowGeneralSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-160, 150), new Vector2(300, 72));
+        UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-300, 150), new Vector2(280, 72));
         w.m_graphicsTabBtn = UiKit.Button(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", w.OnShowGraphicsSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_graphicsTabBtn, new Vector2(0.5f, 0f), new Vector2(160, 150), new Vector2(300, 72));
+        UiKit.Place(w.m_graphicsTabBtn, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(280, 72));
+        w.m_controlsTabBtn = UiKit.Button(nameof(m_controlsTabBtn), panel, "settings_tab_controls", w.OnShowControlsSettingsTab, ButtonLook.Secondary);
+        UiKit.Place(w.m_controlsTabBtn, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(280, 72));
 
         var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
         general.Stretch(60, 262, 60, 140);
         w.m_rootGeneralTab = general.Owner;
         w.m_musicVolumeSlider = SettingsSlider.Create(nameof(m_musicVolumeSlider), general.Transform, "settings_music_volume", 0, 0f, 1f, false, w.OnChangedMusicVolume, SettingsSlider.Percent);
         w.m_soundVolumeSlider = SettingsSlider.Create(nameof(m_soundVolumeSlider), general.Transform, "settings_sound_volume", 1, 0f, 1f, false, w.OnChangedSoundVolume, SettingsSlider.Percent);
-        w.m_aimingSensitivitySlider = SettingsSlider.Create(nameof(m_aimingSensitivitySlider), general.Transform, "settings_aiming_sensitivity", 2, 0.3f, 3f, false, w.OnChangedSensitiveAim, v => v.ToString("0.0x", System.Globalization.CultureInfo.InvariantCulture));
 
         var languageLabel = UiKit.Label("LanguageLabel", general.Transform, "settings_language");
-        languageLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0, SettingsSlider.RowY(3)), new Vector2(300, 64), new Vector2(0f, 0.5f));
+        languageLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0, SettingsSlider.RowY(LanguageRow)), new Vector2(300, 64), new Vector2(0f, 0.5f));
         w.m_languageUSBtn = LanguageButton(nameof(m_languageUSBtn), general.Transform, "English", 0, w.ChangeLanguageUS);
         w.m_languageRUBtn = LanguageButton(nameof(m_languageRUBtn), general.Transform, "Русский", 1, w.ChangeLanguageRU);
         w.m_languageESBtn = LanguageButton(nameof(m_languageESBtn), general.Transform, "Español", 2, w.ChangeLanguageES);
-        w.m_personalisedAdsToggle = SettingsToggle.Create(nameof(m_personalisedAdsToggle), general.Transform, "settings_personalised_ads", 4, w.OnTogglePersonalisedAds);
+        w.m_personalisedAdsToggle = SettingsToggle.Create(nameof(m_personalisedAdsToggle), general.Transform, "settings_personalised_ads", LanguageRow + 1, w.OnTogglePersonalisedAds);
 
         var graphics = UiFactory.Element(nameof(m_rootGraphicsTab), panel);
         graphics.Stretch(60, 262, 60, 140);
@@ -138,10 +153,20 @@ public class WindowSettings : WindowBase
         w.m_showFPSToggle = SettingsToggle.Create(nameof(m_showFPSToggle), graphics.Transform, "settings_show_fps", 2, w.OnToggleShowFPS);
         graphics.Owner.SetActive(false);
 
+        var controls = UiFactory.Element(nameof(m_rootControlsTab), panel);
+        controls.Stretch(60, 262, 60, 140);
+        w.m_rootControlsTab = controls.Owner;
+        w.m_aimingSensitivitySlider = SettingsSlider.Create(nameof(m_aimingSensitivitySlider), controls.Transform, "settings_aiming_sensitivity", 0, 0.3f, 3f, false, w.OnChangedSensitiveAim, v => v.ToString("0.0x", System.Globalization.CultureInfo.InvariantCulture));
+        w.m_invertYToggle = SettingsToggle.Create(nameof(m_invertYToggle), controls.Transform, "settings_invert_y", 1, w.OnToggleInvertY);
+        w.m_automaticFireToggle = SettingsToggle.Create(nameof(m_automaticFireToggle), controls.Transform, "settings_automatic_fire", 2, w.OnToggleAutomaticFire);
+        controls.Owner.SetActive(false);
+
         w.m_closeBtn = UiKit.Button(nameof(m_closeBtn), panel, "close_btn", w.Hide);
         UiKit.Place(w.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 84));
         return w;
     }
+
+    const int LanguageRow = 2;
 
     static string QualityName(float v) => Game.Localization?.Get((int)v switch { 0 => "quality_low", 1 => "quality_medium", _ => "quality_high" }) ?? v.ToString();
 
@@ -149,7 +174,7 @@ public class WindowSettings : WindowBase
     {
         var b = UiFactory.Button(name, parent, text, ButtonLook.Secondary, onClick);
         b.Owner.AddComponent<SoundButton>().sound = UiKit.ClickSound;
-        b.Owner.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-(2 - index) * 190, SettingsSlider.RowY(3)), new Vector2(176, 64), new Vector2(1f, 0.5f));
+        b.Owner.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-(2 - index) * 190, SettingsSlider.RowY(LanguageRow)), new Vector2(176, 64), new Vector2(1f, 0.5f));
         return b;
     }
 }
