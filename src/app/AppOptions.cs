@@ -10,7 +10,8 @@ public sealed class AppOptions
     public bool Offline;
     public int? Frames;
     public string? DataDir;
-    public int Seed = 1;
+    /// <summary>Null: seeded from the clock, so that every launch is a game of its own.</summary>
+    public int? Seed;
     public string? ScriptFile;
     public string? DumpStateFile;
     public string? ScreenshotFile;
@@ -19,6 +20,8 @@ public sealed class AppOptions
     public int StateEvery = 5;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>True when --width or --height was given: the window then opens at that size, not at the saved one.</summary>
+    public bool SizeGiven;
     public string? Bench;
     public string? Scene;
     /// <summary>Write every synthesised clip as a WAV file here, print their measures, and quit.</summary>
@@ -37,7 +40,7 @@ public sealed class AppOptions
           --offline             no web request leaves this machine; the game plays offline
           --frames N            quit (saving) after N frames
           --data-dir DIR        where the saved game lives
-          --seed N              seed of the random generator
+          --seed N              seed of the random generator (without it, each launch is seeded from the clock)
           --script FILE         play an automation script
           --dump-state FILE     on exit, write the game state as JSON
           --screenshot FILE     in a window, save a PNG of the last frame before quitting
@@ -98,9 +101,9 @@ public sealed class AppOptions
                 case "--offline": o.Offline = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = Int(name, 1, int.MaxValue); break;
-                case "--seed": o.Seed = Int(name, int.MinValue, int.MaxValue) ?? 0; break;
-                case "--width": o.Width = Int(name, 320, 16384) ?? 0; break;
-                case "--height": o.Height = Int(name, 200, 16384) ?? 0; break;
+                case "--seed": o.Seed = Int(name, int.MinValue, int.MaxValue); break;
+                case "--width": o.Width = Int(name, 320, 16384) ?? 0; o.SizeGiven = true; break;
+                case "--height": o.Height = Int(name, 200, 16384) ?? 0; o.SizeGiven = true; break;
                 case "--data-dir": o.DataDir = Text(name); break;
                 case "--script": o.ScriptFile = Text(name); break;
                 case "--dump-state": o.DumpStateFile = Text(name); break;

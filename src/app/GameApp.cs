@@ -7,7 +7,11 @@ namespace App;
 /// <summary>Boots the engine and the game on a host, runs the main loop and takes the quit path.</summary>
 public static class GameApp
 {
-    /// <summary>Runs the game. Exit codes: 0 done, 1 crashed, 2 bad command line or no display, 3 a script step failed.</summary>
+    /// <summary>The last save of the run did not reach the disk.</summary>
+    public const int SaveFailedExitCode = 4;
+
+    /// <summary>Runs the game. Exit codes: 0 done, 1 crashed, 2 bad command line, no display or a data folder that
+    /// cannot be used, 3 a script step failed, 4 the game could not be saved.</summary>
     public static int Run(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -36,7 +40,8 @@ public static class GameApp
         var launch = Stopwatch.StartNew();
         Log.Level = Enum.Parse<LogSeverity>(options.LogLevel);
         GameFramework.Game.LogLevelOverride = options.LogLevelGiven ? Enum.Parse<GameFramework.LogLevel>(options.LogLevel) : null;
-        EngineRandom.Seed(options.Seed);
+        // without --seed every launch is a game of its own: other goods, other fights, other drops
+        EngineRandom.Seed(options.Seed ?? Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
         DeviceClock.Set(options.Now);
         Application.DataPath = options.DataDir ?? Application.DataPath;
         // a headless run is the same run every time: no answer from outside may change it
@@ -59,14 +64,26 @@ public static class GameApp
             }
         }
 
+        // the data folder is taken before anything else: a second game on it would save over this one's progress
+        using var dataLock = PreferenceStore.Lock(Application.DataPath, out var lockError);
+        if (dataLock is null)
+        {
+            Console.Error.WriteLine("AshenRoads: " + lockError);
+            return 2;
+        }
+
         IHost host;
+        PreferenceStore? store = null;
         if (options.Headless)
         {
             host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         }
         else
         {
-            var window = Engine.Raylib.WindowHost.TryOpen(options.Width, options.Height, "Ashen Roads", out var windowError);
+            // the window opens where the player left it, unless the command line asks for a size
+            var saved = options.SizeGiven || options.Bench is not null ? null : SavedWindowPlacement(out store);
+            var window = Engine.Raylib.WindowHost.TryOpen(saved?.Width ?? options.Width, saved?.Height ?? options.Height, "Ashen Roads",
+                out var windowError, saved is { } at ? (at.X, at.Y) : null);
             if (window is null)
             {
                 Console.Error.WriteLine("AshenRoads: " + windowError);
@@ -79,7 +96,7 @@ public static class GameApp
         int exitCode = 0;
         try
         {
-            PreferenceStore.Current = PreferenceStore.Open(Application.DataPath);
+            PreferenceStore.Current = store ?? PreferenceStore.Open(Application.DataPath);
             EngineSetup.InstallCore();
             if (!Application.IsHeadless) EngineSetup.InstallWindow();
             Content.GameContent.RegisterAll();
@@ -121,11 +138,34 @@ public static class GameApp
             // the quit path runs even after a crash, so that what the player owns is saved
             try { Application.RunQuitting(); }
             catch (Exception e) { Log.Exception(e, "[App] quitting"); }
-            if (options.DumpStateFile is not null) StateDump.Write(options.DumpStateFile);
+            PreferenceStore.Current.WaitForWrites();
+            if (options.DumpStateFile is not null && !StateDump.Write(options.DumpStateFile) && exitCode == 0) exitCode = 2;
             EngineLoop.Shutdown();
             host.Dispose();
         }
+        if (exitCode == 0 && PreferenceStore.Current.LastError is { } saveError)
+        {
+            Console.Error.WriteLine("AshenRoads: could not save the game: " + saveError);
+            exitCode = SaveFailedExitCode;
+        }
         return exitCode != 0 ? exitCode : Application.ExitCode;
+    }
+
+    /// <summary>Opens the store early to read where the window was; the store is then the game's own.</summary>
+    static WindowPlacement? SavedWindowPlacement(out PreferenceStore? store)
+    {
+        store = null;
+        try
+        {
+            store = PreferenceStore.Open(Application.DataPath);
+            return Sources.SettingsSession.PeekWindowPlacement(store);
+        }
+        catch (Exception e)
+        {
+            // the game's own opening of the store says what is wrong with the folder
+            Log.Debug($"[App] no saved window placement: {e.Message}");
+            return null;
+        }
     }
 
     static int MainLoop(IHost host, AppOptions options, Stopwatch launch)
@@ -164,14 +204,15 @@ public static class GameApp
     /// <summary>Milliseconds from launch to the end of the first frame.</summary>
     public static double FirstFrameMs { get; private set; }
 
-    /// <summary>SIGINT and SIGTERM take the normal quit path instead of killing the process.</summary>
+    /// <summary>SIGINT, SIGTERM and SIGHUP (the terminal closed, the session ended) take the normal quit path,
+    /// which saves, instead of killing the process.</summary>
     sealed class QuitSignals : IDisposable
     {
         readonly List<PosixSignalRegistration> _registrations = new();
 
         public QuitSignals()
         {
-            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             {
                 try
                 {

@@ -46,9 +46,17 @@ public sealed class PreferenceStore
         {
             if (TryRead(path, out var values)) { Fill(values); OpenedFrom = "loaded"; return; }
             var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside); }
-            catch (IOException e) { Log.Error($"[Prefs] could not move the damaged {path} aside: {e.Message}"); }
-            Log.Warning($"[Prefs] {path} is damaged; kept it as {Path.GetFileName(aside)}");
+            try
+            {
+                File.Move(path, aside);
+                Log.Warning($"[Prefs] {path} is damaged; kept it as {Path.GetFileName(aside)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // it stays where it is; the next save must not make it the backup in place of a good one
+                _mainDamaged = true;
+                Log.Error($"[Prefs] {path} is damaged and could not be moved aside ({e.Message}); it stays in place");
+            }
         }
         if (File.Exists(backup))
         {
@@ -109,32 +117,163 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
 
-    /// <summary>Writes the store to disk crash-safely. False (and a log line) when the disk refused.</summary>
+    readonly object _writeGate = new();
+    readonly object _queueGate = new();
+    KeyValuePair<string, string>[]? _queued;
+    Task? _writer;
+    bool _mainDamaged;
+    volatile string? _lastError;
+    int _failures;
+
+    /// <summary>Why the last write to disk failed; null when it succeeded (or nothing was written yet).</summary>
+    public string? LastError => _lastError;
+    /// <summary>How many writes to disk have failed since the store was opened.</summary>
+    public int Failures => Volatile.Read(ref _failures);
+
+    /// <summary>Writes the store to disk crash-safely and waits for it. False (and a log line) when the disk refused.</summary>
     public bool Flush()
     {
         if (FilePath is null) return true;
-        var path = FilePath;
-        var temp = path + ".tmp";
+        WaitForWrites();
+        return Write(Snapshot());
+    }
+
+    /// <summary>Takes the values as they are now and writes them on a worker thread, so that the frame does not
+    /// wait for the disk. A write asked for while one runs follows it with the newest values.</summary>
+    public void FlushInBackground()
+    {
+        if (FilePath is null) return;
+        var snapshot = Snapshot();
+        lock (_queueGate)
+        {
+            _queued = snapshot;
+            if (_writer is { IsCompleted: false }) return;
+            _writer = Task.Run(WriteQueued);
+        }
+    }
+
+    /// <summary>Waits until every write asked for in the background is on disk (or has failed).</summary>
+    public void WaitForWrites()
+    {
+        Task? writer;
+        lock (_queueGate) writer = _writer;
+        writer?.Wait();
+    }
+
+    void WriteQueued()
+    {
+        while (true)
+        {
+            KeyValuePair<string, string>[]? next;
+            lock (_queueGate)
+            {
+                next = _queued;
+                _queued = null;
+            }
+            if (next is null) return;
+            Write(next);
+        }
+    }
+
+    KeyValuePair<string, string>[] Snapshot()
+    {
+        var pairs = new KeyValuePair<string, string>[_values.Count];
+        int i = 0;
+        foreach (var pair in _values) pairs[i++] = pair;
+        return pairs;
+    }
+
+    /// <summary>Writes a temporary file and flushes it to disk, copies the current file aside, renames the
+    /// temporary file over the current one, and only then makes the copy the backup: whatever step fails or is cut
+    /// short, both the current file and the backup stay whole.</summary>
+    bool Write(KeyValuePair<string, string>[] values)
+    {
+        lock (_writeGate)
+        {
+            var path = FilePath!;
+            var temp = path + ".tmp";
+            var backup = BackupPath!;
+            var backupTemp = backup + ".tmp";
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+                    {
+                        writer.WriteStartObject();
+                        foreach (var (k, v) in values) writer.WriteString(k, v);
+                        writer.WriteEndObject();
+                    }
+                    stream.Flush(true);
+                }
+                bool keepOld = File.Exists(path) && !_mainDamaged;
+                if (keepOld) File.Copy(path, backupTemp, overwrite: true);
+                try { File.Move(temp, path, overwrite: true); }
+                catch
+                {
+                    TryDelete(backupTemp);
+                    TryDelete(temp);
+                    throw;
+                }
+                _mainDamaged = false;
+                if (keepOld) File.Move(backupTemp, backup, overwrite: true);
+                _lastError = null;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _lastError = e.Message;
+                Interlocked.Increment(ref _failures);
+                Log.Error($"[Prefs] saving {path} failed: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public const string LockFileName = "prefs.lock";
+
+    /// <summary>Takes the data folder for this process, so that a second game cannot save over the first one's
+    /// progress. Null, with the reason, when another game holds it or the folder cannot be written. The lock
+    /// goes with the process, however it ends.</summary>
+    public static IDisposable? Lock(string folder, out string? error)
+    {
+        error = null;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (k, v) in _values) writer.WriteString(k, v);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(true);
-            }
-            if (File.Exists(path)) File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(temp, path);
-            return true;
+            if (File.Exists(folder)) { error = $"the data folder \"{folder}\" is a file"; return null; }
+            Directory.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"[Prefs] saving {path} failed: {e.Message}");
-            return false;
+            error = $"the data folder \"{folder}\" cannot be made: {e.Message}";
+            return null;
+        }
+        var path = Path.Combine(folder, LockFileName);
+        try
+        {
+            // FileShare.None is an exclusive lock on the file that the system releases when the process dies
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error = $"the data folder \"{folder}\" cannot be written: {e.Message}";
+            return null;
+        }
+        catch (IOException e) when (File.Exists(path))
+        {
+            error = $"another Ashen Roads is already playing on the data folder \"{folder}\" ({e.Message.TrimEnd('.')}); close it first or pick another --data-dir";
+            return null;
+        }
+        catch (IOException e)
+        {
+            error = $"the data folder \"{folder}\" cannot be written: {e.Message}";
+            return null;
         }
     }
 }

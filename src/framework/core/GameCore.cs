@@ -149,7 +149,15 @@ public sealed class GameCore : Component, IGameCore, IGlobal
         GetService<GameEvents>()?.FireEvents();
     }
 
-    protected override void LateUpdate() => GetService<GameTicks>()?.OnLateTick();
+    protected override void LateUpdate()
+    {
+        GetService<GameTicks>()?.OnLateTick();
+        if (!State.Ready) return;
+        _sinceCheckpoint += Time.UnscaledDeltaTime;
+        if (_sinceCheckpoint >= CheckpointInterval && _checkpointReason is null) _checkpointReason = "a minute of play";
+        if (_checkpointReason is not null) SaveCheckpoint();
+        ReportSaveFailure();
+    }
 
     protected override void FixedUpdate() => GetService<GameTicks>()?.OnFixedTick();
 
@@ -348,13 +356,61 @@ public sealed class GameCore : Component, IGameCore, IGlobal
 
     // ---- persistence ----
 
+    /// <summary>Seconds of play after which progress is saved even when nothing called for it.</summary>
+    public const float CheckpointInterval = 60f;
+    float _sinceCheckpoint;
+    string? _checkpointReason;
+    int _reportedFailures;
+
+    /// <summary>A save that did not reach the disk: the reason, for the player to hear of it.</summary>
+    public event Action<string>? SaveFailed;
+    /// <summary>How many checkpoint saves were taken since launch, and why the last one was.</summary>
+    public int CheckpointCount { get; private set; }
+    public string? LastCheckpointReason { get; private set; }
+    /// <summary>Milliseconds the last checkpoint took on the main thread.</summary>
+    public double LastCheckpointMs { get; private set; }
+
+    /// <summary>Asks for a save of every record at the end of this frame: the player has made progress (a
+    /// mission's step, an award, a trade, a trip). Several asks in one frame make one save.</summary>
+    public void Checkpoint(string reason) => _checkpointReason ??= reason;
+
+    /// <summary>Saves every record now: their texts are made on this thread, the file is written on a worker.</summary>
+    public void SaveCheckpoint()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastCheckpointReason = _checkpointReason ?? "asked";
+        _checkpointReason = null;
+        _sinceCheckpoint = 0f;
+        CheckpointCount++;
+        Game.Trace(LogLevel.Info, "Checkpoint", LastCheckpointReason);
+        Game.GameApplication.FireOnPrepareSavingData();
+        for (int i = 0; i < _sessions.Count; i++) SaveSession(_sessions[i]);
+        PreferenceStore.Current.FlushInBackground();
+        LastCheckpointMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    void ReportSaveFailure()
+    {
+        var store = PreferenceStore.Current;
+        int failures = store.Failures;
+        if (failures == _reportedFailures) return;
+        _reportedFailures = failures;
+        var error = store.LastError;
+        if (error is null) return;
+        try { SaveFailed?.Invoke(error); }
+        catch (Exception e) { Log.Exception(e, "[GameCore] telling of a failed save"); }
+    }
+
     /// <summary>Saves every registered record after the prepare-saving notification, then flushes the store.</summary>
     public void SaveSessions()
     {
         Game.Trace(LogLevel.Info, "Save session");
         Game.GameApplication.FireOnPrepareSavingData();
         for (int i = 0; i < _sessions.Count; i++) SaveSession(_sessions[i]);
+        _checkpointReason = null;
+        _sinceCheckpoint = 0f;
         PreferenceStore.Current.Flush();
+        ReportSaveFailure();
     }
 
     public void SaveSession(DataSession data)
@@ -373,14 +429,42 @@ public sealed class GameCore : Component, IGameCore, IGlobal
         if (Game.IsTraced(LogLevel.Verbose)) Game.Trace(LogLevel.Verbose, "SaveSession", key, json);
     }
 
-    /// <summary>Overwrites a record from its stored text; an absent key keeps the constructor's values.</summary>
+    /// <summary>Overwrites a record from its stored text member by member; an absent key keeps the
+    /// constructor's values. Members that do not read keep theirs, the record's own checks bring every value
+    /// into its range, and a text that was damaged or held values out of range is kept aside under a key of its
+    /// own (never written again), so that the player's original is never lost to the next save.</summary>
     public void LoadSession(DataSession data)
     {
         var key = data.GetName();
-        var json = PreferenceStore.Current.GetString(key, "{}");
-        if (!RecordJson.FromJsonOverwrite(json, data, out var error))
-            Log.Warning($"[Session] the stored text of \"{key}\" does not read ({error}); the record starts from its defaults");
+        var store = PreferenceStore.Current;
+        var json = store.GetString(key, "{}");
+        var read = RecordJson.ReadMembers(json, data, data.KeyMembers);
+        read.Stored = store.HasKey(key);
+        var fixes = new List<string>();
+        try { data.CheckValues(read, fixes); }
+        catch (Exception e) { Log.Exception(e, $"[Session] checking the values of \"{key}\""); }
+        if (data.GetName() != key) Log.Error($"[Session] \"{key}\" changed its key to \"{data.GetName()}\" while it was read");
+        if (read.Stored && (!read.Clean || fixes.Count > 0))
+        {
+            var aside = KeepAside(store, key, json);
+            var what = !read.Parsed ? $"does not read ({read.Error}); the record starts from its defaults"
+                : read.Damaged.Count > 0 ? $"has damaged members ({string.Join(", ", read.Damaged)}); the others were read"
+                : "was read";
+            var fixedText = fixes.Count > 0 ? $"; put right: {string.Join(", ", fixes)}" : "";
+            Log.Warning($"[Session] the stored text of \"{key}\" {what}{fixedText}; the text as it was is kept under \"{aside}\"");
+        }
         if (Game.IsTraced(LogLevel.Verbose)) Game.Trace(LogLevel.Verbose, "LoadSession", key, json);
+    }
+
+    /// <summary>Stores a text under a new key of its own next to <paramref name="key"/>; no record has that key,
+    /// so no save ever writes over it.</summary>
+    static string KeepAside(PreferenceStore store, string key, string json)
+    {
+        var stamp = key + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (int n = 2; store.HasKey(aside); n++) aside = stamp + "-" + n;
+        store.SetString(aside, json);
+        return aside;
     }
 
     // ---- guarded callbacks: one failing object must not stop the others ----

@@ -22,7 +22,7 @@ public sealed class MediationAdsNetwork : Component
     MediationManager? manager;
     [SerializeField] int _delayBetweenShowsReward = 30;
     /// <summary>Seconds after any full-screen advertisement closes before an interstitial may come over a screen.</summary>
-    [SerializeField] int _delayBetweenShowsInterstitial = 30;
+    [SerializeField] int _delayBetweenShowsInterstitial = 180;
     /// <summary>Seconds after advertising starts before the first interstitial over a screen.</summary>
     [SerializeField] int _interstitialStartDelay = 30;
     bool isAppReturnEnable;

@@ -46,6 +46,8 @@ public class ChestBox : Component, IAwake, ILateTick
         public string Name => m_name;
 
         public override string GetName() => KeyPrefix + m_name;
+        static readonly string[] Keyed = ["m_name"];
+        public override IReadOnlyCollection<string> KeyMembers => Keyed;
 
         /// <summary>The record of the chest <paramref name="name"/>: the one already registered in this run (chests
         /// of the same identifier, and the same chest in a later visit, share it), else a new one, registered and

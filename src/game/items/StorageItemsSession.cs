@@ -23,6 +23,8 @@ public class StorageItemsSession : DataSession
     public string Owner => m_owner;
 
     public override string GetName() => KeyPrefix + m_owner;
+    static readonly string[] Keyed = ["m_owner"];
+    public override IReadOnlyCollection<string> KeyMembers => Keyed;
 
     /// <summary>Every stack as stored, also those whose definition is gone.</summary>
     public IReadOnlyList<ItemSession> StoredItems => m_items;

@@ -33,6 +33,8 @@ public class TraderAssortiment : DataSession, IAwake, ISecondsTick, IGlobal
     static TimeSpan Period => TimeSpan.FromMinutes(Game.Config?.PeriodAssortimentUpdateInMinutes ?? DefaultPeriodInMinutes);
 
     public override string GetName() => KeyPrefix + m_traderID;
+    static readonly string[] Keyed = ["m_traderID"];
+    public override IReadOnlyCollection<string> KeyMembers => Keyed;
 
     /// <summary>The record of trader <paramref name="traderID"/>: the one registered earlier in this run (it
     /// lives through scene changes), else a new one, registered and so loaded and woken.</summary>

@@ -70,7 +70,6 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     float m_heartbeatLevel;
     bool m_aiming;
     float m_aimBlend;
-    float m_baseFieldOfView;
 
     /// <summary>The sound data's group whose clip and level the heartbeat takes.</summary>
     public const string HeartbeatSound = "heartbeat";
@@ -176,7 +175,6 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         m_transform = base.Transform;
         PlayInput.Install();
         m_mainCamera = Camera.Main;
-        m_baseFieldOfView = m_mainCamera?.FieldOfView ?? 60f;
         m_chestBone ??= m_animator?.Transform.FindDeep("Chest");
         Game.PlayerController = this;
         Game.PlayerCamera = this;
@@ -265,6 +263,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     {
         if (m_heartbeatSource is not null) UpdateHeartbeat();
         UpdateCamera();
+        CameraMoved?.Invoke();
         // the controller object follows the animated body, which does not move with it
         var bodyPosition = Body.Position;
         if (!ReferenceEquals(Body, Transform))
@@ -416,6 +415,9 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         _ => "step_concrete",
     };
 
+    /// <summary>The camera has taken this frame's place: what is pinned to the picture goes where it now shows.</summary>
+    public event Action? CameraMoved;
+
     /// <summary>Radius of the ball the camera is kept in: nothing solid comes nearer to the lens than this, so
     /// neither a wall nor a pane nor a door leaf fills the view.</summary>
     public const float CameraRadius = 0.28f;
@@ -457,7 +459,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         var cam = m_mainCamera.Transform;
         cam.Position = m_camHolderAnticlipped;
         cam.Rotation = Quaternion.Slerp(cam.Rotation, m_cameraHolder.Rotation, m_rotationSmooth);
-        m_mainCamera.FieldOfView = m_baseFieldOfView * (1f - (1f - AimFov) * m_aimBlend);
+        m_mainCamera.FieldOfView = Game.SettingsSession.FieldOfView * (1f - (1f - AimFov) * m_aimBlend);
         HideBodyIfInside(Vector3.Distance(cam.Position, pivot) < HideBodyWithin);
     }
 
@@ -630,8 +632,25 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         return Mathx.Clamp(angle, min, max);
     }
 
+    /// <summary>Seconds after a rebirth in which nothing hurts the player.</summary>
+    public const float RebirthGrace = 3f;
+    /// <summary>How far the dead are sent back from a player who is reborn among them.</summary>
+    public const float RebirthClearance = 4f;
+    float m_graceUntil = float.NegativeInfinity;
+
+    /// <summary>Whether the player is in his grace after a rebirth.</summary>
+    public bool InGrace => Time.GameTime < m_graceUntil;
+
+    /// <summary>A rebirth: a few seconds in which nothing hurts, and room to stand in.</summary>
+    void BeginGrace()
+    {
+        m_graceUntil = Time.GameTime + RebirthGrace;
+        ZombieController.PushBackFrom(Body.Position, RebirthClearance);
+    }
+
     public void Damage(Transform? source, float damage)
     {
+        if (InGrace || m_isDead) return;
         int protection = PlayerInventory.GetProtectedValueOfArmorSlots();
         float effective = ArmourRule.EffectiveDamage(damage, protection);
         if (effective > 0f) HP = HP - effective;
@@ -659,6 +678,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     public void RebornPlayer()
     {
+        Game.Checkpoint("rebirth");
         HP = 50f;
         m_isBusy = false;
         m_isDead = false;
@@ -667,6 +687,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         if (m_animator is not null) m_animator.Enabled = true;
         if (m_healthUpEffect is not null && !m_healthUpEffect.Owner.ActiveSelf) m_healthUpEffect.Owner.SetActive(true);
         Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        BeginGrace();
         UpdateHeartbeat();
     }
 
@@ -701,6 +722,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
                 session.Horizontal = 0f;
                 session.Vertical = 0f;
                 if (session.HP <= 0f) session.HP = 20f;
+                if (Game.Gameplay.IsRebornInBase) m_graceUntil = Time.GameTime + RebirthGrace;
             }
         }
         session.MapIndex = mapIndex;

@@ -30,6 +30,8 @@ public class QuestSession : DataSession, ISecondsTick
     }
 
     public override string GetName() => KeyPrefix + m_name;
+    static readonly string[] Keyed = ["m_name"];
+    public override IReadOnlyCollection<string> KeyMembers => Keyed;
 
     public string Name => m_name;
     public DateTime NextAvalaibleTime => m_nextAvalaibleTime.DateTime;
@@ -43,6 +45,7 @@ public class QuestSession : DataSession, ISecondsTick
         {
             if (value == m_questState) return;
             m_questState = value;
+            Game.Checkpoint("mission state");
             if (value != e_QuestState.QUEST_IS_COMPLETED) return;
             m_nextAvalaibleTime = DeviceClock.Now.AddHours(m_intervalRepeatInHours);
             if (!QuestIsRepeat) return;

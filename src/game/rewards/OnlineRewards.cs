@@ -132,6 +132,8 @@ public class OnlineReward
             public SessionItemReward(string name) => m_name = name;
 
             public override string GetName() => KeyPrefix + m_name;
+            static readonly string[] Keyed = ["m_name"];
+            public override IReadOnlyCollection<string> KeyMembers => Keyed;
         }
     }
 }

@@ -5,9 +5,10 @@ using GameFramework;
 namespace Sources;
 
 /// <summary>The settings window: a general tab (music and sound volume, language, whether advertisements may be
-/// personalised), a graphics tab (quality, anti-aliasing, frame-rate display) and a controls tab (aiming
-/// sensitivity, invert-Y, automatic fire). Game time and level sounds stop while it is shown; its Close goes back
-/// to the window it was opened from.</summary>
+/// personalised), a graphics tab (quality, anti-aliasing, frame-rate display), a display tab (window mode, vertical
+/// sync, frame cap, field of view) and a controls tab (aiming sensitivity, invert-Y, automatic fire). Every change
+/// applies at once and is saved with the settings. Game time and level sounds stop while it is shown; its Close
+/// goes back to the window it was opened from.</summary>
 public class WindowSettings : WindowBase
 {
     public SceneObject? m_rootGeneralTab;
@@ -19,18 +20,25 @@ public class WindowSettings : WindowBase
     public SettingsSlider? m_qualitySlider;
     public SettingsSlider? m_antialiasingSlider;
     public SettingsToggle? m_showFPSToggle;
+    public SceneObject? m_rootDisplayTab;
+    public SettingsSlider? m_displayModeSlider;
+    public SettingsToggle? m_verticalSyncToggle;
+    public SettingsSlider? m_frameCapSlider;
+    public SettingsSlider? m_fieldOfViewSlider;
     public SceneObject? m_rootControlsTab;
     public SettingsToggle? m_invertYToggle;
     public SettingsToggle? m_automaticFireToggle;
     public Button? m_controlsTabBtn;
     public Button? m_generalTabBtn;
     public Button? m_graphicsTabBtn;
+    public Button? m_displayTabBtn;
     public Button? m_languageUSBtn;
     public Button? m_languageRUBtn;
     public Button? m_languageESBtn;
     public Button? m_closeBtn;
 
     static readonly int[] AntialiasingSteps = [0, 2, 4, 8];
+    const int TabCount = 4;
 
     /// <summary>The window the settings were opened from (the pause window): closing them shows it again.</summary>
     public WindowBase? ReturnTo { get; set; }
@@ -49,6 +57,7 @@ public class WindowSettings : WindowBase
         m_showFPSToggle?.SetIsOnWithoutNotify(settings.ShowFPS);
         m_invertYToggle?.SetIsOnWithoutNotify(settings.InvertY);
         m_automaticFireToggle?.SetIsOnWithoutNotify(settings.AutomaticFire);
+        RefreshDisplayRows();
         // a question not answered yet reads as "no", as the advertisements treat it
         m_personalisedAdsToggle?.SetIsOnWithoutNotify(AdsConsent.Personalised);
         RefreshLanguageButtons();
@@ -68,16 +77,34 @@ public class WindowSettings : WindowBase
 
     public void OnShowGeneralSettingsTab() => ShowTab(0);
     public void OnShowGraphicsSettingsTab() => ShowTab(1);
-    public void OnShowControlsSettingsTab() => ShowTab(2);
+    public void OnShowDisplaySettingsTab() => ShowTab(2);
+    public void OnShowControlsSettingsTab() => ShowTab(3);
 
     void ShowTab(int tab)
     {
         m_rootGeneralTab?.SetActive(tab == 0);
         m_rootGraphicsTab?.SetActive(tab == 1);
-        m_rootControlsTab?.SetActive(tab == 2);
+        m_rootDisplayTab?.SetActive(tab == 2);
+        m_rootControlsTab?.SetActive(tab == 3);
         MarkTab(m_generalTabBtn, tab == 0);
         MarkTab(m_graphicsTabBtn, tab == 1);
-        MarkTab(m_controlsTabBtn, tab == 2);
+        MarkTab(m_displayTabBtn, tab == 2);
+        MarkTab(m_controlsTabBtn, tab == 3);
+    }
+
+    /// <summary>F11 may change the mode while the window is open: the rows follow the display, not the other way.</summary>
+    protected override void Update()
+    {
+        if (m_displayModeSlider is { } s && (int)s.Value != (int)Display.Mode) s.SetValueWithoutNotify((int)Display.Mode);
+    }
+
+    void RefreshDisplayRows()
+    {
+        var settings = Game.SettingsSession;
+        m_displayModeSlider?.SetValueWithoutNotify((int)Display.Mode);
+        m_verticalSyncToggle?.SetIsOnWithoutNotify(Display.VSync);
+        m_frameCapSlider?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(Display.FrameCaps, Display.FrameCap)));
+        m_fieldOfViewSlider?.SetValueWithoutNotify(settings.FieldOfView);
     }
 
     static void MarkTab(Button? tab, bool selected)
@@ -96,6 +123,10 @@ public class WindowSettings : WindowBase
     public void OnToggleInvertY(bool value) => Game.SettingsSession.InvertY = value;
     public void OnToggleAutomaticFire(bool value) => Game.SettingsSession.AutomaticFire = value;
     public void OnTogglePersonalisedAds(bool value) => AdsConsent.Set(value);
+    public void OnChangedDisplayMode(float value) => Game.SettingsSession.DisplayMode = (DisplayMode)Math.Clamp((int)value, 0, 2);
+    public void OnToggleVerticalSync(bool value) => Game.SettingsSession.VerticalSync = value;
+    public void OnChangedFrameCap(float value) => Game.SettingsSession.FrameCap = Display.FrameCaps[Math.Clamp((int)value, 0, Display.FrameCaps.Length - 1)];
+    public void OnChangedFieldOfView(float value) => Game.SettingsSession.FieldOfView = value;
 
     public void ChangeLanguageUS() => SetLanguage("english");
     public void ChangeLanguageRU() => SetLanguage("russian");
@@ -108,6 +139,8 @@ public class WindowSettings : WindowBase
         // the values that are words ("Medium", "Off") are written by the sliders, not by translated labels
         m_qualitySlider?.SetValueWithoutNotify(m_qualitySlider.Value);
         m_antialiasingSlider?.SetValueWithoutNotify(m_antialiasingSlider.Value);
+        m_displayModeSlider?.SetValueWithoutNotify(m_displayModeSlider.Value);
+        m_frameCapSlider?.SetValueWithoutNotify(m_frameCapSlider.Value);
     }
 
     void RefreshLanguageButtons()
@@ -124,12 +157,10 @@ public class WindowSettings : WindowBase
         w.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 930)).Transform;
 
-        w.m_generalTabBtn = UiKit.Button(nameof(m_generalTabBtn), panel, "settings_tab_general", w.OnShowGeneralSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-300, 150), new Vector2(280, 72));
-        w.m_graphicsTabBtn = UiKit.Button(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", w.OnShowGraphicsSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_graphicsTabBtn, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(280, 72));
-        w.m_controlsTabBtn = UiKit.Button(nameof(m_controlsTabBtn), panel, "settings_tab_controls", w.OnShowControlsSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_controlsTabBtn, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(280, 72));
+        w.m_generalTabBtn = TabButton(nameof(m_generalTabBtn), panel, "settings_tab_general", 0, w.OnShowGeneralSettingsTab);
+        w.m_graphicsTabBtn = TabButton(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", 1, w.OnShowGraphicsSettingsTab);
+        w.m_displayTabBtn = TabButton(nameof(m_displayTabBtn), panel, "settings_tab_display", 2, w.OnShowDisplaySettingsTab);
+        w.m_controlsTabBtn = TabButton(nameof(m_controlsTabBtn), panel, "settings_tab_controls", 3, w.OnShowControlsSettingsTab);
 
         var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
         general.Stretch(60, 262, 60, 140);
@@ -153,6 +184,16 @@ public class WindowSettings : WindowBase
         w.m_showFPSToggle = SettingsToggle.Create(nameof(m_showFPSToggle), graphics.Transform, "settings_show_fps", 2, w.OnToggleShowFPS);
         graphics.Owner.SetActive(false);
 
+        var display = UiFactory.Element(nameof(m_rootDisplayTab), panel);
+        display.Stretch(60, 262, 60, 140);
+        w.m_rootDisplayTab = display.Owner;
+        w.m_displayModeSlider = SettingsSlider.Create(nameof(m_displayModeSlider), display.Transform, "settings_display_mode", 0, 0f, 2f, true, w.OnChangedDisplayMode, DisplayModeName);
+        w.m_verticalSyncToggle = SettingsToggle.Create(nameof(m_verticalSyncToggle), display.Transform, "settings_vertical_sync", 1, w.OnToggleVerticalSync);
+        w.m_frameCapSlider = SettingsSlider.Create(nameof(m_frameCapSlider), display.Transform, "settings_frame_cap", 2, 0f, Display.FrameCaps.Length - 1, true, w.OnChangedFrameCap, FrameCapName);
+        w.m_fieldOfViewSlider = SettingsSlider.Create(nameof(m_fieldOfViewSlider), display.Transform, "settings_field_of_view", 3,
+            SettingsSession.MinFieldOfView, SettingsSession.MaxFieldOfView, true, w.OnChangedFieldOfView, v => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture) + "°");
+        display.Owner.SetActive(false);
+
         var controls = UiFactory.Element(nameof(m_rootControlsTab), panel);
         controls.Stretch(60, 262, 60, 140);
         w.m_rootControlsTab = controls.Owner;
@@ -167,6 +208,21 @@ public class WindowSettings : WindowBase
     }
 
     const int LanguageRow = 2;
+
+    static string DisplayModeName(float v) => Game.Localization?.Get((int)v switch { 0 => "display_windowed", 1 => "display_borderless", _ => "display_fullscreen" }) ?? v.ToString();
+
+    static string FrameCapName(float v)
+    {
+        int cap = Display.FrameCaps[Math.Clamp((int)v, 0, Display.FrameCaps.Length - 1)];
+        return cap == 0 ? Game.Localization?.Get("frame_cap_none") ?? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static Button TabButton(string name, Transform panel, string key, int index, Action onClick)
+    {
+        var b = UiKit.Button(name, panel, key, onClick, ButtonLook.Secondary);
+        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2((index - (TabCount - 1) * 0.5f) * 232f, 150), new Vector2(220, 72));
+        return b;
+    }
 
     static string QualityName(float v) => Game.Localization?.Get((int)v switch { 0 => "quality_low", 1 => "quality_medium", _ => "quality_high" }) ?? v.ToString();
 
