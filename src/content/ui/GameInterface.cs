@@ -62,6 +62,7 @@ public static class GameInterface
         counter._conter = fps;
         utils._fpsCounter = fps.Owner;
         fps.Owner.SetActive(false);
+        NoticeView.Create(overlay.Transform);
         DevConsoleView.Create(overlay.Transform);
 
         InstallAutomation(module);
