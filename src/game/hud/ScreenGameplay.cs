@@ -218,7 +218,11 @@ public class ScreenGameplay : ScreenBase, ILateTick
         ShowByName(ScreenWorldMapName);
     }
 
-    public void OnRewardWindow() => ShowByName(WindowRewardName);
+    /// <summary>The supplies are offers for advertisements: offline, the first ask in a launch explains instead.</summary>
+    public void OnRewardWindow()
+    {
+        if (!CheckInternetController.OfferWindowForNetworkUse()) ShowByName(WindowRewardName);
+    }
     public void OnOnlineRewards() => ShowByName(WindowOnlineRewardsName);
     public void OnPause() => Game.UI?.Show<WindowPause>();
 
