@@ -43,6 +43,7 @@ public static class GameContent
     {
         _registered = false;
         Sources.Game.ResetHub();
+        Sources.Notices.ResetForTests();
         Ui.GameInterface.ResetForTests();
     }
 }

@@ -57,8 +57,9 @@ public class BootTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "prefs.json"), "\u0000garbage{{{");
         Assert.Equal(0, Launch());
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
-        // the backup is the image before the second launch's save: one launch, plus this one
-        Assert.Equal(2, State.GetProperty("launches").GetProperty("Launches").GetInt32());
+        // the backup is the image before the second launch's last save, a checkpoint of that launch itself:
+        // two launches, plus this one
+        Assert.Equal(3, State.GetProperty("launches").GetProperty("Launches").GetInt32());
     }
 
     [Fact]

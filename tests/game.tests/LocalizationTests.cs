@@ -111,10 +111,10 @@ public class LocalizationTests : GameTest
 
     public static TheoryData<string, string, string, string, string, string, string> UnitTexts => new()
     {
-        // language, gauge, trip cost, offer, distance, play time
-        { "english", "12.5/50.0L", "-5.0L", "15 L", "3.25 m", "In game: 1h. 2m. 3s.", "1.60 s" },
-        { "russian", "12.5/50.0 л", "-5.0 л", "15 л", "3.25 м", "В игре: 1 ч 2 мин 3 с", "1.60 с" },
-        { "spanish", "12.5/50.0 L", "-5.0 L", "15 L", "3.25 m", "En el juego: 1 h 2 min 3 s", "1.60 s" },
+        // language, gauge, trip cost, offer, distance (whole metres), play time (a clock), reload
+        { "english", "12.5/50.0L", "-5.0L", "15 L", "61 m", "In game: 1:02:03", "1.60 s" },
+        { "russian", "12.5/50.0 л", "-5.0 л", "15 л", "61 м", "В игре: 1:02:03", "1.60 с" },
+        { "spanish", "12.5/50.0 L", "-5.0 L", "15 L", "61 m", "En el juego: 1:02:03", "1.60 s" },
     };
 
     [Theory]
@@ -128,10 +128,34 @@ public class LocalizationTests : GameTest
         var marker = UiFactory.Label("m_textDistance", UiFactory.Canvas("[UI]").Transform, "");
         var objective = marker.Owner.AddComponent<ObjectiveMarker>();
         objective.m_textDistance = marker;
-        objective.SetDistance(3.2549f);
+        objective.SetDistance(61.33f);
         Assert.Equal(distance, marker.Value);
-        Assert.Equal(played, LocalizedFormat.Text("online_in_game", "", 1, 2, 3));
+        Assert.Equal(played, LocalizedFormat.Text("online_in_game", "", NumberTexts.Clock(new TimeSpan(1, 2, 3))));
         Assert.Equal(reload, LocalizedFormat.Text("unit_seconds", "", 1.6f));
+    }
+
+    [Theory]
+    [InlineData(752.4, "12:32")]
+    [InlineData(59.9, "0:59")]
+    [InlineData(3725.0, "1:02:05")]
+    [InlineData(-90.0, "1:30")]
+    [InlineData(36000.0, "10:00:00")]
+    public void DurationsReadAsAClock(double seconds, string shown)
+    {
+        Start().Set("english");
+        Assert.Equal(shown, NumberTexts.Clock(TimeSpan.FromSeconds(seconds)));
+    }
+
+    [Theory]
+    [InlineData(61.33f, "61 m")]
+    [InlineData(99.6f, "100 m")]
+    [InlineData(0.4f, "0 m")]
+    [InlineData(-3f, "0 m")]
+    [InlineData(1234f, "1.2 km")]
+    public void DistancesReadInWholeMetres(float metres, string shown)
+    {
+        Start().Set("english");
+        Assert.Equal(shown, NumberTexts.Metres(metres));
     }
 
     [Theory]

@@ -149,4 +149,57 @@ public class ZombieTests : CombatTest
         Seconds(1f);
         Assert.Equal(1f, again.m_skinnedMeshRenderer!.GetFloat(Renderer.TransparentProperty));
     }
+
+    [Theory]
+    [InlineData(false, 6)]
+    [InlineData(true, FightRules.GentleAttackers)]
+    public void OnAGentleVisitNoMoreThanThreeStrikeAtOnceAndTheRestWaitTheirTurn(bool gentle, int striking)
+    {
+        var player = CreatePlayer();
+        Play();
+        if (gentle) FightRules.BeginGentle();
+        var template = CreateZombieTemplate();
+        var zombies = new List<ZombieController>();
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            zombies.Add(SpawnZombie(template, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 1.3f));
+        }
+        var hits = 0;
+        Sources.Game.OnDamagePlayer += _ => hits++;
+        Seconds(4.1f);
+        Assert.Equal(striking, zombies.Count(z => z.ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK));
+        Assert.Equal(striking * 2, hits);
+        // one of the strikers falls: a waiting one takes its turn
+        zombies.First(z => z.ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK).OnDamage(1000f);
+        Frames(2);
+        Assert.Equal(Math.Min(striking, 5), zombies.Count(z => z.ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK));
+        Assert.Equal(100f - hits * 7f, player.HP, 3);
+    }
+
+    [Fact]
+    public void ARebornPlayerHasThreeSecondsOfGraceAndRoomAroundHim()
+    {
+        var player = CreatePlayer();
+        Play();
+        var near = SpawnZombie(CreateZombieTemplate(), new Vector3(0f, 0f, -1.2f));
+        var far = SpawnZombie(CreateZombieTemplate(), new Vector3(0f, 0f, 20f));
+        player.HP = 0f;
+        Assert.True(player.IsDead);
+        Frames(2);
+        player.RebornPlayer();
+        Assert.True(Vector3.Distance(near.Transform.Position, player.Body.Position) >= 3f, $"a zombie at {near.Transform.Position} after the rebirth");
+        Assert.Equal(20f, far.Transform.Position.Z, 3);
+        // nothing hurts in the grace, whatever stands by
+        near.Transform.Position = new Vector3(0f, 0f, -1.2f);
+        near.m_navMeshAgent!.Warp(near.Transform.Position);
+        Seconds(2.9f);
+        Assert.Equal(50f, player.HP);
+        player.Damage(near.Transform, 10f);
+        Assert.Equal(50f, player.HP);
+        Seconds(0.2f);
+        Assert.False(player.InGrace);
+        player.Damage(near.Transform, 10f);
+        Assert.Equal(40f, player.HP);
+    }
 }

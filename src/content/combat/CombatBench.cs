@@ -23,7 +23,8 @@ public class CombatBench : BenchScenario
     const float PlayerHealth = 999f;
     int _frames, _hits, _kills, _shots, _onGround, _attackFrames;
     int _clipBefore;
-    float _groundY, _highest;
+    Vector3 _start;
+    float _highest;
     double _physicsMs, _navigationMs;
 
     public override string Name => _name;
@@ -57,7 +58,7 @@ public class CombatBench : BenchScenario
         Game.OnKilledZombie += _ => _kills++;
         var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker");
         var centre = player.Body.Position;
-        _groundY = centre.Y;
+        _start = centre;
         var ahead = Camera.Main is { } camera ? Mathx.NormalizedOrZero(camera.Transform.Forward with { Y = 0f }) : -Vector3.UnitZ;
         if (ahead == Vector3.Zero) ahead = -Vector3.UnitZ;
         for (int i = 0; i < ZombieCount; i++)
@@ -111,7 +112,7 @@ public class CombatBench : BenchScenario
     {
         if (Game.PlayerController is { } player)
         {
-            float rise = player.Body.Position.Y - _groundY;
+            float rise = player.Body.Position.Y - _start.Y;
             _highest = MathF.Max(_highest, rise);
             // standing on the ground the capsule stays within a step of where it started
             if (rise < 0.35f) _onGround++;
@@ -144,8 +145,15 @@ public class CombatBench : BenchScenario
         figures["cartridgesSpent"] = _clipBefore - ClipAndSpare();
         int samples = Math.Max(1, _frames - 1);
         figures["onGround"] = Math.Round((double)_onGround / samples, 3);
-        figures["highestRiseM"] = Math.Round(_highest, 2);
         figures["framesWithStrikes"] = Math.Round((double)_attackFrames / samples, 3);
+        // the crowd must neither lift the player onto its heads nor carry him off
+        if (Game.PlayerController is { } player)
+        {
+            var at = player.Body.Position;
+            figures["playerY"] = Math.Round(at.Y - _start.Y, 3);
+            figures["playerHighestY"] = Math.Round(_highest, 3);
+            figures["playerShiftM"] = Math.Round(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(_start.X, _start.Z)), 2);
+        }
         figures["physicsStepMs"] = Math.Round(_physicsMs / samples, 3);
         figures["navigationMs"] = Math.Round(_navigationMs / samples, 3);
         figures["physicsBodies"] = PhysicsWorld.Current.BodyCount;

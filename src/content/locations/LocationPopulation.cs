@@ -16,7 +16,12 @@ public sealed class LocationPopulation : Component
         if (Sources.Game.ExistingGameplay?.GameState == Gameplay.e_GameState.GAMEPLAY_PROCESS) Populate();
     }
 
-    protected override void OnDisable() => Sources.Game.OnChangeGameState -= OnChangeGameState;
+    protected override void OnDisable()
+    {
+        Sources.Game.OnChangeGameState -= OnChangeGameState;
+        // the next place sets its own rules when play begins there
+        if (_populated) FightRules.Reset();
+    }
 
     void OnChangeGameState(Gameplay.e_GameState state)
     {
@@ -28,6 +33,7 @@ public sealed class LocationPopulation : Component
     {
         if (_populated) return 0;
         _populated = true;
+        FightRules.Begin(Sources.Game.ExistingAsyncSceneLoader?.CurrentMap?.Scene ?? SceneManager.ActiveScene.Name);
         int spawned = 0;
         var hooks = new List<LocationHook>();
         Owner.GetComponentsInChildren(hooks);

@@ -26,6 +26,8 @@ public static class GameInterface
         var loading = ScreenProgressLoading.Create(root);
         ScreenGameplay.Create(root);
         ScreenGameOver.Create(root);
+        // over the loading and gameplay screens, under every window
+        OfflineMark.Create(root);
         var worldMap = WorldMapLayout.Build(root);
         ScreenDialog.Create(root);
         ScreenMissions.Create(root);
@@ -62,6 +64,7 @@ public static class GameInterface
         counter._conter = fps;
         utils._fpsCounter = fps.Owner;
         fps.Owner.SetActive(false);
+        NoticeView.Create(overlay.Transform);
         DevConsoleView.Create(overlay.Transform);
 
         InstallAutomation(module);

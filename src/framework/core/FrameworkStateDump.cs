@@ -19,6 +19,20 @@ public static class FrameworkStateDump
                 foreach (var session in core.Sessions) keys.Add(session.GetName());
             return keys;
         });
+        StateDump.Register("save", static () =>
+        {
+            var store = PreferenceStore.Current;
+            var core = Game.Core as GameCore;
+            return new
+            {
+                checkpoints = core?.CheckpointCount ?? 0,
+                lastCheckpoint = core?.LastCheckpointReason,
+                lastCheckpointMs = Math.Round(core?.LastCheckpointMs ?? 0, 3),
+                failures = store.Failures,
+                lastError = store.LastError,
+                openedFrom = store.OpenedFrom,
+            };
+        });
         StateDump.Register("launches", static () =>
         {
             var data = Game.Core?.Get<Data.DataLaunches>();

@@ -15,5 +15,7 @@ public interface IGameCore : IGameContainer
     void SaveSessions();
     /// <summary>Saves every record at the end of the frame: the player has made progress.</summary>
     void Checkpoint(string reason);
+    /// <summary>A save that did not reach the disk, with the reason.</summary>
+    event Action<string>? SaveFailed;
     void SaveSession(DataSession data);
 }

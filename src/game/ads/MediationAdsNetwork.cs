@@ -22,7 +22,7 @@ public sealed class MediationAdsNetwork : Component
     MediationManager? manager;
     [SerializeField] int _delayBetweenShowsReward = 30;
     /// <summary>Seconds after any full-screen advertisement closes before an interstitial may come over a screen.</summary>
-    [SerializeField] int _delayBetweenShowsInterstitial = 30;
+    [SerializeField] int _delayBetweenShowsInterstitial = 180;
     /// <summary>Seconds after advertising starts before the first interstitial over a screen.</summary>
     [SerializeField] int _interstitialStartDelay = 30;
     bool isAppReturnEnable;
@@ -131,6 +131,8 @@ public sealed class MediationAdsNetwork : Component
 
     public void ShowRewarded()
     {
+        // asked for by the player: offline, the first such ask in a launch is told why instead
+        if (CheckInternetController.OfferWindowForNetworkUse()) return;
         if (RewardedIsReady && manager is not null) manager.ShowAd(AdType.Rewarded);
         else Log.Error("Rewarded Video Ad are not ready. Please try again later.");
     }

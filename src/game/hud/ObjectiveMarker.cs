@@ -14,13 +14,13 @@ public class ObjectiveMarker : Component
 
     public bool ArrowShown => m_arrowMarker is { ActiveSelf: true };
 
-    /// <summary>Writes the distance, only when the shown hundredths change.</summary>
+    /// <summary>Writes the distance, only when the shown whole metres change.</summary>
     public void SetDistance(float metres)
     {
-        float rounded = MathF.Round(metres, 2);
+        float rounded = MathF.Round(metres);
         if (rounded == m_shownDistance || m_textDistance is null) return;
         m_shownDistance = rounded;
-        m_textDistance.Value = LocalizedFormat.Text("unit_metres", "{0:0.00} m", rounded);
+        m_textDistance.Value = NumberTexts.Metres(rounded);
     }
 
     /// <summary>Where the edge arrow goes for a projected point (pixels from the top left, z the depth) and its

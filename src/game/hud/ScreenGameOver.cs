@@ -4,7 +4,7 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The death screen: rebirth in the shelter (followed by an interstitial advertisement) or, after a
+/// <summary>The death screen: rebirth in the shelter (followed by an interstitial advertisement when the pacing allows) or, after a
 /// rewarded advertisement watched to its end, rebirth where the player fell. The dead player can still look
 /// around.</summary>
 public class ScreenGameOver : ScreenBase
@@ -55,6 +55,7 @@ public class ScreenGameOver : ScreenBase
             return;
         }
         player.RebornPlayer();
+        InterstitialPacing.NoteRebirthAdvertisement();
         var gameplay = Game.UI?.Get<ScreenGameplay>();
         if (gameplay is not null && !ReferenceEquals(GameModuleUI.Instance?.ActiveScreen, gameplay)) gameplay.Show();
     }
@@ -62,9 +63,8 @@ public class ScreenGameOver : ScreenBase
     public void OnRebornInBase()
     {
         Game.Gameplay.RebornPlayerInBase();
-        var adapter = MediationAdsNetwork.Instance;
-        if (adapter is not null) adapter.ShowInterstitial();
-        else Log.Error("Interstitial Ad are not ready. Please try again later.");
+        // paced like every other interstitial: not twice in three minutes, not just after a rewarded rebirth
+        InterstitialPacing.TryShow();
     }
 
     public void OnRebornInCurrentMap()

@@ -45,8 +45,12 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public Picture? m_questObjectiveInfoBack;
     public Text? m_locationName;
     public Vector3 m_offsetOfCommonMarkerAndButons = new(0f, 0.25f, 0f);
-    public Vector3 m_offsetOfSpeakButton = new(0f, 0.75f, 0f);
-    public Vector3 m_offsetOfNameNpcPanel = new(0f, 1f, 1f);
+    /// <summary>Above a character's head bone, the top of the head (hair or cap included).</summary>
+    public Vector3 m_offsetOfHeadTop = new(0f, 0.42f, 0f);
+    /// <summary>Where the head top is for a character without a rig: above its feet.</summary>
+    public Vector3 m_offsetOfNameNpcPanel = new(0f, 2.05f, 0f);
+    /// <summary>Canvas units between the head and its stack of widgets, and between widgets.</summary>
+    public float m_stackGap = 8f;
     public SceneObjectPool? m_btnTakePool, m_btnOpenClosePool, m_objectivesMarkerPool, m_btnChestBoxPool, m_btnSpeakPool, m_nameNPCPool;
     public SceneObject? m_doActionProgress;
     public Picture? m_doActionProgressFill;
@@ -57,8 +61,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
     readonly List<DoorButton> m_openCloseBtn = new();
     readonly List<(ObjectiveMarker marker, Transform target)> m_objectivesMarkers = new();
     readonly List<(Button button, Component chest)> m_chestBoxBtn = new();
-    readonly List<(Button button, Component npc)> m_speakBtn = new();
-    readonly List<(NameNpcPanel panel, Component npc)> m_nameNPC = new();
+    readonly List<(Button button, Component npc, Transform? head)> m_speakBtn = new();
+    readonly List<(NameNpcPanel panel, Component npc, Transform? head)> m_nameNPC = new();
     int m_lastCountTakeBtn, m_lastCountOpenCloseBtn, m_lastCountChestBox, m_lastCountNpc, m_lastCountNameNPCPanel;
     // what each group's widgets were bound to at its last rebuild: a swap at the same count (one person left, another
     // came near between two updates, as a drive or a quick step does) must not leave a button on the one gone
@@ -188,6 +192,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
         if (ReferenceEquals(Game.LookingTouckFieldHandler, m_lookTouchField)) Game.LookingTouckFieldHandler = null;
         if (ReferenceEquals(Game.MovementJoysticHandler, m_movementJoystick)) Game.MovementJoysticHandler = null;
         Game.Ticks?.Remove(this);
+        if (m_cameraSource is not null && m_onCameraMoved is not null) m_cameraSource.CameraMoved -= m_onCameraMoved;
+        m_cameraSource = null;
         Game.UIGameEffects?.ReleaseAll();
         ClearWorldWidgets();
         ClearMarkers();
@@ -212,7 +218,11 @@ public class ScreenGameplay : ScreenBase, ILateTick
         ShowByName(ScreenWorldMapName);
     }
 
-    public void OnRewardWindow() => ShowByName(WindowRewardName);
+    /// <summary>The supplies are offers for advertisements: offline, the first ask in a launch explains instead.</summary>
+    public void OnRewardWindow()
+    {
+        if (!CheckInternetController.OfferWindowForNetworkUse()) ShowByName(WindowRewardName);
+    }
     public void OnOnlineRewards() => ShowByName(WindowOnlineRewardsName);
     public void OnPause() => Game.UI?.Show<WindowPause>();
 
@@ -282,6 +292,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     {
         if (m_locationName is not null) m_locationName.Value = Game.AsyncSceneLoader.CurrentMap?.Name ?? "";
         RefreshWeaponPanel();
+        RetranslateWorldWidgets();
     }
 
     public void RefreshWeaponPanel()
@@ -532,17 +543,88 @@ public class ScreenGameplay : ScreenBase, ILateTick
             && GameModuleUI.Instance is { AnyWindowOpen: false })
             OnInventory();
         UpdateMarkers();
+        PlaceWorldWidgets();
+        // the player's camera may move later in this frame: the widgets follow it then
+        var player = Game.PlayerController;
+        if (!ReferenceEquals(player, m_cameraSource))
+        {
+            if (m_cameraSource is not null) m_cameraSource.CameraMoved -= m_onCameraMoved;
+            m_cameraSource = player;
+            if (player is not null) player.CameraMoved += m_onCameraMoved ??= OnCameraMoved;
+        }
+    }
+
+    PlayerController? m_cameraSource;
+    Action? m_onCameraMoved;
+
+    void OnCameraMoved()
+    {
+        if (!m_shown) return;
+        UpdateMarkers();
+        PlaceWorldWidgets();
+    }
+
+    void PlaceWorldWidgets()
+    {
         var player = Game.PlayerController;
         var detector = player?.InteractiveObjectsDetector;
         if (player is null || detector is null) return;
-        var camera = player.CameraPlayer ?? HudCamera.Current;
+        // the camera the picture is drawn with, so what is placed sits on what is seen
+        var camera = HudCamera.Current;
         if (camera is null) return;
-        UpdateNamePlates(detector.DetectedFarNPC, camera);
+        GatherKeepOut();
         UpdateTakeButtons(detector.DetectedItems, camera);
         UpdateDoorButtons(detector.DetectedDoors, camera);
         UpdateChestButtons(detector.DetectedChestBox, camera);
+        // the speak button first: a name plate stacks above it
         UpdateSpeakButtons(detector.DetectedNPC, camera);
+        UpdateNamePlates(detector.DetectedFarNPC, camera);
     }
+
+    // the corners' own controls (stick, weapon panel, reload, belt), in screen pixels, that world buttons keep off
+    readonly Rect[] m_keepOut = new Rect[5];
+    int m_keepOutCount;
+
+    void GatherKeepOut()
+    {
+        m_keepOutCount = 0;
+        AddKeepOut(m_movementJoystick);
+        AddKeepOut(m_cgWeaponPanel);
+        AddKeepOut(m_reloadBtn);
+        AddKeepOut(m_leftBeltSlotBtn);
+        AddKeepOut(m_rightBeltSlotBtn);
+    }
+
+    void AddKeepOut(Component? control)
+    {
+        if (control is null || !control.Owner.ActiveInHierarchy || m_keepOutCount == m_keepOut.Length) return;
+        if (control.Owner.GetComponent<RectTransform>() is { } rect) m_keepOut[m_keepOutCount++] = rect.ScreenRect;
+    }
+
+    /// <summary>Moves a world button up off the corner controls it would cover, and inside the window.</summary>
+    void KeepClear(RectTransform rect)
+    {
+        float gap = m_stackGap * Scale(rect);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < m_keepOutCount; i++)
+            {
+                var r = rect.ScreenRect;
+                var k = m_keepOut[i];
+                if (r.XMax <= k.X || r.X >= k.XMax || r.YMax <= k.Y || r.Y >= k.YMax) continue;
+                rect.ScreenPosition -= new Vector2(0f, r.YMax - k.Y + gap);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        var box = rect.ScreenRect;
+        float dx = box.X < 0f ? -box.X : box.XMax > Screen.Width ? Screen.Width - box.XMax : 0f;
+        float dy = box.Y < 0f ? -box.Y : 0f;
+        if (dx != 0f || dy != 0f) rect.ScreenPosition += new Vector2(dx, dy);
+    }
+
+    static float Scale(RectTransform rect) => rect.Canvas?.ScaleFactor ?? 1f;
 
     void UpdateMarkers()
     {
@@ -587,12 +669,24 @@ public class ScreenGameplay : ScreenBase, ILateTick
         if (widget.GetComponent<RectTransform>() is { } rect) rect.ScreenPosition = screen;
     }
 
-    static void Place(Component widget, Camera camera, Vector3 world)
+    /// <summary>Puts a world button on the projected point (behind the camera, it hides), off the corner controls.</summary>
+    void Place(Button widget, Camera camera, Vector3 world)
     {
+        if (widget.Owner.GetComponent<RectTransform>() is not { } rect) return;
         var s = camera.WorldToScreenPoint(world);
-        if (s.Z < 0f) s = -s;
-        if (widget.Owner.GetComponent<RectTransform>() is { } rect) rect.ScreenPosition = new Vector2(s.X, s.Y);
+        if (s.Z <= camera.NearClip) { rect.ScreenPosition = OffScreen; return; }
+        rect.ScreenPosition = new Vector2(s.X, s.Y);
+        KeepClear(rect);
     }
+
+    // where a pooled widget whose thing is behind the camera waits (switching it off would hand it back to its pool)
+    static readonly Vector2 OffScreen = new(-100000f, -100000f);
+
+    /// <summary>The top of a character's head on screen (z the depth; negative behind the camera).</summary>
+    Vector3 HeadTop(Camera camera, Component npc, Transform? head)
+        => camera.WorldToScreenPoint(head is not null && !head.Owner.IsDestroyed ? head.Position + m_offsetOfHeadTop : npc.Transform.Position + m_offsetOfNameNpcPanel);
+
+    static Transform? HeadOf(Component npc) => npc.Owner.GetComponentInChildren<HumanoidRig>()?.GetBone(HumanBone.Head);
 
     void UpdateTakeButtons(List<DropItemBase> detected, Camera camera)
     {
@@ -609,8 +703,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
                 if (button is null || item is null) continue;
                 button.OnClick.RemoveAllListeners();
                 button.OnClick.AddListener(item.OnDpop);
-                if (UiFactory.LabelOf(button) is { } label)
-                    label.Value = item.ItemData is null ? Word("hud_take") : Word("hud_take") + " " + Word(item.ItemData.NameKey);
+                if (UiFactory.LabelOf(button) is { } label) label.Value = TakeLabel(item);
                 m_takeBtn.Add((button, item));
             }
             m_lastCountTakeBtn = detected.Count;
@@ -702,15 +795,30 @@ public class ScreenGameplay : ScreenBase, ILateTick
                 if (button is null) continue;
                 button.OnClick.RemoveAllListeners();
                 if (WorldObjectHooks.Method(npc, "OnSpeak") is { } speak) button.OnClick.AddListener(speak);
-                m_speakBtn.Add((button, npc));
+                m_speakBtn.Add((button, npc, HeadOf(npc)));
             }
             m_lastCountNpc = detected.Count;
         }
         for (int i = 0; i < m_speakBtn.Count; i++)
         {
-            var (button, npc) = m_speakBtn[i];
-            if (!npc.Owner.IsDestroyed) Place(button, camera, npc.Transform.Position + m_offsetOfSpeakButton);
+            var (button, npc, head) = m_speakBtn[i];
+            if (npc.Owner.IsDestroyed || button.Owner.GetComponent<RectTransform>() is not { } rect) continue;
+            // just over the head, centred on it
+            var top = HeadTop(camera, npc, head);
+            if (top.Z <= camera.NearClip) { rect.ScreenPosition = OffScreen; continue; }
+            float half = rect.ScreenRect.Height * 0.5f;
+            rect.ScreenPosition = new Vector2(top.X, top.Y - m_stackGap * Scale(rect) - half);
+            KeepClear(rect);
         }
+    }
+
+    /// <summary>The speak button shown over this character, if any.</summary>
+    RectTransform? SpeakButtonOf(Component npc)
+    {
+        for (int i = 0; i < m_speakBtn.Count; i++)
+            if (ReferenceEquals(m_speakBtn[i].npc, npc) && m_speakBtn[i].button.Owner.ActiveSelf)
+                return m_speakBtn[i].button.Owner.GetComponent<RectTransform>();
+        return null;
     }
 
     void UpdateNamePlates(List<Component> detected, Camera camera)
@@ -726,19 +834,42 @@ public class ScreenGameplay : ScreenBase, ILateTick
                 var npc = detected[i];
                 var panel = m_nameNPCPool?.Get<NameNpcPanel>();
                 if (panel is null || npc is null) continue;
-                if (panel.m_nameNpc is not null) panel.m_nameNpc.Value = WorldObjectHooks.Text(npc, "NPCName") ?? npc.Owner.Name;
+                NameOnPlate(panel, npc);
                 bool quest = WorldObjectHooks.Flag(npc, "CheckAvalaibleQuest") is { } check && check();
                 panel.m_questMarker?.SetActive(quest);
-                m_nameNPC.Add((panel, npc));
+                m_nameNPC.Add((panel, npc, HeadOf(npc)));
             }
             m_lastCountNameNPCPanel = detected.Count;
         }
         for (int i = 0; i < m_nameNPC.Count; i++)
         {
-            var (panel, npc) = m_nameNPC[i];
-            if (!npc.Owner.IsDestroyed) Place(panel, camera, npc.Transform.Position + m_offsetOfNameNpcPanel);
+            var (panel, npc, head) = m_nameNPC[i];
+            if (npc.Owner.IsDestroyed || panel.Owner.GetComponent<RectTransform>() is not { } rect) continue;
+            var top = HeadTop(camera, npc, head);
+            if (top.Z <= camera.NearClip) { rect.ScreenPosition = OffScreen; continue; }
+            // the plate's pivot is its bottom: over the speak button when there is one, else over the head
+            float gap = m_stackGap * Scale(rect);
+            float bottom = SpeakButtonOf(npc) is { } speak ? speak.ScreenRect.Y : top.Y;
+            rect.ScreenPosition = new Vector2(top.X, bottom - gap);
         }
     }
+
+    static void NameOnPlate(NameNpcPanel panel, Component npc)
+    {
+        if (panel.m_nameNpc is not null) panel.m_nameNpc.Value = WorldObjectHooks.Text(npc, "NPCName") ?? npc.Owner.Name;
+    }
+
+    /// <summary>A language picked over play: the plates and buttons already up say their words anew.</summary>
+    void RetranslateWorldWidgets()
+    {
+        for (int i = 0; i < m_nameNPC.Count; i++)
+            if (!m_nameNPC[i].npc.Owner.IsDestroyed) NameOnPlate(m_nameNPC[i].panel, m_nameNPC[i].npc);
+        for (int i = 0; i < m_takeBtn.Count; i++)
+            if (UiFactory.LabelOf(m_takeBtn[i].button) is { } label) label.Value = TakeLabel(m_takeBtn[i].item);
+        for (int i = 0; i < m_openCloseBtn.Count; i++) m_openCloseBtn[i].ShownState = -1;
+    }
+
+    static string TakeLabel(DropItemBase item) => item.ItemData is null ? Word("hud_take") : Word("hud_take") + " " + Word(item.ItemData.NameKey);
 
     void ClearWorldWidgets()
     {

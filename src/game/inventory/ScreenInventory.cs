@@ -49,6 +49,7 @@ public class ScreenInventory : ScreenPlayerCardBase, ITick
         CleanInventory();
         Time.TimeScale = 1f;
         Game.RaiseCloseBackpack();
+        Game.Checkpoint("bag closed");
     }
 
     void Subscribe(bool on)

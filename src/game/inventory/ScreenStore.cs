@@ -71,6 +71,7 @@ public class ScreenStore : ScreenPlayerCardBase
         m_pendingOffer = e_Offer.NONE;
         Time.TimeScale = 1f;
         Game.RaiseCloseStore();
+        Game.Checkpoint("store closed");
     }
 
     public override void OnUpdateMoney(int count)

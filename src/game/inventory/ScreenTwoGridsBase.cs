@@ -39,6 +39,7 @@ public abstract class ScreenTwoGridsBase : ScreenPlayerCardBase
         Subscribe(false);
         TradeScreens.HideItemWindow();
         CleanGrids();
+        Game.Checkpoint("chest or trade closed");
     }
 
     protected void Subscribe(bool on)

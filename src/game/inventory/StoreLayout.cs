@@ -224,6 +224,8 @@ public static class StoreLayout
         free.m_amountLiters.RectTransform.Place(Vector2.Zero, new Vector2(30, 204), new Vector2(145, 32));
         free.m_maxFreeLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_maxFreeLiters), f, "", UiTheme.SmallSize, TextAnchor.MiddleRight, color: UiTheme.TextDim);
         free.m_maxFreeLiters.RectTransform.Place(Vector2.Zero, new Vector2(175, 204), new Vector2(145, 32));
+        free.m_addsLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_addsLiters), f, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true, color: FuelGreen);
+        free.m_addsLiters.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 242), new Vector2(310, 52), new Vector2(0.5f, 0f));
         free.m_pickUpBtn = UiKit.Button(nameof(FreeGazolinePanel.m_pickUpBtn), f, "fuel_take", free.OnPickUpGazoline);
         CardButton(free.m_pickUpBtn);
 

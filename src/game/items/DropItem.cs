@@ -19,5 +19,6 @@ public class DropItem : DropItemBase
         var stack = storage.GetItem(item.NameKey);
         storage.SetAmountItem(item, stack is not null ? stack.ItemCount + m_count : m_count, false);
         Game.RaiseItemDropped(item);
+        Game.Checkpoint("pick-up");
     }
 }

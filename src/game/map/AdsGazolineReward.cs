@@ -4,7 +4,8 @@ using Engine;
 namespace Sources;
 
 /// <summary>Fuel for a rewarded advertisement watched to its end. Only a video this panel asked for pays fuel,
-/// so a rebirth or store video does not fill the tank as well.</summary>
+/// so a rebirth or store video does not fill the tank as well. The row shows what would go in right now ("+2 L"
+/// with 48 of 50 litres in the tank), since the tank takes no more than it has room for.</summary>
 public class AdsGazolineReward : Component
 {
     public Text? m_adsRewardGazolineLiters;
@@ -23,8 +24,25 @@ public class AdsGazolineReward : Component
 
     protected override void OnEnable()
     {
-        if (m_adsRewardGazolineLiters is not null) m_adsRewardGazolineLiters.Value = FuelTexts.Litres(Reward);
+        ShowAmount();
+        var session = Game.PlayerSession;
+        session.OnChangeGazolineLiters -= ShowAmount;
+        session.OnChangeGazolineLiters += ShowAmount;
+        session.OnChangeAdditiveGazolineLiters -= ShowAmount;
+        session.OnChangeAdditiveGazolineLiters += ShowAmount;
         OnRewardedIsReady(MediationAdsNetwork.Instance?.RewardedIsReady ?? false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Game.ExistingPlayerSession is not { } session) return;
+        session.OnChangeGazolineLiters -= ShowAmount;
+        session.OnChangeAdditiveGazolineLiters -= ShowAmount;
+    }
+
+    void ShowAmount()
+    {
+        if (m_adsRewardGazolineLiters is not null) m_adsRewardGazolineLiters.Value = FuelTexts.Adds(Math.Min(Reward, GazolinePanel.Room));
     }
 
     void OnRewardedIsReady(bool ready)

@@ -5,7 +5,9 @@ using Engine;
 namespace Sources;
 
 /// <summary>The free refill: available once its moment has come, then counting down the configured period
-/// on the device's clock (across restarts) to the next one.</summary>
+/// on the device's clock (across restarts) to the next one. Besides the line's litres it shows what the refill
+/// would pour in right now ("+5 L" at 45 of 50 litres), so a player sees what the hour's refill buys before
+/// taking it.</summary>
 public class FreeGazolinePanel : Component
 {
     public Text? m_freeTitle;
@@ -14,6 +16,8 @@ public class FreeGazolinePanel : Component
     public Picture? m_filledLine;
     public Text? m_amountLiters;
     public Text? m_maxFreeLiters;
+    /// <summary>"+N L": the litres that taking the refill now would put in the tank.</summary>
+    public Text? m_addsLiters;
     /// <summary>Where taken fuel is shown arriving (the gauge); the map sets it.</summary>
     public Action<float>? OnGazolineAccrued;
 
@@ -31,12 +35,23 @@ public class FreeGazolinePanel : Component
     {
         m_session = FreeGazolineSession.Current;
         if (m_maxFreeLiters is not null) m_maxFreeLiters.Value = FuelTexts.Litres(MaxFreeLiters);
+        ShowAdds();
+        var player = Game.PlayerSession;
+        player.OnChangeGazolineLiters -= OnChangeFuel;
+        player.OnChangeGazolineLiters += OnChangeFuel;
+        player.OnChangeAdditiveGazolineLiters -= OnChangeFuel;
+        player.OnChangeAdditiveGazolineLiters += OnChangeFuel;
         if (!CheckAvailable()) StartSeconds();
         ApplyPeriodChange();
     }
 
     protected override void OnDisable()
     {
+        if (Game.ExistingPlayerSession is { } player)
+        {
+            player.OnChangeGazolineLiters -= OnChangeFuel;
+            player.OnChangeAdditiveGazolineLiters -= OnChangeFuel;
+        }
         if (m_secondsRoutine is not null) StopRoutine(m_secondsRoutine);
         m_secondsRoutine = null;
     }
@@ -56,7 +71,8 @@ public class FreeGazolinePanel : Component
     bool CheckAvailable()
     {
         if (m_session is null || !m_session.IsAvailable(DeviceClock.Now)) return false;
-        if (m_pickUpBtn is not null) m_pickUpBtn.Interactable = true;
+        // a full tank would spend the hour's refill on nothing
+        if (m_pickUpBtn is not null) m_pickUpBtn.Interactable = GazolinePanel.Room > 0f;
         m_freeTitle?.Owner.SetActive(true);
         m_timerPeriod?.Owner.SetActive(false);
         if (m_filledLine is not null) m_filledLine.FillAmount = 1f;
@@ -108,7 +124,18 @@ public class FreeGazolinePanel : Component
         if (m_filledLine is not null) m_filledLine.FillAmount = fill;
         SetAmount(fill * MaxFreeLiters);
         if (m_timerPeriod is not null)
-            m_timerPeriod.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", remaining.Minutes, remaining.Seconds);
+            m_timerPeriod.Value = NumberTexts.Clock(remaining);
+    }
+
+    void OnChangeFuel()
+    {
+        ShowAdds();
+        CheckAvailable();
+    }
+
+    void ShowAdds()
+    {
+        if (m_addsLiters is not null) m_addsLiters.Value = FuelTexts.Adds(Math.Min(MaxFreeLiters, GazolinePanel.Room));
     }
 
     void SetAmount(float litres)
@@ -119,8 +146,9 @@ public class FreeGazolinePanel : Component
     public void OnPickUpGazoline()
     {
         m_session ??= FreeGazolineSession.Current;
-        // the button is off until the moment comes; a stray call (script, double press) takes nothing
-        if (!m_session.IsAvailable(DeviceClock.Now)) return;
+        // the button is off until the moment comes and while the tank is full; a stray call (script, double
+        // press) takes nothing
+        if (!m_session.IsAvailable(DeviceClock.Now) || GazolinePanel.Room <= 0f) return;
         float amount = MaxFreeLiters;
         ProgressSounds.PourFuel(amount);
         m_session.LastPickUpGazoline = DeviceClock.Now.AddMinutes(FreeGazolineSession.PeriodMinutes);

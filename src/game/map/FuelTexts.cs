@@ -16,6 +16,9 @@ public static class FuelTexts
     /// <summary>The price of a trip: "-5.0L".</summary>
     public static string Cost(float litres) => LocalizedFormat.Text("fuel_cost", "-{0:0.0}L", litres);
 
+    /// <summary>What an offer would pour in right now, whole litres without a fraction: "+5 L", "+0.5 L".</summary>
+    public static string Adds(float litres) => LocalizedFormat.Text("fuel_adds", "+{0:0.#} L", litres);
+
     /// <summary>Fuel just added: "+15.0 L".</summary>
     public static string Gain(float litres) => LocalizedFormat.Text("fuel_gain", "+{0:0.0} L", litres);
 }

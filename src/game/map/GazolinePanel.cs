@@ -22,6 +22,19 @@ public class GazolinePanel : Component
         }
     }
 
+    /// <summary>Litres the tank can still take; a tank within a twentieth of a litre of its brim counts as full, so
+    /// that no offer is made for a rounding error.</summary>
+    public static float Room
+    {
+        get
+        {
+            float room = TankSize - Game.PlayerSession.GazolineLiters;
+            return room < FullMargin ? 0f : room;
+        }
+    }
+
+    const float FullMargin = 0.05f;
+
     public static string AmountText(float litres, float tank) => FuelTexts.Gauge(litres, tank);
 
     protected override void OnEnable()

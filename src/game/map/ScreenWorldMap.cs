@@ -239,6 +239,7 @@ public class ScreenWorldMap : ScreenBase
             m_travelling = true;
             Game.Sound?.Play("truck_drive");
             session.GazolineLiters = session.GazolineLiters - cost;
+            Game.Checkpoint("trip");
             Game.RaiseGotoWorldPoint(point);
             loader.GotoMap(map);
             return;

@@ -566,7 +566,7 @@ public static class WorldMapLayout
         // the free refill: a line filling up to the next one, its countdown and its button
         var freePanel = RefillRow<FreeGazolinePanel>(f, "fuel_free_name", 62, 150, 8, out var free);
         freePanel.m_freeTitle = UiKit.Label(nameof(FreeGazolinePanel.m_freeTitle), free, "fuel_free_title", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, color: FuelGreen);
-        freePanel.m_freeTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 46), new Vector2(250, 30));
+        freePanel.m_freeTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 46), new Vector2(160, 30));
         freePanel.m_freeTitle.Overflow = TextOverflow.Shrink;
         freePanel.m_timerPeriod = UiFactory.Label(nameof(FreeGazolinePanel.m_timerPeriod), free, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Text);
         freePanel.m_timerPeriod.RectTransform.Place(Vector2.Zero, new Vector2(18, 44), new Vector2(160, 34));
@@ -583,6 +583,8 @@ public static class WorldMapLayout
         freePanel.m_amountLiters.RectTransform.Place(Vector2.Zero, new Vector2(18, 112), new Vector2(130, 30));
         freePanel.m_maxFreeLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_maxFreeLiters), free, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleRight, color: UiTheme.TextDim);
         freePanel.m_maxFreeLiters.RectTransform.Place(Vector2.Zero, new Vector2(148, 112), new Vector2(120, 30));
+        freePanel.m_addsLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_addsLiters), free, "", UiTheme.BodySize, TextAnchor.MiddleRight, bold: true, color: FuelGreen);
+        freePanel.m_addsLiters.RectTransform.Place(Vector2.Zero, new Vector2(178, 44), new Vector2(90, 34));
         freePanel.m_pickUpBtn = UiKit.Button(nameof(FreeGazolinePanel.m_pickUpBtn), free, "fuel_take", freePanel.OnPickUpGazoline);
         UiKit.Place(freePanel.m_pickUpBtn, Vector2.Zero, new Vector2(286, 46), new Vector2(140, 64));
         freePanel.OnGazolineAccrued = screen.ShowAccrued;

@@ -251,6 +251,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     {
         if (m_heartbeatSource is not null) UpdateHeartbeat();
         UpdateCamera();
+        CameraMoved?.Invoke();
         // the controller object follows the animated body, which does not move with it
         var bodyPosition = Body.Position;
         if (!ReferenceEquals(Body, Transform))
@@ -379,6 +380,9 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         _ => "step_concrete",
     };
 
+    /// <summary>The camera has taken this frame's place: what is pinned to the picture goes where it now shows.</summary>
+    public event Action? CameraMoved;
+
     void UpdateCamera()
     {
         if (m_gimbalPivot is null || m_cameraHolder is null) return;
@@ -400,6 +404,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         }
 
         if (m_mainCamera is null) return;
+        m_mainCamera.FieldOfView = Game.SettingsSession.FieldOfView;
         var cam = m_mainCamera.Transform;
         cam.Position = Vector3.Lerp(cam.Position, m_camHolderAnticlipped, 0.2f);
         cam.Rotation = Quaternion.Slerp(cam.Rotation, m_cameraHolder.Rotation, m_rotationSmooth);
@@ -502,8 +507,25 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         return Mathx.Clamp(angle, min, max);
     }
 
+    /// <summary>Seconds after a rebirth in which nothing hurts the player.</summary>
+    public const float RebirthGrace = 3f;
+    /// <summary>How far the dead are sent back from a player who is reborn among them.</summary>
+    public const float RebirthClearance = 4f;
+    float m_graceUntil = float.NegativeInfinity;
+
+    /// <summary>Whether the player is in his grace after a rebirth.</summary>
+    public bool InGrace => Time.GameTime < m_graceUntil;
+
+    /// <summary>A rebirth: a few seconds in which nothing hurts, and room to stand in.</summary>
+    void BeginGrace()
+    {
+        m_graceUntil = Time.GameTime + RebirthGrace;
+        ZombieController.PushBackFrom(Body.Position, RebirthClearance);
+    }
+
     public void Damage(Transform? source, float damage)
     {
+        if (InGrace || m_isDead) return;
         int protection = PlayerInventory.GetProtectedValueOfArmorSlots();
         float effective = ArmourRule.EffectiveDamage(damage, protection);
         if (effective > 0f) HP = HP - effective;
@@ -531,6 +553,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     public void RebornPlayer()
     {
+        Game.Checkpoint("rebirth");
         HP = 50f;
         m_isBusy = false;
         m_isDead = false;
@@ -539,6 +562,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         if (m_animator is not null) m_animator.Enabled = true;
         if (m_healthUpEffect is not null && !m_healthUpEffect.Owner.ActiveSelf) m_healthUpEffect.Owner.SetActive(true);
         Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        BeginGrace();
         UpdateHeartbeat();
     }
 
@@ -573,6 +597,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
                 session.Horizontal = 0f;
                 session.Vertical = 0f;
                 if (session.HP <= 0f) session.HP = 20f;
+                if (Game.Gameplay.IsRebornInBase) m_graceUntil = Time.GameTime + RebirthGrace;
             }
         }
         session.MapIndex = mapIndex;

@@ -20,6 +20,8 @@ public class Quest : ILateTick
     public AwardOfQuest? m_awardOfQuest;
     public bool m_questIsRepeat;
     public int m_intervalRepeatInHours;
+    /// <summary>Fair fights for a new player while this mission is taken (see <see cref="FightRules"/>).</summary>
+    public bool m_gentleFights;
 
     QuestSession? m_questSession;
     int m_currentObjectiveIndex;

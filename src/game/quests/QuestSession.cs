@@ -45,6 +45,7 @@ public class QuestSession : DataSession, ISecondsTick
         {
             if (value == m_questState) return;
             m_questState = value;
+            Game.Checkpoint("mission state");
             if (value != e_QuestState.QUEST_IS_COMPLETED) return;
             m_nextAvalaibleTime = DeviceClock.Now.AddHours(m_intervalRepeatInHours);
             if (!QuestIsRepeat) return;

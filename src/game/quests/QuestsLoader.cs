@@ -122,6 +122,7 @@ public static class QuestsLoader
             m_questOfScene = Str(o, "m_questOfScene"),
             m_questIsRepeat = Bool(o, "m_questIsRepeat"),
             m_intervalRepeatInHours = Int(o, "m_intervalRepeatInHours", 0),
+            m_gentleFights = Bool(o, "m_gentleFights"),
         };
         if (o["m_awardOfQuest"] is JsonObject a)
         {

@@ -16,6 +16,7 @@ public class WindowMissionCompleted : WindowBase
         base.OnShow();
         // a moment late: the click that finished the mission has just sounded, and would drop it
         Game.Sound?.Play("reward", 0.15f);
+        InterstitialPacing.NoteMissionCompleted();
         var quest = Game.ExistingQuestManager?.LastCompletedQuest;
         if (m_missionName is not null) m_missionName.Value = quest?.NameQuest ?? "";
         if (m_returnNote is not null)

@@ -249,6 +249,7 @@ public class OnlineRewardsController : Component, IAwake
             storage.SetAmountItem(reward.Item.Item!, reward.Item.Amount, true);
             reward.Item.Session.HaveTaken = true;
             OnTakeOnlineReward(reward);
+            Game.Checkpoint("gift taken");
             ControllerPass(true);
         }
         UpdateProgress();

@@ -147,11 +147,11 @@ public class WindowOnlineRewards : WindowBase
             var next = m_controller?.Session.NextCycleRewards.DateTime ?? DeviceClock.Now;
             var left = next - DeviceClock.Now;
             if (m_timerToStart is not null)
-                m_timerToStart.Value = Format("online_timer_to_start", "{0}h. {1}m. {2}s.", Math.Abs(left.Hours), Math.Abs(left.Minutes), Math.Abs(left.Seconds));
+                m_timerToStart.Value = Format("online_timer_to_start", "{0}", NumberTexts.Clock(left));
             return;
         }
         if (m_inGameTime is not null)
-            m_inGameTime.Value = Format("online_in_game", "In game: {0}h. {1}m. {2}s.", inGame.Hours, inGame.Minutes, inGame.Seconds);
+            m_inGameTime.Value = Format("online_in_game", "In game: {0}", NumberTexts.Clock(inGame));
         if (m_nextReward is not null)
             m_nextReward.Value = m_controller?.GetNextWaitingReward() is { } next
                 ? Format("online_next", "Next gift at {0}", Format("online_minutes", "{0} min", next.PeriodInMinutes))

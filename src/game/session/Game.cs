@@ -155,6 +155,9 @@ public class Game : GameServiceLocator
 
     public static void CloseGame() => Engine.Application.Quit();
 
+    /// <summary>The player has made progress that must outlive a crash: every record is saved at the end of the frame.</summary>
+    public static void Checkpoint(string reason) => GameFramework.Game.Core?.Checkpoint(reason);
+
     // raisers, so that the owners of each change can announce it
     public static void RaiseChangeMoney(int v) => OnChangeMoney(v);
     public static void RaiseChangeExtraMoney(int v) => OnChangeExtraMoney(v);
@@ -203,6 +206,7 @@ public class Game : GameServiceLocator
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();
         TradeContext.Reset();
+        FightRules.Reset();
         AdsStart.ResetForTests();
         FireballPool = new Pool("FireballPool"); GrenadePool = new Pool("GrenadePool"); BulletPool = new Pool("BulletPool");
         ZombiePool = new Pool("ZombiePool"); DropPool = new Pool("DropPool");

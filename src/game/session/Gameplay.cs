@@ -56,6 +56,8 @@ public class Gameplay : IAwake
                     break;
                 case e_GameState.GAMEPLAY_IS_READY:
                     RaiseInventoryUpdate();
+                    // the player stands in the place a trip (or a rebirth) brought him to
+                    Game.Checkpoint("arrived");
                     break;
                 case e_GameState.GAMEPLAY_PROCESS:
                     Game.UI?.Show<ScreenGameplay>();
@@ -126,6 +128,7 @@ public class Gameplay : IAwake
     public void RebornPlayerInBase()
     {
         IsRebornInBase = true;
+        Game.Checkpoint("rebirth");
         GotoFirstMap();
     }
 }

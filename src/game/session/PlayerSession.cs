@@ -37,7 +37,12 @@ public class PlayerSession : DataSession, IAwake
     public int PlayerLevel
     {
         get => m_PlayerLevel;
-        set { if (Store(ref m_PlayerLevel, value)) Game.RaiseChangePlayerLevel(value); }
+        set
+        {
+            if (!Store(ref m_PlayerLevel, value)) return;
+            Game.RaiseChangePlayerLevel(value);
+            Game.Checkpoint("level");
+        }
     }
 
     public int CurrentPlayerLevelXP
@@ -70,13 +75,24 @@ public class PlayerSession : DataSession, IAwake
     public int Money
     {
         get => m_money;
-        set { if (Store(ref m_money, value)) Game.RaiseChangeMoney(value); }
+        set
+        {
+            if (!Store(ref m_money, value)) return;
+            Game.RaiseChangeMoney(value);
+            // money moves on a trade, an award, an exchange: each is progress
+            Game.Checkpoint("money");
+        }
     }
 
     public int ExtraMoney
     {
         get => m_extraMoney;
-        set { if (Store(ref m_extraMoney, value)) Game.RaiseChangeExtraMoney(value); }
+        set
+        {
+            if (!Store(ref m_extraMoney, value)) return;
+            Game.RaiseChangeExtraMoney(value);
+            Game.Checkpoint("gold");
+        }
     }
 
     public float GazolineLiters

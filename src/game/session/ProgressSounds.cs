@@ -28,6 +28,7 @@ public static class ProgressSounds
         var session = Game.PlayerSession;
         float before = session.GazolineLiters;
         session.GazolineLiters += litres;
+        Game.Checkpoint("refill");
         if (session.GazolineLiters > before) Game.Sound?.Play(Fuel, FuelDelay);
     }
 }

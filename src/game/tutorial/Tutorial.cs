@@ -185,6 +185,7 @@ public class Tutorial : Component
         StopPendingStarts();
         m_lastStartedPart = 0;
         UpdateDialogConstraint();
+        Game.Checkpoint("guide done");
         OnTutorialCompleteEvent();
         if (analyticsEvent is not null) Game.Analitics?.Event(analyticsEvent);
     }
@@ -268,6 +269,8 @@ public class Tutorial : Component
     /// <summary>Starts a part at once (1, 3 to 15); any other number does nothing.</summary>
     public void StartPart(int part)
     {
+        // the step before is done: a relaunch resumes at this one
+        Game.Checkpoint("guide step");
         switch (part)
         {
             case 1: StartTutorialPart1(); break;
@@ -790,7 +793,7 @@ public class Tutorial : Component
     static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character)
     {
         if (arrow is null || character is null || character.IsDestroyed || !arrow.Owner.ActiveInHierarchy) return;
-        var camera = Game.PlayerController?.CameraPlayer ?? Camera.Main;
+        var camera = HudCamera.Current;
         if (camera is null) return;
         var s = camera.WorldToScreenPoint(character.Transform.Position + ArrowAboveCharacter * Vector3.UnitY);
         if (s.Z < 0f) s = -s;

@@ -211,7 +211,7 @@ public class ZombieController : Component, ITick
         {
             var playerPosition = player.Body.Position;
             float d = Vector3.Distance(playerPosition, Transform.Position);
-            if (d > m_visionDistance || !CanReach(playerPosition))
+            if (d > FightRules.Sight(m_visionDistance) || !CanReach(playerPosition))
             {
                 if (m_wayPoints.Length > 0)
                 {
@@ -224,6 +224,14 @@ public class ZombieController : Component, ITick
                     ZombieState = e_ZombieState.IDLE;
                     m_wasWandering = false;
                 }
+            }
+            else if (d <= m_meleeAttackDistance + WaitingRoom && !MayStrike())
+            {
+                // enough of the dead are at him already: wait a step back, facing him, for a turn
+                ZombieState = e_ZombieState.IDLE;
+                m_wasWandering = false;
+                m_holding = true;
+                Face(playerPosition);
             }
             else if (d <= m_meleeAttackDistance)
             {
@@ -245,6 +253,8 @@ public class ZombieController : Component, ITick
             }
         }
 
+        if (m_navMeshAgent is not null && m_navMeshAgent.IsStopped != m_holding) m_navMeshAgent.IsStopped = m_holding;
+        m_holding = false;
         if (m_zombieState == e_ZombieState.MOVE)
         {
             Steer(m_target);
@@ -284,6 +294,59 @@ public class ZombieController : Component, ITick
     /// <summary>The sound data's group whose level the zombies' footfalls take.</summary>
     public const string FootfallSoundGroup = "zombie_steps";
     const string WalkState = "Walk";
+
+    /// <summary>How far beyond striking reach a zombie that must wait its turn stands.</summary>
+    const float WaitingRoom = 1.3f;
+    bool m_holding;
+
+    /// <summary>Whether this zombie may strike the player now: it already does, or fewer than the visit's limit do.</summary>
+    bool MayStrike()
+    {
+        int limit = FightRules.AttackerLimit;
+        if (limit <= 0 || m_zombieState == e_ZombieState.MELEE_ATTACK) return true;
+        int striking = 0;
+        for (int i = 0; i < Alive.Count; i++)
+            if (Alive[i].m_zombieState == e_ZombieState.MELEE_ATTACK && ++striking >= limit) return false;
+        return true;
+    }
+
+    void Face(Vector3 target)
+    {
+        var look = target - Transform.Position;
+        look.Y = 0f;
+        if (look.LengthSquared() < 1e-6f) return;
+        var wanted = Mathx.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, Mathx.Clamp01(2f * Time.DeltaTime));
+    }
+
+    /// <summary>Sends every living zombie within <paramref name="radius"/> of <paramref name="center"/> back to that
+    /// distance (onto walkable ground where there is a grid), as at the player's rebirth.</summary>
+    public static void PushBackFrom(Vector3 center, float radius)
+    {
+        var grid = NavigationSystem.Current.Grid;
+        for (int i = 0; i < Alive.Count; i++)
+        {
+            var zombie = Alive[i];
+            if (zombie.m_zombieState == e_ZombieState.DEATH) continue;
+            var p = zombie.Transform.Position;
+            var away = p - center;
+            away.Y = 0f;
+            float d = away.Length();
+            if (d >= radius) continue;
+            away = d > 1e-3f ? away / d : Vector3.UnitZ;
+            var target = new Vector3(center.X, p.Y, center.Z) + away * radius;
+            if (grid is not null && grid.NearestWalkable(target, 2f) is int cell and >= 0)
+            {
+                var c = grid.CellCenter(cell);
+                if (Vector3.Distance(new Vector3(c.X, 0f, c.Z), new Vector3(center.X, 0f, center.Z)) >= radius * 0.75f) target = c;
+            }
+            zombie.StopAttackRoutines();
+            zombie.m_zombieState = e_ZombieState.UNDEFINED;
+            zombie.ZombieState = e_ZombieState.IDLE;
+            zombie.Transform.Position = target;
+            zombie.m_navMeshAgent?.Warp(target);
+        }
+    }
 
     static int s_regionFrame = -1;
     static int s_playerRegion;

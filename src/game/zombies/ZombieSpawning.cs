@@ -8,7 +8,10 @@ public static class ZombieSpawning
 {
     public static ZombieController? Spawn(SceneObject? template, Transform? point, Transform parentRoot)
     {
-        if (template is null || point is null) return null;
+        if (point is null) return null;
+        template = FightRules.Allowed(template);
+        template = FightRules.Allowed(template);
+        if (template is null) return null;
         var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
         return Place(zombie, point.Position, point.Rotation);
     }
@@ -16,6 +19,7 @@ public static class ZombieSpawning
     /// <summary>Puts a zombie at a world position, as spawn points and the console do.</summary>
     public static ZombieController? Spawn(SceneObject? template, Vector3 position, Quaternion rotation, Transform? parentRoot)
     {
+        template = FightRules.Allowed(template);
         if (template is null) return null;
         var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
         return Place(zombie, position, rotation);

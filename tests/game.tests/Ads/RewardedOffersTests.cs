@@ -248,6 +248,40 @@ public class RewardedOffersTests : GameTest, IDisposable
         Assert.True(_ui.Get<ScreenWorldMap>()!.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void NoInterstitialWithinAMinuteOfARebirthAdvertisementNorOnTheWayHomeFromACompletedMission()
+    {
+        // three minutes between full-screen advertisements unless a run sets its own pace
+        Assert.Equal(180, _ads.DelayBetweenShowsInterstitial);
+        InterstitialPacing.Enabled = true;
+        _ads.InterstitialStartDelay = _ads.DelayBetweenShowsInterstitial = 0;
+        _ads.Init();
+        RunUntil(() => _ads.InterstitialIsReady);
+        var buttons = new SceneObject("Buttons").AddComponent<AdsWindow>();
+        InterstitialPacing.Verdict Open()
+        {
+            buttons.ShowAdsAndOpenMap();
+            Frames(1);
+            return InterstitialPacing.LastVerdict;
+        }
+
+        InterstitialPacing.NoteRebirthAdvertisement();
+        Frames(55 * 60);
+        Assert.Equal(InterstitialPacing.Verdict.AfterRebirth, Open());
+        Assert.InRange(InterstitialPacing.SecondsToWait(_ads), 3f, 6f);
+        Frames(6 * 60);
+
+        Sources.Game.AsyncSceneLoader.CurrentMap = new MapData("map_gas_station", "gas_station");
+        InterstitialPacing.NoteMissionCompleted();
+        Assert.Equal(InterstitialPacing.Verdict.WayHome, Open());
+        Assert.Equal(InterstitialPacing.Verdict.WayHome, Open());
+        Assert.Null(Overlay);
+        // arrived somewhere else: the pacing is back to normal
+        Sources.Game.AsyncSceneLoader.CurrentMap = new MapData("map_shelter", "shelter");
+        Assert.Equal(InterstitialPacing.Verdict.Show, Open());
+        Assert.Equal(AdType.Interstitial, Overlay?.Type);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -10,7 +10,7 @@ public class FakeNpc : Component
     public string m_npcNameKey = "";
     public int Spoken;
     public bool HasQuest;
-    public string NPCName => "Name of " + m_npcNameKey;
+    public string NPCName => Sources.Game.Localization?.Get(m_npcNameKey) is { } word && word != m_npcNameKey ? word : "Name of " + m_npcNameKey;
     public void OnSpeak() => Spoken++;
     public bool CheckAvalaibleQuest() => HasQuest;
 }
@@ -462,5 +462,101 @@ public class HudTests : CombatTest
         float far = 0f;
         for (int i = 0; i < n; i++) far = MathF.Max(far, Vector3.Distance(buffer[i].Position, target));
         return far;
+    }
+
+    /// <summary>A door whose button the screen binds by its operations' names.</summary>
+    public class FakeDoor : Component
+    {
+        public void OnInteractable() { }
+        public bool DoorIsOpen => false;
+    }
+
+    static Rect RectOf(Component c) => c.Owner.GetComponent<RectTransform>()!.ScreenRect;
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>Name plate, quest mark and speak button of a person in front of the player, at the window shapes
+    /// players use: projected with the drawing camera, stacked over the head, none on another. A door whose spot
+    /// comes onto the stick has its button moved off it, and off the weapon panel and the belt.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(700, 880)]
+    [InlineData(2560, 1080)]
+    public void MarksOverAPersonStackAboveTheHeadAndWorldButtonsKeepOffTheCornerControls(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        try
+        {
+            var player = ShowWithPlayer();
+            var detector = player.InteractiveObjectsDetector!;
+            var npc = new SceneObject("Rosa").AddComponent<FakeNpc>();
+            npc.m_npcNameKey = "npc_mechanic";
+            npc.HasQuest = true;
+            npc.Transform.Position = new Vector3(0.6f, 0f, -3.5f);
+            npc.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            CharacterBuilder.Survivor(CharacterLook.Survivor(1), npc.Transform);
+            detector.DetectedNPC.Add(npc);
+            detector.DetectedFarNPC.Add(npc);
+            // the camera is still swinging in behind the shoulder: the stack must follow this frame's camera
+            Frames(3);
+
+            var camera = Camera.Main!;
+            var head = npc.Owner.GetComponentInChildren<HumanoidRig>()!.GetBone(HumanBone.Head);
+            var top = camera.WorldToScreenPoint(head.Position + _screen.m_offsetOfHeadTop);
+            var plate = _screen.m_nameNPCPool!.Items.First(i => i is { ActiveSelf: true })!.GetComponent<NameNpcPanel>()!;
+            Rect name = RectOf(plate.m_nameNpc!), mark = plate.m_questMarker!.GetComponent<RectTransform>()!.ScreenRect, speak = RectOf(_screen.SpeakButtonAt(0)!);
+            Assert.True(plate.m_questMarker!.ActiveSelf);
+            var stack = new[] { ("speak", speak), ("name", name), ("mark", mark) };
+            foreach (var (what, r) in stack)
+            {
+                Assert.True(r.YMax <= top.Y + 0.5f, $"{what} {r} reaches below the head top {top.Y:0} in {w}x{h}");
+                Assert.True(MathF.Abs(r.Center.X - top.X) < 2f, $"{what} {r} is not centred over the head at {top.X:0} in {w}x{h}");
+                Assert.True(r.Y >= 0f, $"{what} {r} leaves the {w}x{h} window");
+            }
+            for (int a = 0; a < stack.Length; a++)
+                for (int b = a + 1; b < stack.Length; b++)
+                    Assert.False(Overlap(stack[a].Item2, stack[b].Item2), $"{stack[a].Item1} {stack[a].Item2} covers {stack[b].Item1} {stack[b].Item2} in {w}x{h}");
+
+            // a door whose spot is right behind the stick
+            var stick = RectOf(_screen.m_movementJoystick!);
+            var door = new SceneObject("Door").AddComponent<FakeDoor>();
+            door.Transform.Position = camera.ScreenToWorldPoint(new Vector3(stick.Center.X, stick.Center.Y, 4f)) - _screen.m_offsetOfCommonMarkerAndButons;
+            detector.DetectedDoors.Add(door);
+            Frames(2);
+            var open = RectOf(_screen.m_btnOpenClosePool!.Items.First(i => i is { ActiveSelf: true })!.GetComponent<Button>()!);
+            Component[] corners = [_screen.m_movementJoystick!, _screen.m_cgWeaponPanel!, _screen.m_reloadBtn!, _screen.m_leftBeltSlotBtn!, _screen.m_rightBeltSlotBtn!];
+            foreach (var control in corners)
+                Assert.False(Overlap(open, RectOf(control)), $"the door's button {open} covers {control.Owner.Name} {RectOf(control)} in {w}x{h}");
+            Assert.True(open.X >= 0f && open.XMax <= w && open.Y >= 0f, $"the door's button {open} leaves the {w}x{h} window");
+        }
+        finally { Screen.SetSize(1280, 720); }
+    }
+
+    [Fact]
+    public void PlatesAndButtonsAlreadyUpSayTheirWordsInANewlyChosenLanguage()
+    {
+        var data = new GameFramework.DataLocalization { languages = [new() { key = "english" }, new() { key = "russian" }] };
+        data.ReadTable("key,english,russian\nnpc_mechanic,Rosa,Роза\nhud_take,Take,Взять\nopen_title,Open,Открыть\nclose_title,Close,Закрыть\n");
+        Sources.Game.Add(data);
+        var localization = (GameFramework.Localization)Sources.Game.Localization!;
+        localization.Set("english");
+        var player = ShowWithPlayer();
+        var detector = player.InteractiveObjectsDetector!;
+        var npc = new SceneObject("Rosa").AddComponent<FakeNpc>();
+        npc.m_npcNameKey = "npc_mechanic";
+        npc.Transform.Position = new Vector3(0f, 0f, -4f);
+        detector.DetectedFarNPC.Add(npc);
+        var door = new SceneObject("Door").AddComponent<FakeDoor>();
+        door.Transform.Position = new Vector3(1f, 0f, -3f);
+        detector.DetectedDoors.Add(door);
+        Frames(2);
+        var plate = _screen.m_nameNPCPool!.Items.First(i => i is { ActiveSelf: true })!.GetComponent<NameNpcPanel>()!;
+        var doorLabel = UiFactory.LabelOf(_screen.m_btnOpenClosePool!.Items.First(i => i is { ActiveSelf: true })!.GetComponent<Button>()!)!;
+        Assert.Equal(("Rosa", "Open"), (plate.m_nameNpc!.Value, doorLabel.Value));
+
+        localization.Set("russian");
+        Frames(1);
+        Assert.Equal(("Роза", "Открыть"), (plate.m_nameNpc.Value, doorLabel.Value));
     }
 }

@@ -44,6 +44,46 @@ public sealed class LocationPopulationTests : LocationTestBase
         Assert.Equal(zombies.Count, SceneObject.FindObjectsOfType<ZombieController>().Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGuidesFuelJobBringsWalkersOnlyAndLaterVisitsKeepTheirCrowd(bool fuelJobTaken)
+    {
+        NavigationSystem.Install();
+        RegisterData();
+        CombatStateDump.Register();
+        _ = Sources.Game.Gameplay;
+        Frames(2);
+        var fuel = Sources.Game.QuestDatabase!.m_questList.First(q => q!.NameKey == "quest_fuel_for_pickup")!;
+        Assert.True(fuel.m_gentleFights);
+        if (fuelJobTaken) fuel.QuestSession.QuestState = e_QuestState.QUEST_IS_GET;
+        Sources.Game.AsyncSceneLoader.GotoMap(Sources.Game.MapsDatabase!.Maps!.First(m => m!.Scene == "gas_station")!);
+        Frames(2);
+        for (int i = 0; i < 600 && Sources.Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        Frames(2);
+        Assert.Equal(fuelJobTaken, FightRules.Gentle);
+        var kinds = SceneObject.FindObjectsOfType<ZombieController>().Select(z => z.KindName).Distinct().ToList();
+        if (fuelJobTaken) Assert.Equal(new[] { "walker" }, kinds);
+        else Assert.Contains("runner", kinds);
+        if (fuelJobTaken)
+        {
+            // the arrival: for eight seconds none of the dead comes within 15 m of a player who stands still
+            var start = Sources.Game.PlayerController!.Body.Position;
+            float nearest = float.MaxValue;
+            for (int i = 0; i < 8 * 60; i++)
+            {
+                Frames(1);
+                foreach (var z in ZombieController.Active) nearest = MathF.Min(nearest, Vector3.Distance(z.Transform.Position, start));
+            }
+            Assert.True(nearest > 15f, $"a zombie came within {nearest:0.0} m in the first 8 s");
+        }
+        // the console's zombies follow the visit's rules too
+        DevConsole.Execute("spawn brute 1 30");
+        Frames(1);
+        Assert.Equal(fuelJobTaken ? "walker" : "brute", ZombieController.Active[^1].KindName);
+    }
+
     [Fact]
     public void TheShelterWanderersWalkTheirRoundsWhileThePlayerIsInTheYard()
     {

@@ -116,6 +116,78 @@ public class FuelTests : GameTest, IDisposable
         Assert.True(buy.m_buyBtn.Interactable);
     }
 
+    /// <summary>20 L for 20 gold into a 50 L tank: when less fits, the offer is what fits at its share of the
+    /// price rounded up to a whole coin, on the map's row and on the store's card alike, pressed as a player
+    /// presses (a dead button takes nothing, nor does a stray call).</summary>
+    [Theory]
+    [InlineData(30f, 20, 50f, 0, "+20 L", "20")]
+    [InlineData(30f, 19, 30f, 19, "+20 L", "20")]
+    [InlineData(40f, 20, 50f, 10, "+10 L", "10")]
+    [InlineData(40f, 9, 40f, 9, "+10 L", "10")]
+    [InlineData(39.999996f, 20, 50f, 10, "+10 L", "10")]   // a float hair over 10 L of room is still 10 gold
+    [InlineData(45f, 5, 50f, 0, "+5 L", "5")]
+    [InlineData(45f, 4, 45f, 4, "+5 L", "5")]
+    [InlineData(49.5f, 1, 50f, 0, "+0.5 L", "1")]
+    [InlineData(49.5f, 0, 49.5f, 0, "+0.5 L", "1")]
+    [InlineData(50f, 100, 50f, 100, "+0 L", "20")]
+    public void GoldPaysOnlyForTheLitresThatFit(float litres, int gold, float litresAfter, int goldAfter, string adds, string cost)
+    {
+        Open();
+        var onMap = Panel<BuyGazolineForGold>();
+        Press(onMap, litres, gold, litresAfter, goldAfter, adds, cost);
+        _screen!.Hide();
+
+        var store = ScreenStore.Create(UiFactory.Canvas("Store", 20).Transform);
+        store.Owner.SetActive(false);
+        store.Show();
+        store.ShowSection(store.OnOpenGazolineStore);
+        var inStore = store.Owner.GetComponentInChildren<BuyGazolineForGold>(includeInactive: true)!;
+        Assert.True(inStore.Owner.ActiveInHierarchy);
+        Press(inStore, litres, gold, litresAfter, goldAfter, adds, cost);
+    }
+
+    static void Press(BuyGazolineForGold buy, float litres, int gold, float litresAfter, int goldAfter, string adds, string cost)
+    {
+        Session.GazolineLiters = litres;
+        Session.ExtraMoney = gold;
+        Assert.Equal((adds, cost), (buy.m_gazolineLitersAmountTitle!.Value, buy.m_costGazolineTitle!.Value));
+        var button = buy.m_buyBtn!.Owner.GetComponent<RectTransform>()!;
+        bool sells = goldAfter != gold;
+        Assert.Equal(sells, UiSystem.IsInteractable(button));
+        if (sells) Assert.True(UiSystem.Click(button));
+        else buy.OnBuyGazoline();
+        Assert.Equal(litresAfter, Session.GazolineLiters, 3);
+        Assert.Equal(goldAfter, Session.ExtraMoney);
+    }
+
+    /// <summary>Every row says what it would pour in right now; a full tank greys out the free refill too, which
+    /// would otherwise spend its hour on nothing.</summary>
+    [Fact]
+    public void EachRefillRowShowsTheLitresItWouldAddNow()
+    {
+        Session.GazolineLiters = 45f;
+        Open();
+        var free = Panel<FreeGazolinePanel>();
+        var ads = Panel<AdsGazolineReward>();
+        Assert.Equal(("+5 L", "+5 L", "+5 L"),
+            (free.m_addsLiters!.Value, Panel<BuyGazolineForGold>().m_gazolineLitersAmountTitle!.Value, ads.m_adsRewardGazolineLiters!.Value));
+        Session.GazolineLiters = 10f;
+        Assert.Equal(("+40 L", "+20 L", "+15 L"),
+            (free.m_addsLiters.Value, Panel<BuyGazolineForGold>().m_gazolineLitersAmountTitle!.Value, ads.m_adsRewardGazolineLiters.Value));
+        Assert.True(free.m_pickUpBtn!.Interactable);
+
+        Session.GazolineLiters = 50f;
+        Assert.Equal("+0 L", free.m_addsLiters.Value);
+        Assert.False(free.m_pickUpBtn.Interactable);
+        free.OnPickUpGazoline();
+        Assert.True(free.Session!.IsAvailable(DeviceClock.Now));   // the hour is not spent on a full tank
+        Session.GazolineLiters = 45f;
+        Assert.True(free.m_pickUpBtn.Interactable);
+        free.OnPickUpGazoline();
+        Assert.Equal(50f, Session.GazolineLiters);
+        Assert.False(free.Session.IsAvailable(DeviceClock.Now));
+    }
+
     [Fact]
     public void AWatchedAdvertisementPoursFifteenLitresUpToTheBrim()
     {
@@ -133,7 +205,7 @@ public class FuelTests : GameTest, IDisposable
         Frames(120);
         Assert.True(ads.RewardedIsReady);
         Assert.True(panel.m_adsBtn.Interactable);
-        Assert.Equal("15 L", panel.m_adsRewardGazolineLiters!.Value);
+        Assert.Equal("+2 L", panel.m_adsRewardGazolineLiters!.Value);
         panel.OnShowRewarded();
         Frames(60);   // watched to the end, then the end card closes by itself
         Assert.Equal(50f, Session.GazolineLiters);

@@ -153,21 +153,21 @@ public class OnlineRewardsTests : GameTest, IDisposable
         Assert.Equal(["med_bandage", "ammo_9mm", "canned_food"], cards.Select(c => c.Reward!.Item.Item!.NameKey));
         Assert.Equal([true, false, false], cards.Select(c => c.Due));
         Assert.True(window.m_takeAwardBtn!.Interactable);
-        Assert.Equal("In game: 0h. 1m. 5s.", window.m_inGameTime!.Value);
+        Assert.Equal("In game: 1:05", window.m_inGameTime!.Value);
 
         window.OnTakeAvalaibleReward();
         Assert.Equal(["med_bandage"], _taken);
         Assert.False(window.m_takeAwardBtn.Interactable);
         Assert.True(window.m_itemIconPool.Panels[0].Taken);
         Ticks(1);
-        Assert.Equal("In game: 0h. 1m. 6s.", window.m_inGameTime.Value);
+        Assert.Equal("In game: 1:06", window.m_inGameTime.Value);
 
         Ticks(10 * 60);
         Assert.True(window.m_takeAwardBtn.Interactable);
         window.OnTakeAvalaibleReward();
         Assert.True(window.m_emptyPanel!.ActiveSelf);
         Assert.False(window.m_timeLinePanel!.ActiveSelf);
-        Assert.StartsWith("23h. 59m.", window.m_timerToStart!.Value);
+        Assert.StartsWith("23:59:", window.m_timerToStart!.Value);
         window.Hide();
         Assert.Equal(1f, Time.TimeScale);
     }
