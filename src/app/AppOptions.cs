@@ -20,6 +20,8 @@ public sealed class AppOptions
     public int StateEvery = 5;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>True when --width or --height was given: the window then opens at that size, not at the saved one.</summary>
+    public bool SizeGiven;
     public string? Bench;
     public string? Scene;
     /// <summary>Write every synthesised clip as a WAV file here, print their measures, and quit.</summary>
@@ -100,8 +102,8 @@ public sealed class AppOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = Int(name, 1, int.MaxValue); break;
                 case "--seed": o.Seed = Int(name, int.MinValue, int.MaxValue); break;
-                case "--width": o.Width = Int(name, 320, 16384) ?? 0; break;
-                case "--height": o.Height = Int(name, 200, 16384) ?? 0; break;
+                case "--width": o.Width = Int(name, 320, 16384) ?? 0; o.SizeGiven = true; break;
+                case "--height": o.Height = Int(name, 200, 16384) ?? 0; o.SizeGiven = true; break;
                 case "--data-dir": o.DataDir = Text(name); break;
                 case "--script": o.ScriptFile = Text(name); break;
                 case "--dump-state": o.DumpStateFile = Text(name); break;

@@ -12,6 +12,7 @@ internal static class EngineSetup
         EngineLoop.AddSystem(new AnimationSystem());
         PhysicsWorld.Install();
         UiSystem.Install();
+        DisplayKeys.Install();
         ImmediateUi.Install();
         NavigationSystem.Install();
         TweenSystem.Install();

@@ -81,13 +81,17 @@ public static class GameApp
         }
 
         IHost host;
+        PreferenceStore? store = null;
         if (options.Headless)
         {
             host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         }
         else
         {
-            var window = Engine.Raylib.WindowHost.TryOpen(options.Width, options.Height, "Ashen Roads", out var windowError);
+            // the window opens where the player left it, unless the command line asks for a size
+            var saved = options.SizeGiven || options.Bench is not null ? null : SavedWindowPlacement(out store);
+            var window = Engine.Raylib.WindowHost.TryOpen(saved?.Width ?? options.Width, saved?.Height ?? options.Height, "Ashen Roads",
+                out var windowError, saved is { } at ? (at.X, at.Y) : null);
             if (window is null)
             {
                 Console.Error.WriteLine("AshenRoads: " + windowError);
@@ -100,7 +104,7 @@ public static class GameApp
         int exitCode = 0;
         try
         {
-            PreferenceStore.Current = PreferenceStore.Open(Application.DataPath);
+            PreferenceStore.Current = store ?? PreferenceStore.Open(Application.DataPath);
             EngineSetup.InstallCore();
             if (!Application.IsHeadless) EngineSetup.InstallWindow();
             Content.GameContent.RegisterAll();
@@ -157,6 +161,23 @@ public static class GameApp
             exitCode = SaveFailedExitCode;
         }
         return exitCode != 0 ? exitCode : Application.ExitCode;
+    }
+
+    /// <summary>Opens the store early to read where the window was; the store is then the game's own.</summary>
+    static WindowPlacement? SavedWindowPlacement(out PreferenceStore? store)
+    {
+        store = null;
+        try
+        {
+            store = PreferenceStore.Open(Application.DataPath);
+            return Sources.SettingsSession.PeekWindowPlacement(store);
+        }
+        catch (Exception e)
+        {
+            // the game's own opening of the store says what is wrong with the folder
+            Log.Debug($"[App] no saved window placement: {e.Message}");
+            return null;
+        }
     }
 
     static int MainLoop(IHost host, AppOptions options, Stopwatch launch)

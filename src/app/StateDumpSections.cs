@@ -43,6 +43,21 @@ internal static class StateDumpSections
             canvasScale = UiSystem.Find("[UI]")?.Canvas is { } ui ? MathF.Round(ui.ScaleFactor, 4) : (float?)null,
             canvasSize = UiSystem.Find("[UI]")?.Canvas is { } c ? new[] { MathF.Round(Screen.Width / c.ScaleFactor), MathF.Round(Screen.Height / c.ScaleFactor) } : null,
         });
+        StateDump.Register("display", static () => new
+        {
+            mode = Display.Mode.ToString(),
+            verticalSync = Display.VSync,
+            frameCap = Display.FrameCap,
+            fieldOfView = Camera.Main?.FieldOfView,
+            window = new[] { Screen.Width, Screen.Height },
+            windowed = Display.WindowedPlacement is { HasSize: true } p ? new[] { p.X, p.Y, p.Width, p.Height } : null,
+        });
+        StateDump.Register("controller", static () => new
+        {
+            connected = Gamepad.IsConnected,
+            name = Gamepad.Name,
+            lastDevice = Input.LastDevice.ToString(),
+        });
         Sources.AdsStateDump.Register();
         GameFramework.FrameworkStateDump.Register();
         Sources.GameStateDump.Register();

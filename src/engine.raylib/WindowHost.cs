@@ -12,6 +12,7 @@ public sealed class WindowHost : IHost
     static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly Presenter _presenter;
+    static readonly RaylibGamepad Gamepad_ = new();
     double _last;
     bool _closed;
 
@@ -22,7 +23,9 @@ public sealed class WindowHost : IHost
     public bool CloseRequested => !_closed && RL.WindowShouldClose();
 
     /// <summary>Opens the window; null with a one-line reason when no display can be opened.</summary>
-    public static WindowHost? TryOpen(int width, int height, string title, out string error)
+    /// <param name="position">Where the window's top left goes on the desktop (its saved place), or null for
+    /// wherever the desktop puts it.</param>
+    public static WindowHost? TryOpen(int width, int height, string title, out string error, (int X, int Y)? position = null)
     {
         if (!NativeDisplay.CanOpen(out error)) return null;
         NativeDisplay.TuneAllocator();
@@ -38,6 +41,9 @@ public sealed class WindowHost : IHost
         RL.SetExitKey(KeyboardKey.Null);
         if (!RawMouseButtons.Start()) Log.Debug("[Window] no raw mouse buttons: a click quicker than a frame may be lost");
         RL.SetWindowMinSize(640, 360);
+        if (position is { } at) RL.SetWindowPosition(at.X, at.Y);
+        Display.Device = new RaylibDisplay();
+        Gamepad.Add(Gamepad_);
         Application.IsHeadless = false;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         var presenter = new Presenter();
@@ -58,6 +64,8 @@ public sealed class WindowHost : IHost
         float dt = (float)(now - _last);
         _last = now;
         if (RL.IsWindowResized()) Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // moves have no event of their own: the placement to keep is read every frame, a few calls at most
+        Display.TrackWindow();
         Application.SetFocus(RL.IsWindowFocused());
 
         foreach (var key in AllKeys) Input.SetDeviceKey(key, RL.IsKeyDown((KeyboardKey)(int)key));
@@ -107,6 +115,8 @@ public sealed class WindowHost : IHost
         if (_closed) return;
         _closed = true;
         EngineLoop.RemoveSystem(_presenter);
+        Display.Device = null;
+        Gamepad.Remove(Gamepad_);
         RL.CloseWindow();
         Current = null;
     }

@@ -151,4 +151,56 @@ public class CharacterCapsuleTests : EngineTest
         Assert.True(hit.Normal.Z > 0.9f, $"normal {hit.Normal}");
         Assert.Equal(-4.5f, hit.Point.Z, 1);
     }
+
+    /// <summary>One of a crowd: a kinematic body on the crowd's layer, as a zombie's animated bones are.</summary>
+    static SceneObject CrowdMember(Vector3 position, Vector3 size)
+    {
+        var o = Box("Zombie", position, size);
+        o.Layer = Layers.EnemyPart;
+        o.AddComponent<Rigidbody>().IsKinematic = true;
+        return o;
+    }
+
+    static CharacterCapsule CrowdWalker(Vector3 at)
+    {
+        var capsule = Walker(at);
+        capsule.CrowdMask = 1 << Layers.EnemyPart;
+        return capsule;
+    }
+
+    [Fact]
+    public void NeverStandsOnACrowdAndDropsThroughToTheGround()
+    {
+        // a head-high body under the capsule: dropped onto it, or stepping onto its shoulders, it ends on the ground
+        var capsule = CrowdWalker(new Vector3(0, 2.2f, 0));
+        CrowdMember(new Vector3(0, 1.6f, 0), new Vector3(0.5f, 0.3f, 0.5f));
+        CrowdMember(new Vector3(0, 0.15f, -1.2f), new Vector3(1f, 0.3f, 1f));
+        Frames(60, 0.02f);
+        Assert.True(capsule.Transform.Position.Y < 0.05f, $"stands at {capsule.Transform.Position}");
+        Assert.True(capsule.IsGrounded);
+        Walk(capsule, new Vector3(0, 0, -2f), 1f);
+        Assert.True(capsule.Transform.Position.Y < 0.05f, $"stepped onto the crowd: {capsule.Transform.Position}");
+    }
+
+    [Fact]
+    public void ACrowdPressingInShovesOnlyASmallStepASecondAndCannotHoldIt()
+    {
+        var capsule = CrowdWalker(Vector3.Zero);
+        var zombie = CrowdMember(new Vector3(0, 0.9f, -1f), new Vector3(0.6f, 1.6f, 0.6f));
+        Frames(5, 0.02f);
+        // the body walks into the capsule and on through where it stands for two seconds
+        for (int i = 0; i < 100; i++)
+        {
+            zombie.Transform.Position += new Vector3(0, 0, 0.02f);
+            capsule.Move(Vector3.Zero);
+            Frames(1, 0.02f);
+        }
+        float shoved = capsule.Transform.Position.Z;
+        Assert.InRange(shoved, 0.05f, 2f * capsule.CrowdPushSpeed + 0.05f);
+        Assert.True(capsule.Transform.Position.Y < 0.05f, $"lifted to {capsule.Transform.Position}");
+        // overlapped, the capsule still walks out of it
+        var before = capsule.Transform.Position;
+        Walk(capsule, new Vector3(2f, 0, 0), 1f);
+        Assert.True(capsule.Transform.Position.X - before.X > 1.5f, $"held at {capsule.Transform.Position}");
+    }
 }

@@ -20,6 +20,8 @@ public class CombatBench : BenchScenario
     }
     int _frames, _hits, _kills, _shots;
     int _clipBefore;
+    Vector3 _start;
+    float _highest;
 
     public override string Name => _name;
     public override int WarmupFrames => 240;
@@ -48,6 +50,7 @@ public class CombatBench : BenchScenario
         Game.OnKilledZombie += _ => _kills++;
         var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker");
         var centre = player.Body.Position;
+        _start = centre;
         for (int i = 0; i < ZombieCount; i++)
         {
             float angle = i * 137.5f;
@@ -63,6 +66,7 @@ public class CombatBench : BenchScenario
         if (frame == WarmupFrames) _clipBefore = ClipAndSpare();
         if (frame < WarmupFrames) return;
         _frames++;
+        if (Game.PlayerController is { } p) _highest = MathF.Max(_highest, p.Body.Position.Y - _start.Y);
         // the view sweeps slowly round so that the automatic fire finds targets
         Game.PlayerSession.RotationX += 0.6f;
         if (weapon is { WeaponInstanceState: e_WeaponInstanceState.FIRING }) _shots++;
@@ -88,6 +92,14 @@ public class CombatBench : BenchScenario
         figures["blowsTaken"] = _hits;
         figures["kills"] = _kills;
         figures["cartridgesSpent"] = _clipBefore - ClipAndSpare();
+        // the crowd must neither lift the player onto its heads nor carry him off
+        if (Game.PlayerController is { } player)
+        {
+            var at = player.Body.Position;
+            figures["playerY"] = Math.Round(at.Y - _start.Y, 3);
+            figures["playerHighestY"] = Math.Round(_highest, 3);
+            figures["playerShiftM"] = Math.Round(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(_start.X, _start.Z)), 2);
+        }
         figures["navigationMs"] = Math.Round(NavigationSystem.Current.LastFrameMs, 3);
         figures["physicsBodies"] = PhysicsWorld.Current.BodyCount;
     }

@@ -34,6 +34,8 @@ public static class CombatTemplates
         capsule.Radius = 0.32f;
         capsule.Height = 1.8f;
         capsule.CollisionMask = CombatLayers.PlayerBlockers;
+        // the dead are no floor, and a crowd of them shoves the player only a little
+        capsule.CrowdMask = 1 << Layers.EnemyPart;
         var audio = body.AddComponent<AudioSource>();
 
         var throwPoint = new SceneObject("ThrowGrenadePoint", rig.GetBone(HumanBone.RightHand));

@@ -110,6 +110,7 @@ public static class EngineLoop
         Systems.Clear();
         Time.Reset();
         Input.Reset();
+        Display.Reset();
         Application.Reset();
         _accumulator = 0f;
         Stats.Clear();

@@ -51,6 +51,9 @@ public static class Input
         or Key.Left or Key.Right or Key.Up or Key.Down or Key.Home or Key.End;
     public static bool AnyKeyDown { get; private set; }
 
+    /// <summary>The keyboard and mouse, or the controller: whichever the player touched last (hints follow it).</summary>
+    public static InputDevice LastDevice { get; set; }
+
     /// <summary>The game wants the pointer captured: hidden, held in the window, reporting only its motion (mouse
     /// look). The window host grants it while it has the focus; see <see cref="PointerCaptured"/>.</summary>
     public static bool CapturePointer { get; set; }
@@ -134,6 +137,11 @@ public static class Input
         _deviceWheel = _scriptWheel = 0f;
         TypedText = DeviceTyped.Length == 0 ? "" : DeviceTyped.ToString();
         DeviceTyped.Clear();
+        Gamepad.BeginFrame();
+        // a resting hand on the mouse jitters a pixel or two: only a real move counts as using it
+        if (AnyKeyDown || Mouse[0] && !MousePrevious[0] || Mouse[1] && !MousePrevious[1] || MouseDelta.LengthSquared() > 16f)
+            LastDevice = InputDevice.KeyboardMouse;
+        else if (Gamepad.ActiveThisFrame) LastDevice = InputDevice.Gamepad;
     }
 
     public static void Reset()
@@ -146,5 +154,7 @@ public static class Input
         TypedText = "";
         TextEntry = false;
         DeviceTyped.Clear();
+        LastDevice = InputDevice.KeyboardMouse;
+        Gamepad.Reset();
     }
 }

@@ -48,6 +48,17 @@ public sealed class CharacterCapsule : Collider
         set => _mask = value;
     }
 
+    /// <summary>Layers of a crowd (the bodies of other characters): the capsule cannot stand on them, falls and
+    /// steps through them, and they push it aside at no more than <see cref="CrowdPushSpeed"/>, so that a crowd
+    /// can neither lift it onto its heads nor carry it off. It still cannot walk into them.</summary>
+    public int CrowdMask { get; set; }
+
+    /// <summary>Fastest a crowd pushes the capsule aside, metres per second.</summary>
+    public float CrowdPushSpeed { get; set; } = 0.4f;
+
+    int _crowdFrame = -1;
+    float _crowdBudget;
+
     public bool IsGrounded { get; private set; }
     public CollisionFlags CollisionFlags { get; private set; }
 
@@ -268,7 +279,7 @@ public sealed class CharacterCapsule : Collider
         var outward = new Vector3(contact.X - center.X, 0f, contact.Z - center.Z);
         if (outward.LengthSquared() > 1e-8f) outward = Vector3.Normalize(outward) * 0.02f;
         var from = contact + outward + new Vector3(0f, 0.05f, 0f);
-        return Physics.Raycast(from, -Vector3.UnitY, out var hit, 0.1f, CollisionMask, QueryTriggerInteraction.Ignore)
+        return Physics.Raycast(from, -Vector3.UnitY, out var hit, 0.1f, CollisionMask & ~CrowdMask, QueryTriggerInteraction.Ignore)
             ? hit.Normal
             : Vector3.Zero;
     }
@@ -281,7 +292,8 @@ public sealed class CharacterCapsule : Collider
         normal = Vector3.Zero;
         other = null;
         contact = default;
-        world.QueryMask = CollisionMask;
+        bool vertical = dir.X == 0f && dir.Z == 0f;
+        world.QueryMask = vertical ? CollisionMask & ~CrowdMask : CollisionMask;
         world.QueryTriggers = false;
         world.QueryExclude = this;
         world.QueryExcludeBody = OwnBody;
@@ -308,6 +320,12 @@ public sealed class CharacterCapsule : Collider
     Vector3 Depenetrate(PhysicsWorld world, Vector3 center)
     {
         var shape = _skinShape!;
+        // the frame's moves and physics steps share one shove of the crowd
+        if (_crowdFrame != Time.FrameCount)
+        {
+            _crowdFrame = Time.FrameCount;
+            _crowdBudget = CrowdPushSpeed * MathF.Max(Time.DeltaTime, Time.FixedDeltaTime);
+        }
         for (int iteration = 0; iteration < 3; iteration++)
         {
             float r = shape.Radius;
@@ -318,6 +336,7 @@ public sealed class CharacterCapsule : Collider
             world.World.DynamicTree.Query(candidates, box);
             int mask = CollisionMask;
             var push = Vector3.Zero;
+            var crowdPush = Vector3.Zero;
             for (int i = 0; i < candidates.Count; i++)
             {
                 if (candidates[i] is not IColliderShape cs) continue;
@@ -332,9 +351,23 @@ public sealed class CharacterCapsule : Collider
                 if (!NarrowPhase.MprEpa(shape, other, oa, ob, pa, pb, out var pointA, out var pointB, out _, out float penetration)) continue;
                 if (penetration <= 1e-5f) continue;
                 var v = (Vector3)pointB - (Vector3)pointA;
+                if ((CrowdMask & (1 << (c.Owner.Layer & 31))) != 0)
+                {
+                    // one of a crowd: it shoves only sideways, and only so far a frame
+                    v.Y = 0f;
+                    if (v.LengthSquared() > crowdPush.LengthSquared()) crowdPush = v;
+                    continue;
+                }
                 if (v.LengthSquared() > push.LengthSquared()) push = v;
             }
             candidates.Clear();
+            float crowd = crowdPush.Length();
+            if (crowd > 1e-6f && _crowdBudget > 0f)
+            {
+                float step = MathF.Min(crowd, _crowdBudget);
+                _crowdBudget -= step;
+                center += crowdPush / crowd * step;
+            }
             if (push.LengthSquared() < 1e-8f) break;
             center += push + Vector3.Normalize(push) * 1e-4f;
         }

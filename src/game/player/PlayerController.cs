@@ -404,6 +404,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         }
 
         if (m_mainCamera is null) return;
+        m_mainCamera.FieldOfView = Game.SettingsSession.FieldOfView;
         var cam = m_mainCamera.Transform;
         cam.Position = Vector3.Lerp(cam.Position, m_camHolderAnticlipped, 0.2f);
         cam.Rotation = Quaternion.Slerp(cam.Rotation, m_cameraHolder.Rotation, m_rotationSmooth);

@@ -3,15 +3,26 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The persisted graphics settings: quality level, anti-aliasing and the frame-rate display.</summary>
+/// <summary>The persisted graphics and display settings: quality level, anti-aliasing, the frame-rate display,
+/// the window mode with the window's place and size, vertical sync, the frame cap and the field of view.</summary>
 public class SettingsSession : DataSession, IAwake
 {
+    public const float MinFieldOfView = 60f, MaxFieldOfView = 90f, DefaultFieldOfView = 60f;
+
     public event Action<int> OnChangeQualityLevel = delegate { };
     public event Action<int> OnChangeAntialiasingMode = delegate { };
     public event Action<bool> OnChangeShowFPS = delegate { };
     [SerializeField] protected int m_qualityLevel = GraphicsSettings.QualityLevel;
     [SerializeField] protected int m_antialiasingMode = GraphicsSettings.AntialiasingMode;
     [SerializeField] protected bool m_showFPS;
+    [SerializeField] protected int m_displayMode;
+    [SerializeField] protected bool m_verticalSync = true;
+    [SerializeField] protected int m_frameCap;
+    [SerializeField] protected float m_fieldOfView = DefaultFieldOfView;
+    [SerializeField] protected int m_windowX;
+    [SerializeField] protected int m_windowY;
+    [SerializeField] protected int m_windowWidth;
+    [SerializeField] protected int m_windowHeight;
 
     public override string GetName() => "Sources.SettingsSession";
 
@@ -52,11 +63,81 @@ public class SettingsSession : DataSession, IAwake
         }
     }
 
+    public DisplayMode DisplayMode
+    {
+        get => (DisplayMode)m_displayMode;
+        set => Display.SetMode(value);
+    }
+
+    public bool VerticalSync
+    {
+        get => m_verticalSync;
+        set => Display.SetVSync(value);
+    }
+
+    /// <summary>Frames per second at most (30, 60 or 120); 0 is no cap.</summary>
+    public int FrameCap
+    {
+        get => m_frameCap;
+        set => Display.SetFrameCap(value);
+    }
+
+    /// <summary>The player camera's vertical field of view in degrees (60 to 90).</summary>
+    public float FieldOfView
+    {
+        get => m_fieldOfView;
+        set => m_fieldOfView = float.IsFinite(value) ? Math.Clamp(MathF.Round(value), MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
+    }
+
+    /// <summary>Where the window stood and how big it was the last time it was windowed (no size: never saved).</summary>
+    public WindowPlacement WindowPlacement => new(m_windowX, m_windowY, m_windowWidth, m_windowHeight);
+
     public void OnAwake() => InitSettings();
 
     public void InitSettings()
     {
+        CheckValues();
         GraphicsSettings.QualityLevel = m_qualityLevel;
         GraphicsSettings.AntialiasingMode = m_antialiasingMode;
+        Display.Restore(DisplayMode, m_verticalSync, m_frameCap, WindowPlacement);
+        TakeDisplay();
+        Display.Changed -= TakeDisplay;
+        Display.Changed += TakeDisplay;
+        GameFramework.Game.GameApplication.OnPrepareSavingData -= TakeDisplay;
+        GameFramework.Game.GameApplication.OnPrepareSavingData += TakeDisplay;
+    }
+
+    /// <summary>A hand-edited or damaged text may hold any number: what is out of range goes back to its default
+    /// rather than reaching the window.</summary>
+    void CheckValues()
+    {
+        if (!Enum.IsDefined((DisplayMode)m_displayMode)) m_displayMode = 0;
+        if (Array.IndexOf(Display.FrameCaps, m_frameCap) < 0) m_frameCap = 0;
+        FieldOfView = m_fieldOfView;
+        // a window smaller than the game allows, or absurdly large, is forgotten: it opens at its default size
+        if (m_windowWidth < 320 || m_windowHeight < 200 || m_windowWidth > 16384 || m_windowHeight > 16384)
+            m_windowX = m_windowY = m_windowWidth = m_windowHeight = 0;
+    }
+
+    /// <summary>The display's current choices into the record (it is saved with the others).</summary>
+    void TakeDisplay()
+    {
+        m_displayMode = (int)Display.Mode;
+        m_verticalSync = Display.VSync;
+        m_frameCap = Display.FrameCap;
+        Display.TrackWindow();
+        var p = Display.WindowedPlacement;
+        if (!p.HasSize) return;
+        (m_windowX, m_windowY, m_windowWidth, m_windowHeight) = (p.X, p.Y, p.Width, p.Height);
+    }
+
+    /// <summary>The saved window placement read straight from the store, before the records are loaded, so that
+    /// the window opens where it was left instead of jumping there after its first frame. Null when none is saved.</summary>
+    public static WindowPlacement? PeekWindowPlacement(PreferenceStore store)
+    {
+        var probe = new SettingsSession();
+        if (!RecordJson.FromJsonOverwrite(store.GetString(probe.GetName(), "{}"), probe, out _)) return null;
+        probe.CheckValues();
+        return probe.WindowPlacement.HasSize ? probe.WindowPlacement : null;
     }
 }

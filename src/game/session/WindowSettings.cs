@@ -5,7 +5,9 @@ using GameFramework;
 namespace Sources;
 
 /// <summary>The settings window: a general tab (music and sound volume, aiming sensitivity, language, whether
-/// advertisements may be personalised) and a graphics tab (quality, anti-aliasing, frame-rate display). Game time and level sounds stop while it is shown.</summary>
+/// advertisements may be personalised), a graphics tab (quality, anti-aliasing, frame-rate display) and a display
+/// tab (window mode, vertical sync, frame cap, field of view). Every change applies at once and is saved with the
+/// settings. Game time and level sounds stop while it is shown.</summary>
 public class WindowSettings : WindowBase
 {
     public SceneObject? m_rootGeneralTab;
@@ -17,14 +19,21 @@ public class WindowSettings : WindowBase
     public SettingsSlider? m_qualitySlider;
     public SettingsSlider? m_antialiasingSlider;
     public SettingsToggle? m_showFPSToggle;
+    public SceneObject? m_rootDisplayTab;
+    public SettingsSlider? m_displayModeSlider;
+    public SettingsToggle? m_verticalSyncToggle;
+    public SettingsSlider? m_frameCapSlider;
+    public SettingsSlider? m_fieldOfViewSlider;
     public Button? m_generalTabBtn;
     public Button? m_graphicsTabBtn;
+    public Button? m_displayTabBtn;
     public Button? m_languageUSBtn;
     public Button? m_languageRUBtn;
     public Button? m_languageESBtn;
     public Button? m_closeBtn;
 
     static readonly int[] AntialiasingSteps = [0, 2, 4, 8];
+    const int TabCount = 3;
 
     public override void OnShow()
     {
@@ -38,6 +47,7 @@ public class WindowSettings : WindowBase
         m_qualitySlider?.SetValueWithoutNotify(settings.QualityLevel);
         m_antialiasingSlider?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(AntialiasingSteps, settings.AntialiasingMode)));
         m_showFPSToggle?.SetIsOnWithoutNotify(settings.ShowFPS);
+        RefreshDisplayRows();
         // a question not answered yet reads as "no", as the advertisements treat it
         m_personalisedAdsToggle?.SetIsOnWithoutNotify(AdsConsent.Personalised);
         RefreshLanguageButtons();
@@ -52,20 +62,33 @@ public class WindowSettings : WindowBase
         Time.TimeScale = 1f;
     }
 
-    public void OnShowGeneralSettingsTab()
+    public void OnShowGeneralSettingsTab() => ShowTab(0);
+    public void OnShowGraphicsSettingsTab() => ShowTab(1);
+    public void OnShowDisplaySettingsTab() => ShowTab(2);
+
+    void ShowTab(int tab)
     {
-        m_rootGeneralTab?.SetActive(true);
-        m_rootGraphicsTab?.SetActive(false);
-        MarkTab(m_generalTabBtn, true);
-        MarkTab(m_graphicsTabBtn, false);
+        m_rootGeneralTab?.SetActive(tab == 0);
+        m_rootGraphicsTab?.SetActive(tab == 1);
+        m_rootDisplayTab?.SetActive(tab == 2);
+        MarkTab(m_generalTabBtn, tab == 0);
+        MarkTab(m_graphicsTabBtn, tab == 1);
+        MarkTab(m_displayTabBtn, tab == 2);
     }
 
-    public void OnShowGraphicsSettingsTab()
+    /// <summary>F11 may change the mode while the window is open: the rows follow the display, not the other way.</summary>
+    protected override void Update()
     {
-        m_rootGeneralTab?.SetActive(false);
-        m_rootGraphicsTab?.SetActive(true);
-        MarkTab(m_generalTabBtn, false);
-        MarkTab(m_graphicsTabBtn, true);
+        if (m_displayModeSlider is { } s && (int)s.Value != (int)Display.Mode) s.SetValueWithoutNotify((int)Display.Mode);
+    }
+
+    void RefreshDisplayRows()
+    {
+        var settings = Game.SettingsSession;
+        m_displayModeSlider?.SetValueWithoutNotify((int)Display.Mode);
+        m_verticalSyncToggle?.SetIsOnWithoutNotify(Display.VSync);
+        m_frameCapSlider?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(Display.FrameCaps, Display.FrameCap)));
+        m_fieldOfViewSlider?.SetValueWithoutNotify(settings.FieldOfView);
     }
 
     static void MarkTab(Button? tab, bool selected)
@@ -82,6 +105,10 @@ public class WindowSettings : WindowBase
         => Game.SettingsSession.AntialiasingMode = AntialiasingSteps[Math.Clamp((int)value, 0, AntialiasingSteps.Length - 1)];
     public void OnToggleShowFPS(bool value) => Game.SettingsSession.ShowFPS = value;
     public void OnTogglePersonalisedAds(bool value) => AdsConsent.Set(value);
+    public void OnChangedDisplayMode(float value) => Game.SettingsSession.DisplayMode = (DisplayMode)Math.Clamp((int)value, 0, 2);
+    public void OnToggleVerticalSync(bool value) => Game.SettingsSession.VerticalSync = value;
+    public void OnChangedFrameCap(float value) => Game.SettingsSession.FrameCap = Display.FrameCaps[Math.Clamp((int)value, 0, Display.FrameCaps.Length - 1)];
+    public void OnChangedFieldOfView(float value) => Game.SettingsSession.FieldOfView = value;
 
     public void ChangeLanguageUS() => SetLanguage("english");
     public void ChangeLanguageRU() => SetLanguage("russian");
@@ -94,6 +121,8 @@ public class WindowSettings : WindowBase
         // the values that are words ("Medium", "Off") are written by the sliders, not by translated labels
         m_qualitySlider?.SetValueWithoutNotify(m_qualitySlider.Value);
         m_antialiasingSlider?.SetValueWithoutNotify(m_antialiasingSlider.Value);
+        m_displayModeSlider?.SetValueWithoutNotify(m_displayModeSlider.Value);
+        m_frameCapSlider?.SetValueWithoutNotify(m_frameCapSlider.Value);
     }
 
     void RefreshLanguageButtons()
@@ -110,10 +139,9 @@ public class WindowSettings : WindowBase
         w.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(w, "settings_title", new Vector2(1040, 930)).Transform;
 
-        w.m_generalTabBtn = UiKit.Button(nameof(m_generalTabBtn), panel, "settings_tab_general", w.OnShowGeneralSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_generalTabBtn, new Vector2(0.5f, 0f), new Vector2(-160, 150), new Vector2(300, 72));
-        w.m_graphicsTabBtn = UiKit.Button(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", w.OnShowGraphicsSettingsTab, ButtonLook.Secondary);
-        UiKit.Place(w.m_graphicsTabBtn, new Vector2(0.5f, 0f), new Vector2(160, 150), new Vector2(300, 72));
+        w.m_generalTabBtn = TabButton(nameof(m_generalTabBtn), panel, "settings_tab_general", 0, w.OnShowGeneralSettingsTab);
+        w.m_graphicsTabBtn = TabButton(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", 1, w.OnShowGraphicsSettingsTab);
+        w.m_displayTabBtn = TabButton(nameof(m_displayTabBtn), panel, "settings_tab_display", 2, w.OnShowDisplaySettingsTab);
 
         var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
         general.Stretch(60, 262, 60, 140);
@@ -138,9 +166,34 @@ public class WindowSettings : WindowBase
         w.m_showFPSToggle = SettingsToggle.Create(nameof(m_showFPSToggle), graphics.Transform, "settings_show_fps", 2, w.OnToggleShowFPS);
         graphics.Owner.SetActive(false);
 
+        var display = UiFactory.Element(nameof(m_rootDisplayTab), panel);
+        display.Stretch(60, 262, 60, 140);
+        w.m_rootDisplayTab = display.Owner;
+        w.m_displayModeSlider = SettingsSlider.Create(nameof(m_displayModeSlider), display.Transform, "settings_display_mode", 0, 0f, 2f, true, w.OnChangedDisplayMode, DisplayModeName);
+        w.m_verticalSyncToggle = SettingsToggle.Create(nameof(m_verticalSyncToggle), display.Transform, "settings_vertical_sync", 1, w.OnToggleVerticalSync);
+        w.m_frameCapSlider = SettingsSlider.Create(nameof(m_frameCapSlider), display.Transform, "settings_frame_cap", 2, 0f, Display.FrameCaps.Length - 1, true, w.OnChangedFrameCap, FrameCapName);
+        w.m_fieldOfViewSlider = SettingsSlider.Create(nameof(m_fieldOfViewSlider), display.Transform, "settings_field_of_view", 3,
+            SettingsSession.MinFieldOfView, SettingsSession.MaxFieldOfView, true, w.OnChangedFieldOfView, v => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture) + "°");
+        display.Owner.SetActive(false);
+
         w.m_closeBtn = UiKit.Button(nameof(m_closeBtn), panel, "close_btn", w.Hide);
         UiKit.Place(w.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 84));
         return w;
+    }
+
+    static string DisplayModeName(float v) => Game.Localization?.Get((int)v switch { 0 => "display_windowed", 1 => "display_borderless", _ => "display_fullscreen" }) ?? v.ToString();
+
+    static string FrameCapName(float v)
+    {
+        int cap = Display.FrameCaps[Math.Clamp((int)v, 0, Display.FrameCaps.Length - 1)];
+        return cap == 0 ? Game.Localization?.Get("frame_cap_none") ?? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static Button TabButton(string name, Transform panel, string key, int index, Action onClick)
+    {
+        var b = UiKit.Button(name, panel, key, onClick, ButtonLook.Secondary);
+        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2((index - (TabCount - 1) * 0.5f) * 232f, 150), new Vector2(220, 72));
+        return b;
     }
 
     static string QualityName(float v) => Game.Localization?.Get((int)v switch { 0 => "quality_low", 1 => "quality_medium", _ => "quality_high" }) ?? v.ToString();

@@ -79,7 +79,7 @@ public class SettingsSlider : Component, IPointerDownHandler, IDragHandler, IBeg
         var trackPic = UiFactory.Picture("Track", rowRect.Transform, UiTheme.Track);
         trackPic.PointerTarget = true;
         trackPic.CornerRadius = 6f;
-        trackPic.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(350, 0), new Vector2(400, 12), new Vector2(0f, 0.5f));
+        trackPic.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(350, 0), new Vector2(380, 12), new Vector2(0f, 0.5f));
         var slider = rowRect.Owner.AddComponent<SettingsSlider>();
         slider.MinValue = min;
         slider.MaxValue = max;
@@ -100,7 +100,9 @@ public class SettingsSlider : Component, IPointerDownHandler, IDragHandler, IBeg
         hit.PointerTarget = true;
         hit.RectTransform.Stretch(-18, -26, -18, -26);
         slider._valueText = UiFactory.Label("Value", rowRect.Transform, "", UiTheme.BodySize, TextAnchor.MiddleRight, bold: true);
-        slider._valueText.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150, 64), new Vector2(1f, 0.5f));
+        // the widest words ("Full screen", "Полный экран") shrink rather than run under the knob
+        slider._valueText.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(175, 64), new Vector2(1f, 0.5f));
+        slider._valueText.Overflow = TextOverflow.Shrink;
         slider.OnValueChanged += onChanged;
         slider.Refresh();
         return slider;

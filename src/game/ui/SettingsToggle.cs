@@ -50,7 +50,8 @@ public class SettingsToggle : Component, IPointerClickHandler
         rowRect.SizeDelta = new Vector2(0, 72);
         rowRect.AnchoredPosition = new Vector2(0, SettingsSlider.RowY(row));
         var caption = UiKit.Label("Caption", rowRect.Transform, captionKey);
-        caption.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(330, 64), new Vector2(0f, 0.5f));
+        caption.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(560, 64), new Vector2(0f, 0.5f));
+        caption.Overflow = TextOverflow.Shrink;
         var box = UiFactory.Picture(name, rowRect.Transform, UiTheme.Track);
         box.PointerTarget = true;
         box.CornerRadius = 22f;

@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>What the player last used: key hints follow it.</summary>
+public enum InputDevice
+{
+    KeyboardMouse,
+    Gamepad,
+}
