@@ -26,6 +26,8 @@ public static class GameInterface
         var loading = ScreenProgressLoading.Create(root);
         ScreenGameplay.Create(root);
         ScreenGameOver.Create(root);
+        // over the loading and gameplay screens, under every window
+        OfflineMark.Create(root);
         var worldMap = WorldMapLayout.Build(root);
         ScreenDialog.Create(root);
         ScreenMissions.Create(root);

@@ -46,7 +46,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public Text? m_locationName;
     public Vector3 m_offsetOfCommonMarkerAndButons = new(0f, 0.25f, 0f);
     /// <summary>Above a character's head bone, the top of the head (hair or cap included).</summary>
-    public Vector3 m_offsetOfHeadTop = new(0f, 0.42f, 0f);
+    public Vector3 m_offsetOfHeadTop = new(0f, 0.34f, 0f);
     /// <summary>Where the head top is for a character without a rig: above its feet.</summary>
     public Vector3 m_offsetOfNameNpcPanel = new(0f, 2.05f, 0f);
     /// <summary>Canvas units between the head and its stack of widgets, and between widgets.</summary>
@@ -218,7 +218,11 @@ public class ScreenGameplay : ScreenBase, ILateTick
         ShowByName(ScreenWorldMapName);
     }
 
-    public void OnRewardWindow() => ShowByName(WindowRewardName);
+    /// <summary>The supplies are offers for advertisements: offline, the first ask in a launch explains instead.</summary>
+    public void OnRewardWindow()
+    {
+        if (!CheckInternetController.OfferWindowForNetworkUse()) ShowByName(WindowRewardName);
+    }
     public void OnOnlineRewards() => ShowByName(WindowOnlineRewardsName);
     public void OnPause() => Game.UI?.Show<WindowPause>();
 
