@@ -36,11 +36,15 @@ public class ProcessingCountryRemote : ProcessingCountry
 
     IEnumerator Lookup(string url, float timeout)
     {
-        // the question is asked at the first launch, after this processor is made: wait for its answer
-        while (Consent is PrivacyDataConsent.Unknow or PrivacyDataConsent.Request) yield return null;
-        if (Consent != PrivacyDataConsent.Granted || !IsPrivateEnough(url))
+        if (!IsPrivateEnough(url)) Game.Trace(LogLevel.Warning, "[ProcessingCountryRemote] the lookup address is not HTTPS: " + url);
+        // a run that may not reach the service (offline, headless) has nothing to wait for
+        if (IsPrivateEnough(url) && WebRequest.MayReach(url))
         {
-            if (Consent == PrivacyDataConsent.Granted) Game.Trace(LogLevel.Warning, "[ProcessingCountryRemote] the lookup address is not HTTPS: " + url);
+            // the question is asked at the first launch, after this processor is made: wait for its answer
+            while (Consent is PrivacyDataConsent.Unknow or PrivacyDataConsent.Request) yield return null;
+        }
+        if (Consent != PrivacyDataConsent.Granted || !IsPrivateEnough(url) || !WebRequest.MayReach(url))
+        {
             _complete = true;
             if (Game.GameState.Awakened) Game.Remove(this);
             yield break;
