@@ -18,7 +18,7 @@ public class FullscreenWindowTests
             using var screen = VirtualScreen.Start(1280, 720);
             // first launch: a 900x600 window goes full screen on F11 and quits there
             var first = Write(dir, "first.json", """
-                [{"wait": 1.0}, {"dump": "DIR/windowed.json"},
+                [{"waitUntil": "gameState=GAMEPLAY_IS_READY", "timeout": 60}, {"wait": 0.5}, {"dump": "DIR/windowed.json"},
                  {"waitUntil": "display.mode=Fullscreen", "timeout": 60}, {"wait": 0.5},
                  {"dump": "DIR/full.json"}, {"quit": true}]
                 """);
@@ -27,9 +27,10 @@ public class FullscreenWindowTests
             Assert.Equal([900, 600], Window(dir, "windowed.json"));
             Assert.Equal([1280, 720], Window(dir, "full.json"));
 
-            // second launch, no size asked: full screen again, and F11 brings back the 900x600 window
+            // second launch, no size asked: full screen again once the settings are read (a loaded machine may
+            // take more than a second to get there), and F11 brings back the 900x600 window
             var second = Write(dir, "second.json", """
-                [{"wait": 1.0}, {"dump": "DIR/relaunch.json"},
+                [{"waitUntil": "display.mode=Fullscreen", "timeout": 60}, {"wait": 0.5}, {"dump": "DIR/relaunch.json"},
                  {"waitUntil": "display.mode=Windowed", "timeout": 60}, {"wait": 0.5},
                  {"dump": "DIR/back.json"}, {"quit": true}]
                 """);

@@ -27,8 +27,11 @@ public static class Input
     static float _scriptWheel;
 
     public static Vector2 MousePosition { get; private set; }
-    public static Vector2 MouseDelta { get; private set; }
-    public static float MouseWheel { get; private set; }
+    static Vector2 _mouseDelta;
+    static float _mouseWheel;
+    /// <summary>The pointer's motion this frame (none while a <see cref="Modal"/> layer holds the input).</summary>
+    public static Vector2 MouseDelta => Modal ? Vector2.Zero : _mouseDelta;
+    public static float MouseWheel => Modal ? 0f : _mouseWheel;
     /// <summary>Characters typed this frame (for text entry).</summary>
     public static string TypedText { get; private set; } = "";
     /// <summary>Screen size in pixels, reported by the host.</summary>
@@ -40,6 +43,12 @@ public static class Input
     /// <see cref="GetKeyDownForText"/> and <see cref="TypedText"/>.</summary>
     public static bool TextEntry { get; set; }
 
+    /// <summary>A layer that must be answered before anything under it (the no-connection window) holds the
+    /// input: the game and the screens under it hear no key but Escape (the back key, which closes such a
+    /// layer) and no mouse button, motion or wheel. The interface system alone still gets the pointer, and
+    /// hands it to the layer on top.</summary>
+    public static bool Modal { get; set; }
+
     public static bool GetKey(Key key) => Heard(key) && Held[Index(key)];
     public static bool GetKeyDown(Key key) => Heard(key) && Down(Index(key));
     public static bool GetKeyUp(Key key) { int i = Index(key); return Heard(key) && !Held[i] && Previous[i]; }
@@ -47,7 +56,8 @@ public static class Input
     public static bool GetKeyDownForText(Key key) => Down(Index(key));
 
     static bool Down(int i) => Held[i] && !Previous[i] || PressedThisFrame[i];
-    static bool Heard(Key key) => !TextEntry || key is Key.Enter or Key.Backspace or Key.Delete or Key.Backquote
+    static bool Heard(Key key) => (!Modal || key == Key.Escape) && HeardWhileTyping(key);
+    static bool HeardWhileTyping(Key key) => !TextEntry || key is Key.Enter or Key.Backspace or Key.Delete or Key.Backquote
         or Key.Left or Key.Right or Key.Up or Key.Down or Key.Home or Key.End;
     public static bool AnyKeyDown { get; private set; }
 
@@ -63,9 +73,15 @@ public static class Input
     public static bool PointerCaptured { get; private set; }
 
     /// <summary>0 left, 1 right, 2 middle.</summary>
-    public static bool GetMouseButton(int button) => (uint)button < 3 && Mouse[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && Mouse[button] && !MousePrevious[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !Mouse[button] && MousePrevious[button];
+    public static bool GetMouseButton(int button) => !Modal && UiMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => !Modal && UiMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => !Modal && UiMouseButtonUp(button);
+
+    // the interface system's own view of the mouse, which a modal layer does not take away
+    internal static bool UiMouseButton(int button) => (uint)button < 3 && Mouse[button];
+    internal static bool UiMouseButtonDown(int button) => (uint)button < 3 && Mouse[button] && !MousePrevious[button];
+    internal static bool UiMouseButtonUp(int button) => (uint)button < 3 && !Mouse[button] && MousePrevious[button];
+    internal static float UiMouseWheel => _mouseWheel;
 
     static int Index(Key key) => (uint)key < KeyCount ? (int)key : 0;
 
@@ -130,10 +146,10 @@ public static class Input
             DeviceTapped[i] = false;
         }
         var position = _scriptMouse ?? _deviceMouse;
-        MouseDelta = _resetDelta ? Vector2.Zero : position - MousePosition;
+        _mouseDelta = _resetDelta ? Vector2.Zero : position - MousePosition;
         _resetDelta = false;
         MousePosition = position;
-        MouseWheel = _deviceWheel + _scriptWheel;
+        _mouseWheel = _deviceWheel + _scriptWheel;
         _deviceWheel = _scriptWheel = 0f;
         TypedText = DeviceTyped.Length == 0 ? "" : DeviceTyped.ToString();
         DeviceTyped.Clear();
@@ -150,9 +166,11 @@ public static class Input
         Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse); Array.Clear(DeviceTapped);
         CapturePointer = PointerCaptured = _resetDelta = false;
         _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;
-        MousePosition = MouseDelta = default;
+        MousePosition = _mouseDelta = default;
+        _mouseWheel = 0f;
         TypedText = "";
         TextEntry = false;
+        Modal = false;
         DeviceTyped.Clear();
         LastDevice = InputDevice.KeyboardMouse;
         Gamepad.Reset();

@@ -10,15 +10,29 @@ public static class Time
     public const float MaximumDeltaTime = 0.25f;
 
     static float _timeScale = 1f;
+    static bool _heldStill;
 
+    /// <summary>The speed of game time: what the screens ask for, or 0 while <see cref="HeldStill"/>.</summary>
     public static float TimeScale
     {
-        get => _timeScale;
+        get => _heldStill ? 0f : _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>What the screens last asked for, whether or not game time is held still.</summary>
+    public static float RequestedTimeScale => _timeScale;
+
+    /// <summary>A layer over everything (the no-connection window) stops game time without taking the screens'
+    /// say from them: what they set meanwhile is kept, and when the hold ends the game runs at what they last
+    /// asked for rather than at what it was when the hold began.</summary>
+    public static bool HeldStill
+    {
+        get => _heldStill;
+        set => _heldStill = value;
+    }
+
     /// <summary>Scaled seconds of the current frame (inside a physics step: the fixed step).</summary>
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime * _timeScale : FrameDelta;
+    public static float DeltaTime => InFixedStep ? FixedDeltaTime * TimeScale : FrameDelta;
     public static float UnscaledDeltaTime { get; private set; }
     /// <summary>Scaled frame seconds, regardless of being in a physics step.</summary>
     public static float FrameDelta { get; private set; }
@@ -35,7 +49,7 @@ public static class Time
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         UnscaledDeltaTime = realDelta;
-        FrameDelta = MathF.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        FrameDelta = MathF.Min(realDelta, MaximumDeltaTime) * TimeScale;
         UnscaledTimeDouble += realDelta;
         GameTimeDouble += FrameDelta;
         UnscaledTime = (float)UnscaledTimeDouble;
@@ -47,6 +61,7 @@ public static class Time
     public static void Reset()
     {
         _timeScale = 1f;
+        _heldStill = false;
         UnscaledDeltaTime = FrameDelta = GameTime = FixedTime = UnscaledTime = 0f;
         UnscaledTimeDouble = GameTimeDouble = 0;
         FrameCount = 0;

@@ -273,9 +273,9 @@ public sealed class UiSystem : EngineSystem
     void ProcessMouse()
     {
         var pos = Input.MousePosition;
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
-        bool held = Input.GetMouseButton(0);
+        bool down = Input.UiMouseButtonDown(0);
+        bool up = Input.UiMouseButtonUp(0);
+        bool held = Input.UiMouseButton(0);
         // a captured pointer is the player's aim, not a cursor: the interface hears nothing of it, and a press
         // it held when the capture came ends over nothing
         bool captured = Input.PointerCaptured;
@@ -288,7 +288,7 @@ public sealed class UiSystem : EngineSystem
         PointerOverUi = hit is not null;
         _mouse.Delta = pos - _mouse.Position;
         _mouse.Position = pos;
-        _mouse.ScrollDelta = Input.MouseWheel;
+        _mouse.ScrollDelta = Input.UiMouseWheel;
         _mouse.WorldHit = null;
         if (hit is null && WorldCaster is not null && (down || up || held))
         {

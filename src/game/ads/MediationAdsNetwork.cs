@@ -131,6 +131,8 @@ public sealed class MediationAdsNetwork : Component
 
     public void ShowRewarded()
     {
+        // asked for by the player: offline, the first such ask in a launch is told why instead
+        if (CheckInternetController.OfferWindowForNetworkUse()) return;
         if (RewardedIsReady && manager is not null) manager.ShowAd(AdType.Rewarded);
         else Log.Error("Rewarded Video Ad are not ready. Please try again later.");
     }

@@ -4,23 +4,29 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>Watches the connection: while the device claims to be online it probes a test address, and
-/// whenever the device is offline or the probe gets no answer it shows the no-connection window, hidden again
-/// when the connection is back. All waits are in real time, so the check goes on while the game is paused.
-/// The game plays on without a connection: once the player chooses to play offline the window stays away
-/// until the connection has come back and is lost again. Without a test address, or when this run may not
-/// reach outside hosts, nothing is watched.</summary>
+/// <summary>Watches the connection: while the device claims to be online it probes a test address, and it
+/// tells the rest of the game whether the connection is lost. All waits are in real time, so the check goes
+/// on while the game is paused. Play needs no network: offline, the loading and gameplay screens carry a
+/// small "Offline" mark, and the no-connection window comes up only when the player asks for something that
+/// needs the network (an advertisement, an offer), at most once a launch and never over another window; the
+/// mark opens it again on a click. Failed probes back off (3, 6, 12 … 30 s) so that an offline machine is not
+/// asked for a name look-up every frame. Without a test address, or when this run may not reach outside
+/// hosts, nothing is watched.</summary>
 public class CheckInternetController : Component
 {
     public int _repeatCheckConnectionEverySec = 3;
+    /// <summary>The address probed; empty takes the configured one.</summary>
     public string _testURL = "";
     /// <summary>A probe that takes longer than this counts as no connection.</summary>
     public float _probeTimeoutSec = 5f;
+    /// <summary>The longest wait between two probes that got no answer.</summary>
+    public float _maxRetryDelaySec = 30f;
 
     Routine? _checkConnectionRoutine;
     WindowNoConnection? _windowNoConnection;
     WebRequest? _probe;
-    bool _windowShownByCheck;
+    bool _probeNow;
+    bool _windowOffered;
 
     public static CheckInternetController? Instance { get; private set; }
 
@@ -28,8 +34,10 @@ public class CheckInternetController : Component
     public int ProbeCount { get; private set; }
     /// <summary>Whether the last observation was an offline device or a probe without answer.</summary>
     public bool IsConnectionLost { get; private set; }
-    /// <summary>The player closed the window: it is not shown again until the connection is back.</summary>
+    /// <summary>The player chose to play offline: the window does not come up by itself again this launch.</summary>
     public bool PlaysOffline { get; private set; }
+    /// <summary>Seconds the probe waits after the last one that got no answer (0 while connected).</summary>
+    public float RetryDelay { get; private set; }
     public bool IsWatching { get; private set; }
     public bool IsProbing => _checkConnectionRoutine is { IsRunning: true };
 
@@ -63,18 +71,44 @@ public class CheckInternetController : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Closes the window and keeps it closed while the connection stays lost.</summary>
+    /// <summary>Something that needs the network was asked for (an advertisement, an offer). Offline, the
+    /// no-connection window says why it cannot come, the first time in a launch that this happens with no other
+    /// window open; true when it did.</summary>
+    public static bool OfferWindowForNetworkUse()
+    {
+        if (Instance is not { IsDestroyed: false } check || !check.IsConnectionLost || check._windowOffered || check.PlaysOffline) return false;
+        return check.ShowWindow();
+    }
+
+    /// <summary>The player asked (a click on the "Offline" mark): the window comes up whatever was chosen before,
+    /// unless another window is open.</summary>
+    public bool ShowWindowOnRequest() => IsConnectionLost && ShowWindow();
+
+    /// <summary>Closes the window; it does not come up by itself again this launch.</summary>
     public void ContinueOffline()
     {
         PlaysOffline = true;
-        _windowShownByCheck = false;
         if (_windowNoConnection is { IsDestroyed: false } window && window.Owner.ActiveSelf) window.Hide();
+    }
+
+    /// <summary>The window was closed: with the connection still lost, that is a choice to play offline.</summary>
+    public void OnWindowClosed()
+    {
+        if (IsConnectionLost) PlaysOffline = true;
+    }
+
+    /// <summary>Probes again at once instead of waiting out the back-off (the window's "Try again").</summary>
+    public void ProbeNow()
+    {
+        _probeNow = true;
+        if (IsWatching && Application.InternetReachable && !IsProbing) _checkConnectionRoutine = StartRoutine(CheckConnection());
     }
 
     IEnumerator Begin()
     {
         while (GameFramework.Game.GameState.Progress < 1f) yield return null;
         _windowNoConnection = Game.UI?.Get<WindowNoConnection>();
+        if (string.IsNullOrWhiteSpace(_testURL)) _testURL = Game.Config?.ConnectionTestUrl ?? "";
         if (string.IsNullOrWhiteSpace(_testURL) || !WebRequest.MayReach(_testURL))
         {
             GameFramework.Game.Trace(LogLevel.Info, "[CheckInternet] the connection is not watched in this run");
@@ -89,6 +123,7 @@ public class CheckInternetController : Component
     {
         while (Application.InternetReachable)
         {
+            _probeNow = false;
             _probe = WebRequest.Get(_testURL);
             _probe.TimeoutSeconds = _probeTimeoutSec;
             ProbeCount++;
@@ -97,19 +132,22 @@ public class CheckInternetController : Component
             // an error page is an answer: only a request that got none means the connection is gone
             bool lost = _probe.IsNetworkError;
             _probe = null;
+            float delay;
             if (lost)
             {
-                ShowWindow();
-                // a player who plays offline is not served a failing request every frame
-                if (PlaysOffline) yield return Wait.RealSeconds(_repeatCheckConnectionEverySec);
-                yield return null;
+                MarkLost();
+                RetryDelay = RetryDelay <= 0f ? _repeatCheckConnectionEverySec : MathF.Min(RetryDelay * 2f, _maxRetryDelaySec);
+                delay = RetryDelay;
             }
             else
             {
-                HideWindow();
-                yield return Wait.RealSeconds(_repeatCheckConnectionEverySec);
-                yield return null;
+                MarkBack();
+                RetryDelay = 0f;
+                delay = _repeatCheckConnectionEverySec;
             }
+            float until = Time.UnscaledTime + delay;
+            while (Time.UnscaledTime < until && !_probeNow) yield return null;
+            yield return null;
         }
     }
 
@@ -124,34 +162,37 @@ public class CheckInternetController : Component
                 _checkConnectionRoutine = null;
                 _probe?.Abort();
                 _probe = null;
-                ShowWindow();
+                MarkLost();
                 while (!Application.InternetReachable) yield return null;
-                // back online: hidden at once; a probe that then fails shows it again
-                HideWindow();
+                // back online: said at once; a probe that then fails says otherwise
+                MarkBack();
+                RetryDelay = 0f;
             }
             if (!IsProbing) _checkConnectionRoutine = StartRoutine(CheckConnection());
             yield return second;
         }
     }
 
-    void ShowWindow()
+    void MarkLost()
     {
         if (!IsConnectionLost) GameFramework.Game.Trace(LogLevel.Warning, "[CheckInternet] connection lost");
         IsConnectionLost = true;
-        if (_windowNoConnection is not { IsDestroyed: false } window) return;
-        // closed by the player (the back key) rather than by the check: that, too, is a choice to play offline
-        if (_windowShownByCheck && !window.Owner.ActiveSelf) PlaysOffline = true;
-        if (PlaysOffline || window.Owner.ActiveSelf) return;
-        _windowShownByCheck = true;
-        window.Show();
     }
 
-    void HideWindow()
+    void MarkBack()
     {
         if (IsConnectionLost) GameFramework.Game.Trace(LogLevel.Info, "[CheckInternet] connection is back");
         IsConnectionLost = false;
-        PlaysOffline = false;
-        _windowShownByCheck = false;
         if (_windowNoConnection is { IsDestroyed: false } window && window.Owner.ActiveSelf) window.Hide();
+    }
+
+    // one question at a time: never over the consent question or any other window
+    bool ShowWindow()
+    {
+        if (_windowNoConnection is not { IsDestroyed: false } window || window.Owner.ActiveSelf) return false;
+        if (GameModuleUI.Instance is { AnyWindowOpen: true }) return false;
+        _windowOffered = true;
+        window.Show();
+        return true;
     }
 }
