@@ -5,8 +5,9 @@ using Sources;
 namespace App.Tests;
 
 /// <summary>Plays the guide's first job at the gas station the way a new player does, with a player's limits and
-/// a player's controls only: the movement keys, drags on the look field (turning no faster than a hand, with a
-/// reaction time and an unsteady aim), the belt key for a bandage and clicks on the world's buttons. It sees
+/// a player's controls only: the movement keys, the mouse (turning no faster than a hand, with a
+/// reaction time and an unsteady aim), the automatic fire the settings start with, the belt key for a bandage
+/// and clicks on the world's buttons. It sees
 /// only what stands in the open before it and knows the way as the objective marker shows it. Nothing here
 /// aims, teleports or kills by console.</summary>
 internal sealed class FirstJobPlayer
@@ -77,6 +78,8 @@ internal sealed class FirstJobPlayer
             while (_clock < limitSeconds)
             {
                 if (Won || Player.IsDead) break;
+                // the window grants the pointer capture play asks for: the mouse's motion turns the view
+                Input.SetPointerCaptured(Input.CapturePointer);
                 Think(dt);
                 EngineLoop.Frame(dt);
                 _clock += dt;
@@ -205,20 +208,16 @@ internal sealed class FirstJobPlayer
             yawDegrees *= most / length;
             pitchDegrees *= most / length;
         }
-        float k = Sources.Game.PlayerSession.AimingSensitivityMultiplifier;
+        // the captured mouse turns the view by its motion alone (screen pixels run down: moving down looks down)
+        float k = Sources.Game.PlayerSession.AimingSensitivityMultiplifier * DesktopControls.MouseLookScale;
         var pixels = new Vector2(yawDegrees / (Player.m_sensitivityX * k), pitchDegrees / (Player.m_sensitivityY * k));
-        var home = new Vector2(Screen.Width * 0.72f, Screen.Height * 0.5f);
-        if (!_dragging || Vector2.Distance(_pointer, home) > Screen.Height * 0.35f)
+        if (!_dragging)
         {
-            // lift the finger and put it down again in the middle of the field
-            if (_dragging) { Input.SetScriptMouse(_pointer, left: false); _dragging = false; return; }
-            _pointer = home;
+            _pointer = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
             _dragging = true;
-            Input.SetScriptMouse(_pointer, left: true);
-            return;
         }
         _pointer += pixels;
-        Input.SetScriptMouse(_pointer, left: true);
+        Input.SetScriptMouse(_pointer);
     }
 
     // ------------------------------------------------------------------ going where the marker points
@@ -438,7 +437,7 @@ internal sealed class FirstJobPlayer
         Input.SetScriptKey(Key.S, false);
         Input.SetScriptKey(Key.A, false);
         Input.SetScriptKey(Key.D, false);
-        if (_dragging) Input.SetScriptMouse(_pointer, left: false);
         _dragging = false;
+        Input.SetScriptMouse(null);
     }
 }

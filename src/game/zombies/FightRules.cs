@@ -4,9 +4,9 @@ namespace Sources;
 
 /// <summary>How hard the fights of the current visit are. A mission marked gentle (the guide's first job) makes
 /// its place's fights fair for a new player: every zombie that comes is a walker, no more than
-/// <see cref="GentleAttackers"/> strike at once (the rest wait their turn a step back), the dead notice the
-/// player only within <see cref="GentleSight"/> (within <see cref="CalmSight"/> for the first
-/// <see cref="CalmSeconds"/> after arrival), so that the fight is the one he walks into. Other visits keep their crowds.</summary>
+/// <see cref="GentleAttackers"/> strike at once (the rest wait their turn a step back), the place's wanderers
+/// notice the player only within <see cref="GentleSight"/>, and for the first <see cref="CalmSeconds"/> after
+/// arrival no zombie notices him beyond <see cref="CalmSight"/>: the fight is the job's own. Other visits keep their crowds.</summary>
 public static class FightRules
 {
     public const int GentleAttackers = 3;
@@ -31,9 +31,14 @@ public static class FightRules
     /// <summary>Zombies allowed to strike the player at once; 0 for no limit.</summary>
     public static int AttackerLimit => Gentle ? GentleAttackers : 0;
 
-    /// <summary>The farthest the dead see the player now, given their own sight.</summary>
-    public static float Sight(float vision) =>
-        !Gentle ? vision : MathF.Min(vision, Time.GameTime < CalmUntil ? CalmSight : GentleSight);
+    /// <summary>The farthest the dead see the player now, given their own sight: on a gentle visit the job's own
+    /// dead come for him from afar, while the place's wanderers notice him only close by.</summary>
+    public static float Sight(float vision, bool wanderer)
+    {
+        if (!Gentle) return vision;
+        if (Time.GameTime < CalmUntil) return MathF.Min(vision, CalmSight);
+        return wanderer ? MathF.Min(vision, GentleSight) : vision;
+    }
 
     /// <summary>Play begins in <paramref name="scene"/>: the visit is gentle while a gentle mission of that place
     /// is taken or under way.</summary>

@@ -211,7 +211,7 @@ public class ZombieController : Component, ITick
         {
             var playerPosition = player.Body.Position;
             float d = Vector3.Distance(playerPosition, Transform.Position);
-            if (d > FightRules.Sight(m_visionDistance) || !CanReach(playerPosition))
+            if (d > FightRules.Sight(m_visionDistance, m_wayPoints.Length > 0) || !CanReach(playerPosition))
             {
                 if (m_wayPoints.Length > 0)
                 {

@@ -29,6 +29,8 @@ public static class ZombieSpawning
     {
         zombie.Transform.SetPositionAndRotation(position, rotation);
         var controller = zombie.GetComponent<ZombieController>();
+        // a zombie from the pool may have been a wanderer: a new one walks no old round (routes give theirs after)
+        if (controller is not null) controller.m_wayPoints = Array.Empty<Transform>();
         // the agent walks its own simulated position: it is moved with the body
         controller?.m_navMeshAgent?.Warp(position);
         return controller;
