@@ -53,6 +53,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public float m_stackGap = 8f;
     public SceneObjectPool? m_btnTakePool, m_btnOpenClosePool, m_objectivesMarkerPool, m_btnChestBoxPool, m_btnSpeakPool, m_nameNPCPool;
     public SceneObject? m_doActionProgress;
+    /// <summary>The group over every world-anchored widget (buttons, plates, markers).</summary>
+    public UiGroup? m_worldWidgets;
     public Picture? m_doActionProgressFill;
     public Text? m_doActionProgressPercentValue;
 
@@ -517,33 +519,45 @@ public class ScreenGameplay : ScreenBase, ILateTick
         if (changed) PackMenuButtons();
     }
 
-    /// <summary>The menu buttons along the top right close up over a hidden one, so the row has no gap.</summary>
+    /// <summary>The menu buttons along the top right close up over a hidden one, so the row has no gap, and each is
+    /// as wide as its word needs (a small window draws words larger than the buttons were laid out for).</summary>
     void PackMenuButtons()
     {
+        m_packedFor = (Screen.Width, Screen.Height);
         Button?[] row = [m_pauseBtn, m_toMapBtn, m_toInventoryBtn, m_rewardBtn, m_onlineRewardsBtn, m_toMissionsBtn];
-        float x = float.NaN, step = 0f;
+        float x = float.NaN;
         foreach (var button in row)
         {
             if (button?.Owner.GetComponent<RectTransform>() is not { } rect) continue;
-            // the first button stands where it was laid out; the others follow at the laid-out spacing
-            if (float.IsNaN(x)) { x = rect.AnchoredPosition.X; step = rect.SizeDelta.X + 16f; continue; }
+            float width = MenuButtonWidth;
+            if (UiFactory.LabelOf(button) is { } label && !string.IsNullOrEmpty(label.Value))
+                width = MathF.Max(width, label.PreferredWidth + 20f);
+            rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+            // the first button stands where it was laid out; the others follow it leftward at the laid-out gap
+            if (float.IsNaN(x)) { x = rect.AnchoredPosition.X - width - MenuButtonGap; continue; }
             if (!button.Owner.ActiveSelf) continue;
-            x -= step;
             rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+            x -= width + MenuButtonGap;
         }
     }
+
+    const float MenuButtonWidth = 96f, MenuButtonGap = 16f;
+    (int, int) m_packedFor;
 
     public void OnLateTick()
     {
         RefreshGuideButtons();
+        if (m_packedFor != (Screen.Width, Screen.Height)) PackMenuButtons();
         // the bag key does what the bag button does, while the button is offered and nothing is over the screen
         // (not the press that closed the bag and brought this screen back)
-        if ((Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
+        if (Keyboard.Down(KeyMap.Inventory) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
             && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
             && GameModuleUI.Instance is { AnyWindowOpen: false })
             OnInventory();
         UpdateMarkers();
         PlaceWorldWidgets();
+        ShowWorldWidgets(PlayInput.OwnsInput || Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS);
+        if (PlayInput.Pressed(KeyMap.Interact)) PressNearestWorldButton();
         // the player's camera may move later in this frame: the widgets follow it then
         var player = Game.PlayerController;
         if (!ReferenceEquals(player, m_cameraSource))
@@ -579,6 +593,38 @@ public class ScreenGameplay : ScreenBase, ILateTick
         // the speak button first: a name plate stacks above it
         UpdateSpeakButtons(detector.DetectedNPC, camera);
         UpdateNamePlates(detector.DetectedFarNPC, camera);
+    }
+
+    /// <summary>Buttons over people and things belong to play: under a window, a guide card, the console or an
+    /// advertisement they are neither seen nor clicked.</summary>
+    void ShowWorldWidgets(bool show)
+    {
+        if (m_worldWidgets is not { } group || group.Interactable == show) return;
+        group.Alpha = show ? 1f : 0f;
+        group.Interactable = group.BlocksPointer = show;
+    }
+
+    /// <summary>The interact key presses the world button nearest the middle of the screen, where the player
+    /// looks: with the pointer captured for the view, Talk, Take and Open are one key away.</summary>
+    void PressNearestWorldButton()
+    {
+        Button? best = null;
+        float bestDistance = float.MaxValue;
+        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        void Consider(Button b)
+        {
+            if (!b.Owner.ActiveInHierarchy || !b.IsInteractable()) return;
+            if (b.Owner.GetComponent<RectTransform>() is not { } rt) return;
+            var p = rt.LocalToScreenPoint(rt.Rect.Center);
+            if (p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) return;
+            float d = Vector2.DistanceSquared(p, middle);
+            if (d < bestDistance) { bestDistance = d; best = b; }
+        }
+        for (int i = 0; i < m_speakBtn.Count; i++) Consider(m_speakBtn[i].button);
+        for (int i = 0; i < m_takeBtn.Count; i++) Consider(m_takeBtn[i].button);
+        for (int i = 0; i < m_openCloseBtn.Count; i++) Consider(m_openCloseBtn[i].Button);
+        for (int i = 0; i < m_chestBoxBtn.Count; i++) Consider(m_chestBoxBtn[i].button);
+        if (best?.Owner.GetComponent<RectTransform>() is { } target) UiSystem.Click(target);
     }
 
     // the corners' own controls (stick, weapon panel, reload, belt), in screen pixels, that world buttons keep off
