@@ -13,10 +13,11 @@ namespace App.Tests;
 internal sealed class FirstJobPlayer
 {
     /// <summary>What one run came to.</summary>
-    public sealed record Result(int Seed, bool Won, bool Died, float HpAtEnd, float FirstContactSeconds, float Seconds, int Kills, int BandagesUsed)
+    public sealed record Result(int Seed, bool Won, bool Died, float HpAtEnd, float FirstCloseSeconds, float FirstContactSeconds, float Seconds, int Kills, int BandagesUsed)
     {
+        static string When(float s) => s < 0 ? "never" : s.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s";
         public override string ToString() =>
-            $"seed {Seed}: {(Won ? "won" : Died ? "died" : "unfinished")}, HP {HpAtEnd:0} at the end, first blow after {(FirstContactSeconds < 0 ? "none" : FirstContactSeconds.ToString("0.0") + " s")}, {Seconds:0} s, {Kills} kills, {BandagesUsed} bandages";
+            $"seed {Seed}: {(Won ? "won" : Died ? "died" : "unfinished")}, HP {HpAtEnd:0} at the end, first zombie within 3 m after {When(FirstCloseSeconds)}, first blow after {When(FirstContactSeconds)}, {Seconds:0} s, {Kills} kills, {BandagesUsed} bandages";
     }
 
     // a player's limits
@@ -42,6 +43,7 @@ internal sealed class FirstJobPlayer
     bool _dragging;
     float _clock;
     float _firstContact = -1f;
+    float _firstClose = -1f;
     int _kills;
     int _bandages;
     float _nextUse;
@@ -83,6 +85,9 @@ internal sealed class FirstJobPlayer
                 Think(dt);
                 EngineLoop.Frame(dt);
                 _clock += dt;
+                if (_firstClose < 0f && ZombieController.Active.Any(z => z.ZombieState != ZombieController.e_ZombieState.DEATH
+                        && Vector3.Distance(z.Transform.Position, Player.Body.Position) < 3f))
+                    _firstClose = _clock;
                 if (Trace && (int)(_clock * 60f) % 120 == 0) Console.WriteLine(Line());
             }
         }
@@ -92,7 +97,7 @@ internal sealed class FirstJobPlayer
             Sources.Game.OnDamagePlayer -= hurt;
             Sources.Game.OnKilledZombie -= killed;
         }
-        return new Result(_seed, Won && !Player.IsDead, Player.IsDead, Player.HP, _firstContact, _clock, _kills, _bandages);
+        return new Result(_seed, Won && !Player.IsDead, Player.IsDead, Player.HP, _firstClose, _firstContact, _clock, _kills, _bandages);
     }
 
     static readonly bool Trace = Environment.GetEnvironmentVariable("ASHEN_FIRST_JOB_TRACE") == "1";

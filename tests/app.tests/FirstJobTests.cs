@@ -51,7 +51,8 @@ public sealed class FirstJobTests : IDisposable
         }
         int wins = results.Count(r => r.Won);
         Assert.True(wins * 10 >= runs * 9, string.Join("\n", results));
-        Assert.All(results, r => Assert.True(r.FirstContactSeconds < 0 || r.FirstContactSeconds > 8f, r.ToString()));
+        // the arrival is quiet: none of the dead within reach in the first seconds
+        Assert.All(results, r => Assert.True(r.FirstCloseSeconds < 0 || r.FirstCloseSeconds > 8f, r.ToString()));
     }
 
     public void Dispose()
