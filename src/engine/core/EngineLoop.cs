@@ -111,6 +111,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Display.Reset();
+        Keyboard.Map = KeyMap.CreateDefault();
         Application.Reset();
         _accumulator = 0f;
         Stats.Clear();

@@ -538,7 +538,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
         RefreshGuideButtons();
         // the bag key does what the bag button does, while the button is offered and nothing is over the screen
         // (not the press that closed the bag and brought this screen back)
-        if ((Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
+        if (Keyboard.Down(KeyMap.Inventory) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
             && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
             && GameModuleUI.Instance is { AnyWindowOpen: false })
             OnInventory();

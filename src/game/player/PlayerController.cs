@@ -279,6 +279,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         // with both buttons held the mouse counts once
         if (field is not null && field.ByMouse) drag *= DesktopControls.MouseLookScale;
         else drag += DesktopControls.LookDrag(field is not null);
+        drag += DesktopControls.StickLook(m_sensitivityX * session.AimingSensitivityMultiplifier, m_sensitivityY * session.AimingSensitivityMultiplifier);
         if (field is not null || drag != Vector2.Zero)
         {
             float pitchBefore = session.RotationY;
@@ -322,10 +323,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     void ReadActionKeys()
     {
         if (Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return;
-        if (Input.GetKeyDown(Key.R)) PlayerInventory.WeaponInstance?.Reload();
-        if (Input.GetKeyDown(Key.Q)) PlayerInventory.SwitchCurrentWeapon();
-        if (Input.GetKeyDown(Key.D1)) PlayerInventory.UseItemInLeftBeltSlot();
-        if (Input.GetKeyDown(Key.D2)) PlayerInventory.UseItemInRightBeltSlot();
+        if (Keyboard.Down(KeyMap.Reload)) PlayerInventory.WeaponInstance?.Reload();
+        if (Keyboard.Down(KeyMap.SwitchWeapon)) PlayerInventory.SwitchCurrentWeapon();
+        if (Keyboard.Down(KeyMap.Belt1)) PlayerInventory.UseItemInLeftBeltSlot();
+        if (Keyboard.Down(KeyMap.Belt2)) PlayerInventory.UseItemInRightBeltSlot();
     }
 
     void TurnBodyAndAnimate()

@@ -27,13 +27,16 @@ public class WindowSettings : WindowBase
     public Button? m_generalTabBtn;
     public Button? m_graphicsTabBtn;
     public Button? m_displayTabBtn;
+    public SceneObject? m_rootKeysTab;
+    public SettingsKeysPage? m_keysPage;
+    public Button? m_keysTabBtn;
     public Button? m_languageUSBtn;
     public Button? m_languageRUBtn;
     public Button? m_languageESBtn;
     public Button? m_closeBtn;
 
     static readonly int[] AntialiasingSteps = [0, 2, 4, 8];
-    const int TabCount = 3;
+    const int TabCount = 4;
 
     public override void OnShow()
     {
@@ -65,15 +68,19 @@ public class WindowSettings : WindowBase
     public void OnShowGeneralSettingsTab() => ShowTab(0);
     public void OnShowGraphicsSettingsTab() => ShowTab(1);
     public void OnShowDisplaySettingsTab() => ShowTab(2);
+    public void OnShowKeysSettingsTab() => ShowTab(3);
 
     void ShowTab(int tab)
     {
         m_rootGeneralTab?.SetActive(tab == 0);
         m_rootGraphicsTab?.SetActive(tab == 1);
         m_rootDisplayTab?.SetActive(tab == 2);
+        m_rootKeysTab?.SetActive(tab == 3);
+        if (tab == 3) m_keysPage?.Refresh();
         MarkTab(m_generalTabBtn, tab == 0);
         MarkTab(m_graphicsTabBtn, tab == 1);
         MarkTab(m_displayTabBtn, tab == 2);
+        MarkTab(m_keysTabBtn, tab == 3);
     }
 
     /// <summary>F11 may change the mode while the window is open: the rows follow the display, not the other way.</summary>
@@ -142,6 +149,7 @@ public class WindowSettings : WindowBase
         w.m_generalTabBtn = TabButton(nameof(m_generalTabBtn), panel, "settings_tab_general", 0, w.OnShowGeneralSettingsTab);
         w.m_graphicsTabBtn = TabButton(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", 1, w.OnShowGraphicsSettingsTab);
         w.m_displayTabBtn = TabButton(nameof(m_displayTabBtn), panel, "settings_tab_display", 2, w.OnShowDisplaySettingsTab);
+        w.m_keysTabBtn = TabButton(nameof(m_keysTabBtn), panel, "settings_tab_keys", 3, w.OnShowKeysSettingsTab);
 
         var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
         general.Stretch(60, 262, 60, 140);
@@ -176,6 +184,12 @@ public class WindowSettings : WindowBase
             SettingsSession.MinFieldOfView, SettingsSession.MaxFieldOfView, true, w.OnChangedFieldOfView, v => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture) + "°");
         display.Owner.SetActive(false);
 
+        var keys = UiFactory.Element(nameof(m_rootKeysTab), panel);
+        keys.Stretch(60, 262, 60, 140);
+        w.m_rootKeysTab = keys.Owner;
+        w.m_keysPage = SettingsKeysPage.Create(keys.Transform);
+        keys.Owner.SetActive(false);
+
         w.m_closeBtn = UiKit.Button(nameof(m_closeBtn), panel, "close_btn", w.Hide);
         UiKit.Place(w.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 84));
         return w;
@@ -192,7 +206,8 @@ public class WindowSettings : WindowBase
     static Button TabButton(string name, Transform panel, string key, int index, Action onClick)
     {
         var b = UiKit.Button(name, panel, key, onClick, ButtonLook.Secondary);
-        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2((index - (TabCount - 1) * 0.5f) * 232f, 150), new Vector2(220, 72));
+        float step = MathF.Min(232f, 920f / TabCount);
+        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2((index - (TabCount - 1) * 0.5f) * step, 150), new Vector2(step - 12f, 72));
         return b;
     }
 
