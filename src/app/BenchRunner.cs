@@ -4,7 +4,9 @@ using Engine;
 
 namespace App;
 
-/// <summary>Runs a benchmark scenario on the host and prints its figures as one JSON line.</summary>
+/// <summary>Runs a benchmark scenario on the host and prints its figures as one JSON line. In a window it also
+/// draws an empty frame after every few measured ones and prints the median frame over the median empty frame
+/// (<c>ratioToEmpty</c>), a figure that holds still when other work on the machine slows both down.</summary>
 internal static class BenchRunner
 {
     public static int Run(BenchScenario bench, IHost host, AppOptions options)
@@ -14,6 +16,8 @@ internal static class BenchRunner
 
         int frames = options.Frames ?? bench.Frames;
         var whole = new float[frames];
+        // empty frames of the same window, drawn among the measured ones so that both see the same load
+        var empty = new List<float>(frames / EmptyEvery + 1);
         long allocated = 0;
         var watch = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -23,6 +27,15 @@ internal static class BenchRunner
             Step(bench, host, bench.WarmupFrames + i);
             whole[i] = (float)watch.Elapsed.TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (i % EmptyEvery != EmptyEvery - 1) continue;
+            watch.Restart();
+            if (host.DrawEmptyFrame()) empty.Add((float)watch.Elapsed.TotalMilliseconds);
+        }
+        if (options.ScreenshotFile is { } shot)
+        {
+            // one frame more, after the measured ones, so that the picture costs none of them
+            host.RequestScreenshot(shot);
+            Step(bench, host, bench.WarmupFrames + frames);
         }
         var figures = new Dictionary<string, object>
         {
@@ -34,16 +47,26 @@ internal static class BenchRunner
             ["allocBytesPerFrame"] = Math.Round((double)allocated / frames, 1),
             ["host"] = host.Name,
         };
+        if (empty.Count > 0)
+        {
+            var e = empty.ToArray();
+            float emptyMs = Percentile(e, 50);
+            figures["emptyFrameMs"] = Round(emptyMs);
+            figures["ratioToEmpty"] = Math.Round(Percentile(whole, 50) / Math.Max(emptyMs, 1e-3f), 2);
+        }
         bench.AddFigures(figures);
         Console.WriteLine(JsonSerializer.Serialize(figures));
         return 0;
     }
+
+    const int EmptyEvery = 8;
 
     static void Step(BenchScenario bench, IHost host, int frame)
     {
         bench.BeforeFrame(frame);
         EngineLoop.Frame(host.BeginFrame());
         host.EndFrame();
+        bench.AfterFrame(frame);
     }
 
     public static double Round(double v) => Math.Round(v, 3);

@@ -110,6 +110,15 @@ public sealed class WindowHost : IHost
 
     public void RequestScreenshot(string path) => _presenter.ScreenshotPath = path;
 
+    public bool DrawEmptyFrame()
+    {
+        if (_closed) return false;
+        RL.BeginDrawing();
+        RL.ClearBackground(new Color(18, 20, 24, 255));
+        RL.EndDrawing();
+        return true;
+    }
+
     public void Dispose()
     {
         if (_closed) return;

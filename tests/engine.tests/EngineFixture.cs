@@ -1,4 +1,5 @@
 using Engine;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -6,6 +7,8 @@ namespace Engine.Tests;
 public abstract class EngineTest : IDisposable
 {
     protected readonly List<string> Errors = new();
+    /// <summary>What handlers threw while the test ran; any left at its end fails the test.</summary>
+    protected readonly CaughtExceptions Caught = new();
 
     protected EngineTest()
     {
@@ -29,5 +32,6 @@ public abstract class EngineTest : IDisposable
         Log.LineWritten -= Capture;
         EngineLoop.ResetAll();
         GC.SuppressFinalize(this);
+        Caught.Dispose();
     }
 }

@@ -40,6 +40,7 @@ public class PersistenceTests : EngineTest, IDisposable
     [InlineData("{\"launches\": \"3\", \"mon")]
     [InlineData("garbage \u0001\u0002")]
     [InlineData("[1,2,3]")]
+    [InlineData("{\"launches\": 3, \"money\": \"500\"}")]      // well formed, but a value that is not text
     public void DamagedFileIsMovedAsideAndTheBackupIsRead(string damage)
     {
         SavedTwice();
@@ -115,6 +116,89 @@ public class PersistenceTests : EngineTest, IDisposable
         Assert.False(RecordJson.FromJsonOverwrite("{\"m_level\": 9, \"m_fuel\": \"abc\"}", untouched));
         Assert.False(RecordJson.FromJsonOverwrite("not json", untouched));
         Assert.Equal(1, untouched.m_level);
+    }
+
+    sealed class Part
+    {
+        public string m_name = "";
+        public int m_count;
+    }
+
+    /// <summary>One member of every kind a saved record holds, none of them at its default.</summary>
+    sealed class EveryKind
+    {
+        public Vector2 m_cell;
+        public Vector3 m_position;
+        public Vector4 m_tint;
+        public Quaternion m_rotation;
+        public DateTime m_moment;
+        public long m_ticks;
+        public double m_ratio;
+        public bool m_flag;
+        public DayOfWeek m_day;
+        public string m_text = "";
+        public List<string> m_names = new();
+        public List<Part> m_parts = new();
+        public int[] m_counts = [];
+        public Part m_part = new();
+    }
+
+    static EveryKind Filled() => new()
+    {
+        m_cell = new Vector2(-4.5f, 7f),
+        m_position = new Vector3(12.25f, -0.5f, 303.75f),
+        m_tint = new Vector4(0.1f, 0.2f, 0.3f, 0.4f),
+        m_rotation = Quaternion.Normalize(new Quaternion(0.1f, -0.7f, 0.2f, 0.6f)),
+        m_moment = new DateTime(2026, 12, 31, 23, 59, 58, 125),
+        m_ticks = 9_000_000_000L,
+        m_ratio = 0.1 + 0.2,
+        m_flag = true,
+        m_day = DayOfWeek.Saturday,
+        m_text = "«Rosa» 📻",
+        m_names = { "pistol_9mm", "med_kit" },
+        m_parts = { new Part { m_name = "a", m_count = 3 }, new Part { m_name = "b", m_count = -1 } },
+        m_counts = [5, 0, -7],
+        m_part = new Part { m_name = "nested", m_count = 42 },
+    };
+
+    /// <summary>Each member compared on its own, so a failure names the member that did not come back.</summary>
+    static void AssertSame(EveryKind expected, EveryKind actual)
+    {
+        Assert.Equal(expected.m_cell, actual.m_cell);
+        Assert.Equal(expected.m_position, actual.m_position);
+        Assert.Equal(expected.m_tint, actual.m_tint);
+        Assert.Equal(expected.m_rotation, actual.m_rotation);
+        Assert.Equal(expected.m_moment, actual.m_moment);
+        Assert.Equal(expected.m_ticks, actual.m_ticks);
+        Assert.Equal(expected.m_ratio, actual.m_ratio);
+        Assert.Equal(expected.m_flag, actual.m_flag);
+        Assert.Equal(expected.m_day, actual.m_day);
+        Assert.Equal(expected.m_text, actual.m_text);
+        Assert.Equal(expected.m_names, actual.m_names);
+        Assert.Equal(expected.m_parts.Select(p => (p.m_name, p.m_count)), actual.m_parts.Select(p => (p.m_name, p.m_count)));
+        Assert.Equal(expected.m_counts, actual.m_counts);
+        Assert.Equal((expected.m_part.m_name, expected.m_part.m_count), (actual.m_part.m_name, actual.m_part.m_count));
+    }
+
+    [Fact]
+    public void EveryMemberKindReadsBackAsWrittenByEachReader()
+    {
+        var written = Filled();
+        var json = RecordJson.ToJson(written);
+        AssertSame(written, RecordJson.FromJson<EveryKind>(json)!);
+        var overwritten = new EveryKind();
+        Assert.True(RecordJson.FromJsonOverwrite(json, overwritten));
+        AssertSame(written, overwritten);
+        // the load path: member by member, nothing damaged
+        var loaded = new EveryKind();
+        var read = RecordJson.ReadMembers(json, loaded);
+        Assert.True(read.Clean, read.ToString());
+        AssertSame(written, loaded);
+        // vector members in any order, with a member the game does not know
+        var shuffled = RecordJson.ReadMembers("{\"m_position\":{\"z\":3,\"extra\":9,\"y\":2,\"x\":1},\"m_rotation\":{\"w\":0.5,\"x\":0.5,\"y\":0.5,\"z\":0.5}}", loaded);
+        Assert.True(shuffled.Clean, shuffled.ToString());
+        Assert.Equal(new Vector3(1, 2, 3), loaded.m_position);
+        Assert.Equal(new Quaternion(0.5f, 0.5f, 0.5f, 0.5f), loaded.m_rotation);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public class EventTests : FrameworkTest
         events.FireOnClosing();
         Assert.True(saved);
         Assert.Contains(Errors, e => e.Contains("boom"));
+        Assert.Equal(1, Caught.Take("boom"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using GameFramework;
+using TestSupport;
 
 namespace Framework.Tests;
 
@@ -8,6 +9,8 @@ namespace Framework.Tests;
 public abstract class FrameworkTest : IDisposable
 {
     protected readonly List<(LogSeverity severity, string line)> Lines = new();
+    /// <summary>What handlers threw while the test ran; any left at its end fails the test.</summary>
+    protected readonly CaughtExceptions Caught = new();
 
     protected FrameworkTest()
     {
@@ -62,5 +65,6 @@ public abstract class FrameworkTest : IDisposable
         DeviceClock.Set(null);
         PreferenceStore.Current = PreferenceStore.InMemory();
         GC.SuppressFinalize(this);
+        Caught.Dispose();
     }
 }

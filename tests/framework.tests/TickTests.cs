@@ -100,6 +100,37 @@ public class TickTests : FrameworkTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    sealed class EveryKind : ITick, IEndTick, IFixedTick, ILateTick, ISecondsTick
+    {
+        public readonly SortedSet<string> Heard = new();
+        public void OnTick(float dt) => Heard.Add("tick");
+        public void OnEndTick() => Heard.Add("end");
+        public void OnFixedTick() => Heard.Add("fixed");
+        public void OnLateTick() => Heard.Add("late");
+        public void OnSecondsTick(float seconds) => Heard.Add("seconds");
+    }
+
+    [Fact]
+    public void NothingOfTheOldPlaceTicksAfterASceneChange()
+    {
+        CreateCore();
+        UseStartupConfig();
+        RunUntilReady();
+        var marker = new Engine.SceneObject(GameScene.ObjectName).AddComponent<GameScene>();
+        Frames(2);
+        var old = new EveryKind();
+        Game.Ticks!.Add(old);
+        Frames(70);
+        Assert.Equal(new[] { "end", "fixed", "late", "seconds", "tick" }, old.Heard);
+
+        // the place goes: its marker's end releases the scene's objects and empties every tick list
+        Engine.SceneObject.Destroy(marker.Owner);
+        Frames(1);
+        old.Heard.Clear();
+        Frames(70);
+        Assert.Empty(old.Heard);
+    }
+
     [Fact]
     public void TheCoreDrivesTheTicksFromTheEngineFrame()
     {

@@ -65,6 +65,41 @@ public class CombatTemplatesTests : CombatTest
         Assert.Equal(ObjectTags.Player, player.Body.Owner.Tag);
     }
 
+    /// <summary>Every armour piece of the catalogue shows on the player's body while it is worn (in its own slot,
+    /// on the bones it covers) and goes with it, and its model (the icon's source) is those parts, not a crate.</summary>
+    [Fact]
+    public void EveryArmourPieceShowsOnThePlayerWhileWornAndIsItsOwnModel()
+    {
+        var database = Resources.Load<ItemsDatabase>(ItemsDatabaseLoader.DatabaseName)!;
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
+        Frames(2);
+        var worn = player.Owner.GetComponentInChildren<WornArmour>(true)!;
+        var slots = new Dictionary<string, (string slot, int index, string bone)>
+        {
+            ["Helment"] = (PlayerInventory.ArmorHelmentSlot, 0, "Head"), ["Chest"] = (PlayerInventory.ArmorChestSlot, 1, "Chest"),
+            ["Legs"] = (PlayerInventory.ArmorLegsSlot, 2, "UpperLeg.L"), ["Feet"] = (PlayerInventory.ArmorFeetSlot, 3, "Foot.R"),
+        };
+        var armour = database.GetItemsWithType(ItemBase.e_ItemType.ARMOR);
+        Assert.Equal(8, armour.Length);
+        foreach (var item in armour)
+        {
+            var (slot, index, bone) = slots[item!.SlotInventoryType];
+            player.PlayerInventory.OnSetItemFromInventorySlot(slot, item);
+            Assert.Same(item, worn.ShownAt(index));
+            var parts = player.Owner.GetComponentsInChildren<MeshRenderer>().Where(r => r.Owner.Name == "Worn " + item.NameKey).ToList();
+            Assert.True(parts.Count > 0, $"{item.NameKey} does not show when worn");
+            Assert.Contains(parts, r => r.Transform.Parent!.Name == bone);
+            Assert.All(parts, r => Assert.True(r.SharedMesh!.VertexCount > 24, $"{item.NameKey} is worn as a plain box"));
+
+            var model = item.ItemTemplate!.Transform.Find("Model")!;
+            Assert.True(model.Owner.GetComponentsInChildren<MeshRenderer>(true).Sum(r => r.SharedMesh!.VertexCount) > 24, $"{item.NameKey}'s icon would be a box");
+            player.PlayerInventory.OnRemoveItemFromInventorySlot(slot);
+            Frames(1);
+            Assert.Null(worn.ShownAt(index));
+            Assert.DoesNotContain(player.Owner.GetComponentsInChildren<MeshRenderer>(), r => r.Owner.Name == "Worn " + item.NameKey);
+        }
+    }
+
     [Fact]
     public void ASpittersFireballsHurtThePlayerInFrontAndNeverItsThrower()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using GameFramework;
 using Sources;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -20,6 +21,8 @@ public abstract class CombatTest : IDisposable
     protected readonly ArmorItemData Helmet, Vest, Boots;
     protected readonly SimpleItemData DogTag;
     protected readonly SceneObject BulletTemplate;
+    /// <summary>What handlers threw while the test ran; any left at its end fails the test.</summary>
+    protected readonly CaughtExceptions Caught = new();
 
     protected CombatTest()
     {
@@ -240,5 +243,6 @@ public abstract class CombatTest : IDisposable
         Sources.Game.ResetHub();
         CombatFeedback.Reset();
         GC.SuppressFinalize(this);
+        Caught.Dispose();
     }
 }

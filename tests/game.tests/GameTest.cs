@@ -1,6 +1,7 @@
 using Engine;
 using GameFramework;
 using Sources;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -10,6 +11,8 @@ public abstract class GameTest : IDisposable
 {
     protected readonly List<string> Errors = new();
     protected readonly List<string> Warnings = new();
+    /// <summary>What handlers threw while the test ran; any left at its end fails the test.</summary>
+    protected readonly CaughtExceptions Caught = new();
 
     protected GameTest()
     {
@@ -65,5 +68,6 @@ public abstract class GameTest : IDisposable
         GameFramework.Game.ResetForTests();
         Sources.Game.ResetHub();
         GC.SuppressFinalize(this);
+        Caught.Dispose();
     }
 }

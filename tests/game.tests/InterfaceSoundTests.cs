@@ -57,9 +57,10 @@ public class InterfaceSoundTests : GameTest
         Frames(30);
         Assert.Equal(new[] { "ui_open", "ui_open", "ui_close" }, _played);
         _played.Clear();
+        // closing the settings goes back to the pause window, whose opening covers the click
         Assert.True(Click("WindowSettings/m_closeBtn"));
         Frames(30);
-        Assert.Equal(new[] { "ui_click", "ui_close" }, _played);
+        Assert.Equal(new[] { "ui_open", "ui_close" }, _played);
         Assert.True(sound.MusicSource.IsPlaying, "the pause window leaves the music to the sound module");
     }
 }

@@ -18,10 +18,14 @@ public class CombatBench : BenchScenario
         _name = name;
         ZombieCount = zombies;
     }
-    int _frames, _hits, _kills, _shots;
+    /// <summary>More than the blows of all who can stand round him take in the sixth of a second between two
+    /// patches, and still three digits on the health counter.</summary>
+    const float PlayerHealth = 999f;
+    int _frames, _hits, _kills, _shots, _onGround, _attackFrames;
     int _clipBefore;
     Vector3 _start;
     float _highest;
+    double _physicsMs, _navigationMs;
 
     public override string Name => _name;
     public override int WarmupFrames => 240;
@@ -29,21 +33,25 @@ public class CombatBench : BenchScenario
 
     public override void Setup()
     {
+        // figures must not hang on the network
+        WebRequest.OutsideHostsAllowed = false;
         GameContent.StartGame();
-        for (int i = 0; i < 1800 && Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) EngineLoop.Frame(1f / 60f);
+        WaitUntilReady();
         var maps = Game.MapsDatabase?.Maps;
         if (maps is { Length: > 1 })
         {
             Game.AsyncSceneLoader.GotoMap(maps[1]);
             for (int i = 0; i < 60; i++) EngineLoop.Frame(1f / 60f);
-            for (int i = 0; i < 1800 && Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) EngineLoop.Frame(1f / 60f);
+            WaitUntilReady();
         }
         DevConsole.Execute("play");
         var player = Game.PlayerController;
         if (player is null) { Log.Error("[Bench] combat: no player"); return; }
-        // the player must outlive the crowd' blows for the whole run
-        player.m_InitialHP = 1e9f;
-        player.HP = 1e9f;
+        // the guide's cards would cover the fight: this is a player past the guide
+        DevConsole.Execute("tutorial complete");
+        // the player is patched up before the crowd's blows can kill him, so that the fight goes on
+        player.m_InitialHP = PlayerHealth;
+        player.HP = PlayerHealth;
         DevConsole.Execute("give ammo_9mm 5000");
         DevConsole.Execute("equip pistol_9mm");
         Game.OnDamagePlayer += _ => _hits++;
@@ -51,25 +59,68 @@ public class CombatBench : BenchScenario
         var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker");
         var centre = player.Body.Position;
         _start = centre;
+        var ahead = Camera.Main is { } camera ? Mathx.NormalizedOrZero(camera.Transform.Forward with { Y = 0f }) : -Vector3.UnitZ;
+        if (ahead == Vector3.Zero) ahead = -Vector3.UnitZ;
         for (int i = 0; i < ZombieCount; i++)
         {
-            float angle = i * 137.5f;
-            float distance = 8f + i % 5 * 4f;
-            var offset = Vector3.Transform(new Vector3(0f, 0f, -distance), Mathx.Euler(0f, angle, 0f));
+            var offset = SpawnOffset(i, ahead);
             ZombieSpawning.Spawn(template, centre + offset, Mathx.LookRotation(-offset), null);
         }
     }
+
+    /// <summary>Runs frames until the level is ready. In a window a fresh launch first asks its data-consent
+    /// question and then waits for the loading screen's start button: both are answered as a player would.</summary>
+    static void WaitUntilReady()
+    {
+        for (int i = 0; i < 1800 && Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++)
+        {
+            if (i % 60 == 59)
+            {
+                DevConsole.Execute("ads consent no");
+                ScriptElements.Click?.Invoke("ScreenProgressLoading/m_startGameBtn");
+            }
+            EngineLoop.Frame(1f / 60f);
+        }
+    }
+
+    /// <summary>Where the <paramref name="i"/>-th zombie starts, from the player: all round, in rings 8 to 24 m out.</summary>
+    protected virtual Vector3 SpawnOffset(int i, Vector3 ahead)
+    {
+        float angle = i * 137.5f;
+        float distance = 8f + i % 5 * 4f;
+        return Vector3.Transform(new Vector3(0f, 0f, -distance), Mathx.Euler(0f, angle, 0f));
+    }
+
+    /// <summary>Whether the view turns round on its own so that the automatic fire finds targets all round.</summary>
+    protected virtual bool SweepView => true;
 
     public override void BeforeFrame(int frame)
     {
         var weapon = Game.PlayerController?.PlayerInventory.WeaponInstance;
         if (frame == WarmupFrames) _clipBefore = ClipAndSpare();
+        if (frame % 10 == 0 && Game.PlayerController is { } player) player.HP = PlayerHealth;
         if (frame < WarmupFrames) return;
+        if (frame > WarmupFrames) Sample();
         _frames++;
-        if (Game.PlayerController is { } p) _highest = MathF.Max(_highest, p.Body.Position.Y - _start.Y);
-        // the view sweeps slowly round so that the automatic fire finds targets
-        Game.PlayerSession.RotationX += 0.6f;
+        if (SweepView) Game.PlayerSession.RotationX += 0.6f;
         if (weapon is { WeaponInstanceState: e_WeaponInstanceState.FIRING }) _shots++;
+    }
+
+    /// <summary>What the frame that just ended did: where the player stood, whether anyone was striking, and
+    /// what the physics step and the navigation cost in it.</summary>
+    void Sample()
+    {
+        if (Game.PlayerController is { } player)
+        {
+            float rise = player.Body.Position.Y - _start.Y;
+            _highest = MathF.Max(_highest, rise);
+            // standing on the ground the capsule stays within a step of where it started
+            if (rise < 0.35f) _onGround++;
+        }
+        foreach (var z in ZombieController.Active)
+            if (z.ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK) { _attackFrames++; break; }
+        _physicsMs += PhysicsWorld.Current.LastStepMs;
+        _navigationMs += NavigationSystem.Current.LastFrameMs;
     }
 
     static int ClipAndSpare()
@@ -92,6 +143,9 @@ public class CombatBench : BenchScenario
         figures["blowsTaken"] = _hits;
         figures["kills"] = _kills;
         figures["cartridgesSpent"] = _clipBefore - ClipAndSpare();
+        int samples = Math.Max(1, _frames - 1);
+        figures["onGround"] = Math.Round((double)_onGround / samples, 3);
+        figures["framesWithStrikes"] = Math.Round((double)_attackFrames / samples, 3);
         // the crowd must neither lift the player onto its heads nor carry him off
         if (Game.PlayerController is { } player)
         {
@@ -100,7 +154,8 @@ public class CombatBench : BenchScenario
             figures["playerHighestY"] = Math.Round(_highest, 3);
             figures["playerShiftM"] = Math.Round(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(_start.X, _start.Z)), 2);
         }
-        figures["navigationMs"] = Math.Round(NavigationSystem.Current.LastFrameMs, 3);
+        figures["physicsStepMs"] = Math.Round(_physicsMs / samples, 3);
+        figures["navigationMs"] = Math.Round(_navigationMs / samples, 3);
         figures["physicsBodies"] = PhysicsWorld.Current.BodyCount;
     }
 }

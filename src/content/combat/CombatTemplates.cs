@@ -75,6 +75,7 @@ public static class CombatTemplates
         controller.m_deathSound = "player_hurt";
         controller.m_moveSpeed = 2.6f;
         body.AddComponent<PlayerAnimIK>().m_playerController = controller;
+        body.AddComponent<WornArmour>().m_body = body.Transform;
         return root;
     }
 
@@ -208,6 +209,12 @@ public static class CombatTemplates
     /// <summary>The item's model: the catalogue's own, else a small crate.</summary>
     static SceneObject Model(string nameKey, Transform parent)
     {
+        if (ArmourModels.Has(nameKey))
+        {
+            // worn and lying about, armour is the same parts
+            parent.Owner.AddComponent<ArmourPieces>().m_pieces = ArmourModels.Pieces(nameKey);
+            return ArmourModels.Model(nameKey, parent);
+        }
         if (Array.IndexOf(ItemModels.Names, nameKey) >= 0)
         {
             var model = SceneObject.Instantiate(ItemModels.Template(nameKey), parent);

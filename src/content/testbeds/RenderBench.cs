@@ -30,17 +30,6 @@ public sealed class RenderBench : BenchScenario
 
     public override void BeforeFrame(int frame)
     {
-        // the frame that just ended belongs to the level that was set before it
-        if (_lastLevel >= 0 && _lastMeasured)
-        {
-            _times[_lastLevel].Add((float)_watch.Elapsed.TotalMilliseconds);
-            var s = RenderWorld.Stats;
-            _drawCalls[_lastLevel] += s.DrawCalls;
-            _shadowCalls[_lastLevel] += s.ShadowDrawCalls;
-            _triangles[_lastLevel] += s.Triangles;
-            _particles[_lastLevel] += s.Particles;
-            _samples[_lastLevel]++;
-        }
         int measured = frame - WarmupFrames;
         int per = Frames / 3;
         int level = measured < 0 ? 0 : Math.Min(2, measured / per);
@@ -48,6 +37,18 @@ public sealed class RenderBench : BenchScenario
         _lastLevel = level;
         _lastMeasured = measured >= 0 && measured % per >= Settle;
         _watch.Restart();
+    }
+
+    public override void AfterFrame(int frame)
+    {
+        if (_lastLevel < 0 || !_lastMeasured) return;
+        _times[_lastLevel].Add((float)_watch.Elapsed.TotalMilliseconds);
+        var s = RenderWorld.Stats;
+        _drawCalls[_lastLevel] += s.DrawCalls;
+        _shadowCalls[_lastLevel] += s.ShadowDrawCalls;
+        _triangles[_lastLevel] += s.Triangles;
+        _particles[_lastLevel] += s.Particles;
+        _samples[_lastLevel]++;
     }
 
     public override void AddFigures(IDictionary<string, object> figures)

@@ -12,4 +12,7 @@ public interface IHost : IDisposable
     bool CloseRequested { get; }
     /// <summary>Asks for a PNG of the next drawn frame; ignored (with a log line) where there are no pixels.</summary>
     void RequestScreenshot(string path);
+    /// <summary>Draws and presents a frame with nothing in it (a cleared window), the yardstick benches divide
+    /// their frames by; false where nothing is drawn.</summary>
+    bool DrawEmptyFrame() => false;
 }

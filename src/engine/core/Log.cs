@@ -16,13 +16,20 @@ public static class Log
 
     public static event Action<LogSeverity, string>? LineWritten;
 
+    /// <summary>An exception caught and logged where it was thrown (an event handler, a tick, a routine), so that
+    /// a test can fail on it even though the game carried on.</summary>
+    public static event Action<Exception, string>? ExceptionCaught;
+
     public static void Error(string message) => Write(LogSeverity.Error, message);
     public static void Warning(string message) => Write(LogSeverity.Warning, message);
     public static void Info(string message) => Write(LogSeverity.Info, message);
     public static void Debug(string message) => Write(LogSeverity.Debug, message);
 
     public static void Exception(Exception exception, string context)
-        => Write(LogSeverity.Error, context + ": " + exception);
+    {
+        Write(LogSeverity.Error, context + ": " + exception);
+        ExceptionCaught?.Invoke(exception, context);
+    }
 
     public static void Write(LogSeverity severity, string message)
     {

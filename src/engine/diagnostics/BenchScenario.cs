@@ -14,6 +14,8 @@ public abstract class BenchScenario
     public abstract void Setup();
     /// <summary>Called before each engine frame (moving a target, firing, ...).</summary>
     public virtual void BeforeFrame(int frame) { }
+    /// <summary>Called once the engine frame <paramref name="frame"/> is drawn and presented.</summary>
+    public virtual void AfterFrame(int frame) { }
     /// <summary>Figures of the scenario's own, added to the printed JSON.</summary>
     public virtual void AddFigures(IDictionary<string, object> figures) { }
 }

@@ -104,6 +104,11 @@ public sealed class PhysicsWorld : EngineSystem
         var filter = new PairFilter(this);
         World.BroadPhaseFilter = filter;
         World.NarrowPhaseFilter = filter;
+        // pairs of layers that never touch (a crowd's bones among themselves) are kept out of the tree's pair set
+        // altogether: checked once when a proxy moves into a neighbour, not again on every step for as long as
+        // the two stay close
+        var treeDefault = World.DynamicTree.Filter;
+        World.DynamicTree.Filter = (a, b) => treeDefault(a, b) && LayersMeet(a, b);
         for (int i = 0; i < Layers.Count; i++) _layerCollides[i] = -1;
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
@@ -135,6 +140,11 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _rigidbodies.Count;
     public int ColliderCount => _colliders.Count;
     public int StepCount { get; private set; }
+
+    /// <summary>Whether the solver spreads a step over the thread pool (ASHEN_PHYSICS_THREADS=1). Off by default:
+    /// with the crowd's bone pairs kept out of the broad phase, 300 zombies step in about 1.6 ms on one thread and
+    /// 2.0 ms on the pool on a busy machine, where the workers wait for cores.</summary>
+    public static bool MultiThreaded = Environment.GetEnvironmentVariable("ASHEN_PHYSICS_THREADS") == "1";
     public float LastStepMs { get; private set; }
 
     public Vector3 Gravity
@@ -145,6 +155,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---------------------------------------------------------------- layers and ignored pairs
 
+    /// <summary>Meant for start-up: two bodies of layers that meet again after being ignored find each other from
+    /// the next time one of them moves out of its margin in the broad phase.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
         if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) return;
@@ -186,6 +198,10 @@ public sealed class PhysicsWorld : EngineSystem
         if (_jointPairs.Count > 0 && a.Host is { } ha && b.Host is { } hb && _jointPairs.ContainsKey(PairKey(ha.Id, hb.Id))) return false;
         return true;
     }
+
+    bool LayersMeet(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => a is not IColliderShape ca || b is not IColliderShape cb
+            || (_layerCollides[ca.Collider.Owner.Layer & 31] & (1 << (cb.Collider.Owner.Layer & 31))) != 0;
 
     internal bool QueryStaticOnly;
 
@@ -494,7 +510,7 @@ public sealed class PhysicsWorld : EngineSystem
         Flush();
         PushTransforms(dt);
         _stepping = true;
-        try { World.Step(dt, false); }
+        try { World.Step(dt, MultiThreaded); }
         finally { _stepping = false; }
         PullTransforms();
         GatherContacts();
@@ -612,14 +628,16 @@ public sealed class PhysicsWorld : EngineSystem
 
     void OnBeginCollide(Arbiter arbiter)
     {
-        if (_stepping && _begunSet.Add(arbiter)) _begun.Add(arbiter);
+        if (!_stepping) return;
+        lock (_begun)
+            if (_begunSet.Add(arbiter)) _begun.Add(arbiter);
     }
 
     void OnEndCollide(Arbiter arbiter)
     {
         if (!_stepping) return;
         ref var data = ref arbiter.Handle.Data;
-        _ended.Add((data.Key.Key1, data.Key.Key2));
+        lock (_ended) _ended.Add((data.Key.Key1, data.Key.Key2));
     }
 
     void GatherContacts()

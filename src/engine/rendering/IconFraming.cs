@@ -60,6 +60,25 @@ public readonly struct IconFraming
         return new IconFraming(view, proj, light);
     }
 
+    /// <summary>A character's head and shoulders seen from in front and a little above, turned by
+    /// <paramref name="yawDegrees"/> (positive shows more of its left side), <paramref name="halfHeight"/> metres
+    /// above and below <paramref name="centre"/> (a point in the character's own space, which faces -Z).</summary>
+    public static IconFraming Portrait(Vector3 centre, float aspect, float yawDegrees, float halfHeight = 0.42f)
+    {
+        var rotation = Mathx.Euler(6f, 180f + yawDegrees, 0f);
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation), out var viewRotation);
+        var c = Vector3.Transform(centre, viewRotation);
+        const float distance = 2f, near = 1f, far = 3f;
+        var view = viewRotation * Matrix4x4.CreateTranslation(-c.X, -c.Y, -c.Z - distance);
+        var proj = Matrix4x4.Identity;
+        proj.M11 = 1f / (halfHeight * aspect);
+        proj.M22 = 1f / halfHeight;
+        proj.M33 = -2f / (far - near);
+        proj.M43 = -(far + near) / (far - near);
+        var light = Vector3.Normalize(Vector3.Transform(new Vector3(0.4f, -0.7f, -0.6f), rotation));
+        return new IconFraming(view, proj, light);
+    }
+
     /// <summary>Where a template-space point lands in the picture, in 0..1 from the top-left.</summary>
     public Vector2 ToPicture(Vector3 point)
     {

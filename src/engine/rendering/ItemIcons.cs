@@ -27,6 +27,17 @@ public static class ItemIcons
         return picture;
     }
 
+    /// <summary>A picture of <paramref name="subject"/> as <paramref name="framing"/> frames it (a character's
+    /// portrait), <paramref name="width"/> × <paramref name="height"/> pixels, drawn as it stands then.</summary>
+    public static Texture Picture(string name, SceneObject subject, int width, int height, IconFraming framing)
+    {
+        if (Cache.TryGetValue(name, out var existing)) return existing;
+        var picture = new Texture("picture " + name, Math.Max(1, width), Math.Max(1, height)) { IsReady = false };
+        Cache[name] = picture;
+        Pending.Enqueue(new Request(picture, subject, framing));
+        return picture;
+    }
+
     public static bool TryGet(string name, out Texture picture) => Cache.TryGetValue(name, out picture!);
 
     /// <summary>The next picture to draw (the backend calls this).</summary>

@@ -169,17 +169,27 @@ public sealed class UiFocus : EngineSystem
         if (_carried is not null) UiSystem.MovePress(Centre(best));
     }
 
+    /// <summary>Where the focus starts on a layer: its first item to carry (the bag opens on its contents, not on
+    /// Close), else its first control in reading order.</summary>
     static RectTransform? FirstCandidate()
     {
         Collect();
         RectTransform? best = null;
         Vector2 bestAt = default;
+        bool bestCarries = false;
         for (int i = 0; i < Candidates.Count; i++)
         {
             var c = Candidates[i];
             var at = Centre(c);
+            bool carries = FindCarryable(c) is not null;
+            if (bestCarries && !carries) continue;
             // reading order: the top row first (rows a few pixels apart are one row), then from the left
-            if (best is null || at.Y < bestAt.Y - 12f || MathF.Abs(at.Y - bestAt.Y) <= 12f && at.X < bestAt.X) { best = c; bestAt = at; }
+            if (best is null || carries && !bestCarries || at.Y < bestAt.Y - 12f || MathF.Abs(at.Y - bestAt.Y) <= 12f && at.X < bestAt.X)
+            {
+                best = c;
+                bestAt = at;
+                bestCarries = carries;
+            }
         }
         return best;
     }

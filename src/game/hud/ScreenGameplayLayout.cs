@@ -10,7 +10,8 @@ namespace Sources;
 public static class ScreenGameplayLayout
 {
     static readonly Rgba HeartRed = Rgba.FromBytes(222, 52, 44);
-    static readonly Rgba HeartBack = Rgba.FromBytes(120, 34, 30, 170);
+    /// <summary>The empty part of a heart that shows health.</summary>
+    public static readonly Rgba HeartBack = Rgba.FromBytes(120, 34, 30, 170);
     static readonly Rgba KeyCap = Rgba.FromBytes(12, 14, 18, 230);
     static readonly Rgba Shade = Rgba.FromBytes(10, 12, 16, 150);
 
@@ -260,6 +261,7 @@ public static class ScreenGameplayLayout
     static void BuildWorldPools(ScreenGameplay screen, Transform root)
     {
         var world = UiFactory.Element("WorldWidgets", root);
+        screen.m_worldWidgets = world.Owner.AddComponent<UiGroup>();
         var templates = SceneObject.CreateTemplate("Templates");
         screen.m_nameNPCPool = Pool(world.Transform, "NamePlates", NamePlateTemplate(templates.Transform));
         screen.m_objectivesMarkerPool = Pool(world.Transform, "Markers", MarkerTemplate(templates.Transform));

@@ -1,5 +1,4 @@
 using Engine;
-using GameFramework;
 
 namespace Sources;
 
@@ -21,23 +20,12 @@ public sealed class ControllerPlay : EngineSystem
 
     protected override void EarlyUpdate()
     {
-        bool play = NothingOverPlay();
-        // the frame a layer closes, the press that closed it is not yet play's
-        bool wasPlay = PlayHasController;
+        // the same owner the keyboard and mouse have: the focus rests exactly while play hears the input
+        bool play = PlayInput.OwnsInput;
         PlayHasController = play;
         UiFocus.Suspended = play;
-        if (play && wasPlay && Gamepad.Down(Keyboard.Map.Button(KeyMap.Pause))) Game.UI?.Show<WindowPause>();
-    }
-
-    static bool NothingOverPlay()
-    {
-        var player = Game.PlayerController;
-        if (player is null || player.IsDead || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return false;
-        if (Time.TimeScale <= 0f || DevConsoleView.IsTyping || Tutorial.CoversPlay) return false;
-        if (MediationAdsNetwork.Instance?.Manager?.Overlay is not null) return false;
-        var ui = GameModuleUI.Instance;
-        if (ui is null) return true;
-        return !ui.IsBlocked && !ui.AnyWindowOpen && ui.ActiveScreen is ScreenGameplay;
+        // the pause key (P, Start) in live play; the press that closed a layer does not also pause
+        if (PlayInput.Pressed(KeyMap.Pause)) Game.UI?.Show<WindowPause>();
     }
 
     protected override void Shutdown() => PlayHasController = false;

@@ -3,9 +3,9 @@ using Engine;
 
 namespace Sources;
 
-/// <summary>Keyboard and mouse on top of the touch controls: W A S D give the joystick's axes, holding the
-/// right mouse button turns the view like a drag on the look field. An automation script's joystick push
-/// reads like the joystick.</summary>
+/// <summary>Keyboard and mouse on top of the touch controls: the movement keys of the key map give the joystick's
+/// axes; with the pointer free (not captured), holding the right mouse button turns the view like a drag on the
+/// look field. An automation script's joystick push reads like the joystick.</summary>
 public static class DesktopControls
 {
     /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn. With the

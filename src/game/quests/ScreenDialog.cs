@@ -42,11 +42,19 @@ public class ScreenDialog : ScreenBase
         if (m_traderName is not null) m_traderName.Value = npc?.NPCName ?? "";
         if (m_traderAvatar is not null)
         {
-            // without an authored portrait the character's figure stands in, in its own colour
-            var portrait = npc?.NPCAvatar as Texture;
+            // an authored portrait first, else one drawn from the character's own body; a character without a
+            // body has its figure in its own colour
+            var portrait = npc?.NPCAvatar as Texture ?? CharacterPortrait.Of(npc, npc?.NPCNameKey ?? "");
             m_traderAvatar.Texture = portrait ?? QuestIcons.Person;
             m_traderAvatar.PreserveAspect = true;
             m_traderAvatar.Color = portrait is null ? QuestIcons.TintOf(npc?.NPCNameKey) : Rgba.White;
+        }
+        if (m_playerAvatar is not null)
+        {
+            var size = m_playerAvatar.RectTransform.Size;
+            m_playerAvatar.Texture = CharacterPortrait.OfPlayer(CharacterPortrait.Width, (int)(CharacterPortrait.Width * size.Y / MathF.Max(1f, size.X)));
+            m_playerAvatar.PreserveAspect = true;
+            m_playerAvatar.Owner.SetActive(m_playerAvatar.Texture is not null);
         }
         if (m_playerName is not null) m_playerName.Value = Word("player_name");
         ReleaseAll();

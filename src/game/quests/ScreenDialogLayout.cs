@@ -33,11 +33,18 @@ public static class ScreenDialogLayout
         screen.m_traderName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(340, 56), new Vector2(0.5f, 0f));
         screen.m_traderName.Overflow = TextOverflow.Shrink;
         var frame = UiFactory.Panel("Frame", card.Transform, UiTheme.PanelRaised, 14f);
-        frame.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(320, 420), new Vector2(0.5f, 0f));
+        frame.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(320, 380), new Vector2(0.5f, 0f));
         var portrait = UiFactory.Picture(nameof(ScreenDialog.m_traderAvatar), frame.Transform, Rgba.White);
-        portrait.RectTransform.Stretch(30, 40, 30, 0);
+        portrait.RectTransform.Stretch(0, 0, 0, 0);
         portrait.PointerTarget = false;
         screen.m_traderAvatar = portrait;
+        // the player's own survivor on his side of the card, over his name
+        var yours = UiFactory.Panel("PlayerFrame", card.Transform, UiTheme.PanelRaised, 14f);
+        yours.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(320, 270), new Vector2(0.5f, 1f));
+        var player = UiFactory.Picture(nameof(ScreenDialog.m_playerAvatar), yours.Transform, Rgba.White);
+        player.RectTransform.Stretch(0, 0, 0, 0);
+        player.PointerTarget = false;
+        screen.m_playerAvatar = player;
         var you = UiKit.Label("You", card.Transform, "dialog_you", UiTheme.SmallSize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
         you.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(340, 36), new Vector2(0.5f, 1f));
         screen.m_playerName = UiFactory.Label(nameof(ScreenDialog.m_playerName), card.Transform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Good);

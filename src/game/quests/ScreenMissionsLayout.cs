@@ -71,6 +71,9 @@ public static class ScreenMissionsLayout
         screen.m_levelXp = UiFactory.Label(nameof(ScreenMissions.m_levelXp), h, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
         screen.m_levelXp.RectTransform.Place(new Vector2(0f, 0f), new Vector2(505, 72), new Vector2(160, 40), Vector2.Zero);
 
+        // the whole heart in a dark red under the fill, so low health reads as a heart that is draining, not a wedge
+        var heartBack = UiFactory.Picture("HeartBack", h, ScreenGameplayLayout.HeartBack, HudIcons.Heart);
+        heartBack.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(700, 0), new Vector2(56, 56), new Vector2(0f, 0.5f));
         var heart = UiFactory.Picture(nameof(ScreenMissions.m_heartIconFilled), h, UiTheme.Danger, HudIcons.Heart);
         heart.Type = PictureType.Filled;
         heart.FillMethod = FillMethod.Vertical;

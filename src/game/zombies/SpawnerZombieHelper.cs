@@ -11,6 +11,9 @@ public class SpawnerZombieHelper : Component
     public float m_spawnDelay = 2f;
     Routine? m_spawnDelayRoutine;
 
+    /// <summary>Whether zombies are still to come from this spawner (its round of points is under way).</summary>
+    public bool IsSpawning => m_spawnDelayRoutine is not null;
+
     public void StartSpawner()
     {
         StopRoutine(m_spawnDelayRoutine);

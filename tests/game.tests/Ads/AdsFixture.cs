@@ -3,6 +3,7 @@ using GameFramework;
 using FrameworkGame = GameFramework.Game;
 using Sources;
 using Sources.LocalAds;
+using TestSupport;
 
 namespace Game.Tests.Ads;
 
@@ -13,6 +14,8 @@ public abstract class AdsFixture : IDisposable
     protected readonly List<string> Errors = new();
     protected readonly List<string> Lines = new();
     protected readonly List<string> Events = new();
+    /// <summary>What handlers threw while the test ran; any left at its end fails the test.</summary>
+    protected readonly CaughtExceptions Caught = new();
 
     protected AdsFixture()
     {
@@ -86,5 +89,6 @@ public abstract class AdsFixture : IDisposable
         Resources.Reset();
         LocalMobileAds.ResetSettings();
         GC.SuppressFinalize(this);
+        Caught.Dispose();
     }
 }

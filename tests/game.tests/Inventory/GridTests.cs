@@ -55,6 +55,37 @@ public class GridTests : InventoryFixture
         AssertCellsMatchViews(grid);
     }
 
+    /// <summary>Single cells taken by a view of one unit each, placed where a drag would leave them.</summary>
+    void Block(AreaCellsGrid grid, params (int x, int y)[] cells)
+    {
+        Player.SetAmountItem(Item("ammo_9mm"), cells.Length, true);
+        foreach (var (x, y) in cells) grid.ItemsPool!.Get<MultiCellItem>()!.Init(Item("ammo_9mm"), grid.Cells![x, y], true);
+    }
+
+    public static TheoryData<string, int, int, (int, int)[], string, int, int> Placements => new()
+    {
+        // case, grid columns and rows, cells taken, item, expected start (-1: refused)
+        { "the second column of the first place is taken", 4, 1, [(1, 0)], "pistol_9mm", 2, 0 },
+        { "flush against the right edge", 3, 1, [(0, 0)], "pistol_9mm", 1, 0 },
+        { "only past the right edge", 3, 1, [(0, 0), (1, 0)], "pistol_9mm", -1, -1 },
+        { "flush against the bottom edge", 3, 3, [(0, 0)], "vest_plate", 0, 1 },
+        { "only past the bottom edge", 3, 3, [(0, 0), (2, 1)], "vest_plate", -1, -1 },
+        { "the corner, on an empty grid", 3, 3, [], "vest_plate", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void AutoPlacementFindsARoomForTheWholeFootprintInsideTheGrid(string room, int columns, int rows, (int, int)[] taken, string key, int ex, int ey)
+    {
+        var grid = Grid(config: new InventorySystemConfig(new Vector2Int(columns, rows)));
+        Block(grid, taken);
+        Player.SetAmountItem(Item(key), 1, true);
+        bool placed = grid.AddItem(Item(key));
+        Assert.True(placed == ex >= 0, room);
+        if (placed) Assert.True(new Vector2Int(ex, ey) == StartOf(ViewOf(grid, key)!), room);
+        AssertCellsMatchViews(grid);
+    }
+
     [Fact]
     public void AFullGridRefusesAnItemAndShowsNothing()
     {
@@ -95,9 +126,17 @@ public class GridTests : InventoryFixture
     {
         var grid = Grid();
         var ammo = Put(grid, "ammo_9mm", 5);
+        Put(grid, "rifle_assault");
         grid.CleanAllItemsAndCells();
+        // the cells are free and plain again, not only the views gone
+        foreach (var cell in grid.Cells!)
+        {
+            Assert.Null(cell.OccupyingItem);
+            Assert.Equal(grid.m_normalColor, cell.CellImage!.Color);
+        }
         var pistol = Put(grid, "pistol_9mm");
         Assert.Same(ammo, pistol);      // the pool hands the same view out again
+        Assert.Equal(new Vector2Int(0, 0), StartOf(pistol));
 
         Player.SetAmountItem(Item("ammo_9mm"), 0, false);
         Assert.True(pistol.Owner.ActiveSelf);
@@ -128,6 +167,8 @@ public class GridTests : InventoryFixture
         { "partly past the edge", 6, 4, 2, 0, 2 },
         { "its own cells, shifted", 1, 2, 2, 1, 2 },
         { "outside the grid", -1, 0, 0, 0, 2 },
+        { "column 0 of the bottom row", 0, 4, 2, 0, 4 },
+        { "row 0, flush against the right edge", 5, 0, 2, 5, 0 },
     };
 
     [Theory]

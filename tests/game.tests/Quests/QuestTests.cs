@@ -106,6 +106,7 @@ public class QuestTests : CombatTest, IDisposable
     {
         CreatePlayer();
         Give(DogTag, 1);
+        Give(Medkit, 3);
         var quest = MakeQuest("quest_paid");
         quest.m_awardOfQuest = new AwardOfQuest
         {
@@ -123,14 +124,14 @@ public class QuestTests : CombatTest, IDisposable
         quest.QuestSession.QuestState = e_QuestState.QUEST_WAIT_AWARD;
         quest.GetAward();
         Assert.Equal((money + 50, xp + 10), (session.Money, session.CurrentPlayerLevelXP));
-        Assert.Equal(2, PlayerItems.GetItem("med_kit")?.ItemCount);
+        Assert.Equal(3 + 2, PlayerItems.GetItem("med_kit")?.ItemCount);     // added to the stack the player holds
         Assert.Equal(1, PlayerItems.GetItem("dog_tag")?.ItemCount);
         Assert.Same(quest.m_awardOfQuest, Sources.Game.QuestManager.CurrentAwardOfQuest);
 
         // a second press of the closing answer pays nothing more
         quest.GetAward();
         Assert.Equal(money + 50, session.Money);
-        Assert.Equal(2, PlayerItems.GetItem("med_kit")?.ItemCount);
+        Assert.Equal(5, PlayerItems.GetItem("med_kit")?.ItemCount);
     }
 
     [Fact]
@@ -170,12 +171,88 @@ public class QuestTests : CombatTest, IDisposable
         Assert.Equal(3, helper.NeedAmountSpawn);
         Assert.True(helper.WasStarted);
         var zombie = SpawnZombie(CreateZombieTemplate(), new Vector3(0f, 0f, -15f));
-        for (int i = 0; i < 3; i++) Sources.Game.RaiseKilledZombie(zombie);
+        // one short of the target, the objective runs on: each kill counts once
+        for (int i = 0; i < 2; i++) Sources.Game.RaiseKilledZombie(zombie);
+        Frames(2);
+        Assert.Same(kill, quest.CurrentObjective);
+        Assert.Equal((2, "2/3"), (kill.CountKill, kill.Progress));
+        Sources.Game.RaiseKilledZombie(zombie);
         Assert.Same(kill, quest.CurrentObjective);
         Frames(1);
         Assert.Same(reach, quest.CurrentObjective);
         Assert.False(helper.WasStarted);
         Assert.Equal(e_QuestState.QUEST_IS_STARTED, quest.QuestSession.QuestState);
+    }
+
+    /// <summary>A spawner far off whose first zombie would take longer to come than any test runs: it only shows
+    /// whether it was started and stopped.</summary>
+    static SpawnerZombieHelper Spawner(string name)
+    {
+        var point = new SceneObject(name + "_point");
+        point.Transform.Position = new Vector3(0f, 0f, 80f);
+        var spawner = new SceneObject(name).AddComponent<SpawnerZombieHelper>();
+        spawner.m_pointsSpawn = [point.Transform];
+        spawner.m_zombiesTemplates = [CreateZombieTemplate()];
+        spawner.m_spawnDelay = 1000f;
+        return spawner;
+    }
+
+    /// <summary>Each objective with a spawner of its own starts it while it runs (the hold once the player is at
+    /// it) and stops it when it is done, or when the quest's award is taken while it still runs (a dialogue
+    /// answer can make a running quest wait for its award).</summary>
+    [Theory]
+    [InlineData("reach", false)]
+    [InlineData("reach", true)]
+    [InlineData("hold", false)]
+    [InlineData("hold", true)]
+    [InlineData("collect", false)]
+    [InlineData("collect", true)]
+    public void AnObjectivesSpawnerRunsWhileItRunsAndStopsAtItsEnd(string kind, bool awardWhileRunning)
+    {
+        var player = CreatePlayer();
+        Frames(2);
+        var spawner = Spawner("spot_zombies");
+        var spot = player.Body.Position + new Vector3(10f, 0f, 0f);
+        QuestObjective objective = kind switch
+        {
+            "reach" => new LocationObjective { m_objectiveHelperID = "spot", m_spawnerZombieHelperID = "spot_zombies" },
+            "hold" => new DoActionObjective { m_objectiveHelperID = "spot", m_spawnerZombieHelperID = "spot_zombies", m_durationOfAction = 2f },
+            _ => new DropItemObjective { m_spawnerZombieHelperID = "spot_zombies", m_targetItems = [new() { m_item = Medkit, m_amount = 1 }] },
+        };
+        if (kind == "hold") Helper<DoActionObjectiveHelper>("spot", spot);
+        else Helper<LocationObjectiveHelper>("spot", spot);
+        var quest = MakeQuest("quest_spawner", objective);
+        // only a quest with an award tells its objectives that it is over
+        quest.m_awardOfQuest = new AwardOfQuest { m_money = 1 };
+        UseDatabase(quest);
+        quest.StartQuest();
+        Frames(2);
+        if (kind == "hold")
+        {
+            Assert.False(spawner.IsSpawning, "the hold's zombies came before the player was at it");
+            player.Teleport(spot);
+            Frames(2);
+        }
+        Assert.True(spawner.IsSpawning, "no zombies come while the objective runs");
+
+        if (awardWhileRunning)
+        {
+            quest.SetQuestAsWaitAward(quest);
+            quest.GetAward();
+        }
+        else if (kind == "reach") player.Teleport(spot);
+        else if (kind == "collect")
+        {
+            PlayerItems.SetAmountItem(Medkit, 1, true);
+            Sources.Game.RaiseItemDropped(Medkit);
+        }
+        Seconds(kind == "hold" && !awardWhileRunning ? 2.5f : 0.1f);
+        if (!awardWhileRunning)
+        {
+            Assert.True(objective.IsComplete);
+            Assert.Equal(e_QuestState.QUEST_WAIT_AWARD, quest.QuestSession.QuestState);
+        }
+        Assert.False(spawner.IsSpawning, "zombies keep coming after the objective's end");
     }
 
     [Theory]
@@ -205,6 +282,8 @@ public class QuestTests : CombatTest, IDisposable
         var quest = MakeQuest("quest_collect", new LocationObjective { m_objectiveHelperID = "far_spot" }, collect);
         quest.m_awardOfQuest = new AwardOfQuest { m_money = 5 };
         UseDatabase(quest);
+        int completions = 0;
+        Sources.Game.QuestManager.OnCompletedQuest += _ => completions++;
         quest.StartQuest();
         // three picked up while the player is still on the way: the collecting objective is done before it starts
         PlayerItems.SetAmountItem(Medkit, 3, true);
@@ -213,8 +292,40 @@ public class QuestTests : CombatTest, IDisposable
         player.Teleport(player.Body.Position + new Vector3(0f, 0f, -40f));
         Frames(3);
         Assert.Equal(e_QuestState.QUEST_WAIT_AWARD, quest.QuestSession.QuestState);
+        // it completes as it starts, inside the completion of the one before: the quest is done once
+        Assert.Equal(1, completions);
+        Assert.Single(quest.QuestSession.CompletionJournal);
         quest.GetAward();
         Assert.Null(PlayerItems.GetItem("med_kit"));
+    }
+
+    [Fact]
+    public void AQuestItemCanBeTakenOnlyWhileTheStepThatCollectsItRuns()
+    {
+        var player = CreatePlayer();
+        Frames(2);
+        Set(DogTag, "m_isQuestItem", true);
+        Helper<LocationObjectiveHelper>("far_spot", player.Body.Position + new Vector3(0f, 0f, -40f));
+        var collect = new DropItemObjective { m_targetItems = new[] { new DropItemObjective.DropItemObjectiveTarget { m_item = DogTag, m_amount = 1 } } };
+        var quest = MakeQuest("quest_parts", new LocationObjective { m_objectiveHelperID = "far_spot" }, collect);
+        UseDatabase(quest);
+        var drop = Sources.Game.DropPool.Spawn(DogTag.ItemTemplate!, player.Body.Position + new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var detected = player.InteractiveObjectsDetector!.DetectedItems;
+
+        // no quest running, then the step before it: the parts lie there but offer no Take
+        Frames(2);
+        Assert.Empty(detected);
+        quest.StartQuest();
+        Frames(2);
+        Assert.Empty(detected);
+
+        // the step that asks for them: they can be taken
+        player.Teleport(player.Body.Position + new Vector3(0f, 0f, -40f));
+        Frames(2);
+        Assert.Same(collect, quest.CurrentObjective);
+        drop.Transform.Position = player.Body.Position + new Vector3(1f, 0f, 0f);
+        Frames(2);
+        Assert.Contains(drop.GetComponent<DropItemBase>()!, detected);
     }
 
     [Fact]

@@ -137,6 +137,11 @@ public class TraderTests : CombatTest
         Assert.NotNull(Goods(trader).GetItem("helmet_cap"));
         trader.TraderAssortiment.UpdateAssortiment();
         Assert.Null(Goods(trader).GetItem("helmet_cap"));
+        // the saved list holds the new goods alone, not the old ones and what the player sold
+        Assert.Equal(Offered(trader), Goods(trader).StoredItems.Select(s => s.ItemNameKey).ToHashSet());
+        Assert.Equal(Goods(trader).GetAllItems().Count, Goods(trader).StoredItems.Count);
+        GameFramework.Game.Core!.SaveSessions();
+        Assert.DoesNotContain("helmet_cap", PreferenceStore.Current.GetString(Goods(trader).GetName(), ""));
     }
 
     public static TheoryData<string, int, int, int> Prices => new()
