@@ -128,6 +128,8 @@ public static class ScreenGameplayLayout
         cap.RectTransform.Place(Vector2.Zero, new Vector2(-10, -10), new Vector2(38, 38));
         var text = UiFactory.Label("Key", cap.Transform, "", UiTheme.SmallSize - 2f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
         text.RectTransform.Stretch();
+        // a key's name stays on one line, even where the window draws it wider than its cap
+        text.Wrap = false;
         var hint = cap.Owner.AddComponent<KeyHintLabel>();
         hint.m_action = action;
         hint.m_padAction = padAction;
@@ -149,6 +151,7 @@ public static class ScreenGameplayLayout
         knob.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f));
         var keys = UiFactory.Label("Keys", knob.Transform, "WASD", UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
         keys.RectTransform.Stretch();
+        keys.Wrap = false;
         // the ring takes the pointer; the knob follows the stick, and the movement keys move it too
         ring.PointerTarget = true;
         var joystick = stick.Owner.AddComponent<Joystick>();
