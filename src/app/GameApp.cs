@@ -31,7 +31,15 @@ public static class GameApp
 
     static int DumpAudio(string directory)
     {
-        foreach (var stats in WavWriter.DumpBank(directory)) Console.WriteLine(stats);
+        try
+        {
+            foreach (var stats in WavWriter.DumpBank(directory)) Console.WriteLine(stats);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"AshenRoads: --dump-audio: cannot write to \"{directory}\": {e.Message}");
+            return 2;
+        }
         return 0;
     }
 
@@ -139,7 +147,11 @@ public static class GameApp
             try { Application.RunQuitting(); }
             catch (Exception e) { Log.Exception(e, "[App] quitting"); }
             PreferenceStore.Current.WaitForWrites();
-            if (options.DumpStateFile is not null && !StateDump.Write(options.DumpStateFile) && exitCode == 0) exitCode = 2;
+            if (options.DumpStateFile is not null && !StateDump.Write(options.DumpStateFile) && exitCode == 0)
+            {
+                Console.Error.WriteLine($"AshenRoads: --dump-state: cannot write \"{options.DumpStateFile}\"");
+                exitCode = 2;
+            }
             EngineLoop.Shutdown();
             host.Dispose();
         }

@@ -32,6 +32,7 @@ internal static class StateDumpSections
         {
             canvases = UiSystem.AllCanvases.Count,
             pointerOverUi = UiSystem.PointerOverUi,
+            pointerCaptured = Input.PointerCaptured,
             hovered = UiSystem.Current?.Mouse.Hovered?.Path,
             dragging = UiSystem.Current?.Mouse.PointerDrag is { } d && UiSystem.Current.Mouse.Dragging ? d.Name : null,
             drawCommands = UiSystem.DrawList.Count,

@@ -111,6 +111,22 @@ public sealed class RealInputGame : IDisposable
     public void KeyDown(string key) => Xdo("keydown", "--window", _window, key);
     public void KeyUp(string key) => Xdo("keyup", "--window", _window, key);
 
+    /// <summary>Types text as key presses (into the console, a text field).</summary>
+    public void Type(string text) => Xdo("type", "--window", _window, "--delay", "20", text);
+
+    /// <summary>A console command typed as a player types it: backquote, the line, Enter, backquote. For setting
+    /// up a check only; what is being judged is played with keys and the mouse.</summary>
+    public void Console(string command)
+    {
+        Key("grave");
+        WaitFrames(3);
+        Type(command);
+        Key("Return");
+        WaitFrames(3);
+        Key("grave");
+        WaitFrames(3);
+    }
+
     /// <summary>Holds a key for about <paramref name="seconds"/> of real time.</summary>
     public void Hold(string key, double seconds)
     {

@@ -162,6 +162,8 @@ public sealed class CombatScenarioTests : IDisposable
         for (int i = 0; i < 120 && Sources.Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS; i++) Frames(1);
         Assert.Equal(Gameplay.e_GameState.GAMEPLAY_PROCESS, Sources.Game.Gameplay.GameState);
         Assert.NotNull(Sources.Game.LookingTouckFieldHandler);
+        // the guide's welcome card is over play until it is answered; this story is about the fight
+        Sources.Game.Tutorial?.CompleteTutorial(null);
 
         // the starting pistol goes into the weapon slot (the inventory screen's drop onto the slot)
         Assert.StartsWith("equip:", DevConsole.Execute("equip pistol_9mm"));

@@ -53,6 +53,7 @@ public class PlayerControllerTests : CombatTest
     public void PitchStaysWithinItsLimitsAliveAndDead()
     {
         var player = CreatePlayer();
+        Play();
         var field = new SceneObject("LookField").AddComponent<TouchField>();
         Sources.Game.LookingTouckFieldHandler = field;
         Frames(1);
@@ -98,6 +99,7 @@ public class PlayerControllerTests : CombatTest
         var player = CreatePlayer();
         player.m_sensitivityX = template.m_sensitivityX;
         player.m_sensitivityY = template.m_sensitivityY;
+        Play();
         var field = new SceneObject("LookField").AddComponent<TouchField>();
         Sources.Game.LookingTouckFieldHandler = field;
         Frames(1);

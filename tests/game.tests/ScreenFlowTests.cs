@@ -26,7 +26,7 @@ public class ScreenFlowTests : GameTest
     }
 
     [Fact]
-    public void PauseOpensSettingsAndClosingSettingsResumes()
+    public void PauseOpensSettingsWhoseCloseReturnsToPauseAndExitAsksFirst()
     {
         var ui = Boot();
         RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
@@ -43,9 +43,26 @@ public class ScreenFlowTests : GameTest
         Assert.True(ui.Get<WindowSettings>()!.Owner.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
+        // the settings' Close goes back to where they were opened: the game stays paused
         Assert.True(Click("WindowSettings/m_closeBtn"));
         Frames(30);
         Assert.False(ui.Get<WindowSettings>()!.Owner.ActiveSelf);
+        Assert.True(ui.Get<WindowPause>()!.Owner.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Exit asks; "no" leaves the game paused and running
+        Assert.True(Click("WindowPause/m_exitBtn"));
+        Frames(30);
+        Assert.True(ui.Get<WindowExitConfirmation>()!.Owner.ActiveSelf);
+        Assert.False(Engine.Application.QuitRequested);
+        Assert.True(Click("WindowExitConfirmation/m_noBtn"));
+        Frames(30);
+        Assert.False(ui.Get<WindowExitConfirmation>()!.Owner.ActiveSelf);
+        Assert.True(ui.Get<WindowPause>()!.Owner.ActiveSelf);
+        Assert.False(Engine.Application.QuitRequested);
+
+        Assert.True(Click("WindowPause/m_resumeBtn"));
+        Frames(30);
         Assert.Equal(1f, Time.TimeScale);
     }
 

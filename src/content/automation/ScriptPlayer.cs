@@ -117,6 +117,8 @@ public sealed class ScriptPlayer
         }
         Finished = true;
         Log.Info("[Script] done");
+        // a run without a window has nothing more to show: the script's last step ends it
+        if (Engine.Application.IsHeadless) Engine.Application.Quit();
     }
 
     void Fail(string why)
@@ -335,7 +337,8 @@ public sealed class ScriptPlayer
         else if (step.TryGetProperty("console", out var line))
         {
             var answer = DevConsole.Execute(line.GetString() ?? "");
-            if (answer.StartsWith("unknown command", StringComparison.Ordinal)) { Fail(answer); yield break; }
+            // a command that reports an error fails the step: a script must not pass over what did not happen
+            if (DevConsole.LastFailed) { Fail(answer); yield break; }
             yield return null;
         }
         else if (step.TryGetProperty("screenshot", out var shot))

@@ -57,7 +57,7 @@ public static class TradeConsole
         {
             case "open":
                 if (args.Count < 2) throw new ArgumentException("missing chest id");
-                if (FindChest(args[1]) is not { } chest) return $"chest: no chest \"{args[1]}\" here";
+                if (FindChest(args[1]) is not { } chest) throw new Sources.ConsoleRefusal($"no chest \"{args[1]}\" here");
                 chest.OnOpenChestBox();
                 return "chest: opened " + chest.ChestBoxID;
             case "click":
@@ -74,7 +74,7 @@ public static class TradeConsole
             case "put":
             case "take":
                 if (args.Count < 2) throw new ArgumentException("missing item");
-                if (TradeContext.OpenedChestBox is not { } open) return "chest: no chest is open";
+                if (TradeContext.OpenedChestBox is not { } open) throw new Sources.ConsoleRefusal("no chest is open");
                 var item = Item(args[1]);
                 bool put = args[0] == "put";
                 var from = put ? ItemTransfer.Player : open.Storage;
@@ -102,7 +102,7 @@ public static class TradeConsole
             return "trade: " + Pointer(args[0], grid, other, args[1]);
         }
         var trader = FindTrader(args.Count > 0 ? args[0] : null);
-        if (trader is null) return "trade: no trader here";
+        if (trader is null) throw new Sources.ConsoleRefusal("no trader here");
         ChestTradeScreens.OpenTrader(trader);
         return "trade: " + trader.TraderID;
     }
@@ -153,7 +153,7 @@ public static class TradeConsole
     static string Restock(IReadOnlyList<string> args)
     {
         var trader = args.Count > 0 ? FindTrader(args[0]) : TradeContext.SelectedTrader ?? FindTrader(null);
-        if (trader is null) return "restock: no trader here";
+        if (trader is null) throw new Sources.ConsoleRefusal("no trader here");
         trader.TraderAssortiment.UpdateAssortiment();
         return "restock: " + trader.TraderID;
     }

@@ -114,27 +114,27 @@ public static class GameInterface
         {
             if (args.Count == 0) throw new ArgumentException("missing name");
             var ui = GameModuleUI.Instance;
-            if (ui is null) return "show: no interface";
+            if (ui is null) throw new Sources.ConsoleRefusal("no interface");
             foreach (var c in ui.Components)
             {
                 if (!string.Equals(c.GetType().Name, args[0], StringComparison.OrdinalIgnoreCase)) continue;
                 c.Show();
                 return "show: " + c.GetType().Name;
             }
-            return $"show: no screen or window \"{args[0]}\"";
+            throw new Sources.ConsoleRefusal($"no screen or window \"{args[0]}\"");
         });
         DevConsole.Register("hide", "hide WINDOW", args =>
         {
             if (args.Count == 0) throw new ArgumentException("missing name");
             foreach (var c in GameModuleUI.Instance?.Components ?? [])
                 if (c is WindowBase w && string.Equals(c.GetType().Name, args[0], StringComparison.OrdinalIgnoreCase)) { w.Hide(); return "hide: " + c.GetType().Name; }
-            return $"hide: no window \"{args[0]}\"";
+            throw new Sources.ConsoleRefusal($"no window \"{args[0]}\"");
         });
         DevConsole.Register("language", "language english|russian|spanish", args =>
         {
             if (args.Count == 0) throw new ArgumentException("missing language");
             var loc = Sources.Game.Localization;
-            if (loc is null) return "language: no localization";
+            if (loc is null) throw new Sources.ConsoleRefusal("no localization");
             return "language: " + loc.Set(args[0]).key;
         });
     }

@@ -52,7 +52,7 @@ public static class StateDump
             Log.Info($"[Dump] state written to {path}");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"[Dump] writing {path} failed: {e.Message}");
             return false;

@@ -87,11 +87,8 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     protected internal override void Update()
     {
         if (_pointerHeld || !KeyboardInput) return;
-        float x = 0f, y = 0f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) x += 1f;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) x -= 1f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) y += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) y -= 1f;
+        var keys = Keyboard.Map;
+        float x = keys.Axis(KeyMap.MoveLeft, KeyMap.MoveRight), y = keys.Axis(KeyMap.MoveDown, KeyMap.MoveUp);
         bool held = x != 0f || y != 0f;
         if (held || _keyboardHeld) SetInput(new Vector2(x, y));
         _keyboardHeld = held;

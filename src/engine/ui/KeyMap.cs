@@ -8,6 +8,8 @@ public sealed class KeyMap
     public const string Reload = "Reload", SwitchWeapon = "SwitchWeapon", Belt1 = "Belt1", Belt2 = "Belt2";
     public const string Grenade = "Grenade", Interact = "Interact", Inventory = "Inventory", Map = "Map";
     public const string Pause = "Pause", Back = "Back", Console = "Console", Submit = "Submit", Fire = "Fire";
+    /// <summary>Held: the captured pointer is let go, to reach the screen's buttons during play.</summary>
+    public const string FreeCursor = "FreeCursor";
 
     readonly Dictionary<string, Key[]> _bindings = new(StringComparer.OrdinalIgnoreCase);
 
@@ -31,6 +33,7 @@ public sealed class KeyMap
         m.Bind(Console, Key.Backquote);
         m.Bind(Submit, Key.Enter);
         m.Bind(Fire, Key.Space);
+        m.Bind(FreeCursor, Key.LeftAlt, Key.RightAlt);
         return m;
     }
 

@@ -46,11 +46,11 @@ public static class AdsConsole
                     case "yes": AdsConsent.Set(true); return "ads: personalised advertisements agreed to";
                     case "no": AdsConsent.Set(false); return "ads: personalised advertisements refused";
                     case "ask":
-                        if (GameFramework.GameServiceLocator.Options is not { } options) return "ads: no options record";
+                        if (GameFramework.GameServiceLocator.Options is not { } options) throw new ConsoleRefusal("no options record");
                         options.PrivacyDataConsent = GameFramework.PrivacyDataConsent.Request;
                         return "ads: the consent question is put again";
                 }
-                return "ads: unknown command; " + Usage;
+                throw new ConsoleRefusal("unknown command; " + Usage);
             case "interstitials" when args.Count == 2:
                 switch (args[1].ToLowerInvariant())
                 {
@@ -58,7 +58,7 @@ public static class AdsConsole
                     case "off": InterstitialPacing.Enabled = false; return "ads: no interstitials over the bag and the map";
                     case "auto": InterstitialPacing.Enabled = null; return "ads: interstitials in a window only";
                 }
-                return "ads: unknown command; " + Usage;
+                throw new ConsoleRefusal("unknown command; " + Usage);
             case "pace" when args.Count == 3:
             {
                 if (!int.TryParse(args[1], out int start) || !int.TryParse(args[2], out int between) || start < 0 || between < 0)
@@ -69,7 +69,7 @@ public static class AdsConsole
                 return $"ads: the first interstitial {start} s after the start, then {between} s between full-screen advertisements";
             }
             default:
-                return "ads: unknown command; " + Usage;
+                throw new ConsoleRefusal("unknown command; " + Usage);
         }
     }
 }

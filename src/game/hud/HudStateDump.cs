@@ -56,7 +56,7 @@ public static class HudStateDump
     static string Objective(IReadOnlyList<string> args)
     {
         var screen = GameModuleUI.Instance?.Get<ScreenGameplay>();
-        if (screen is null) return "objective: no gameplay screen";
+        if (screen is null) throw new ConsoleRefusal("no gameplay screen");
         if (args.Count == 0) throw new ArgumentException("missing title");
         if (args[0] == "done")
         {
@@ -87,9 +87,9 @@ public static class HudStateDump
     {
         if (args.Count == 0) throw new ArgumentException("missing item");
         var item = Game.ItemsDatabase?.GetItem(args[0]);
-        if (item is null) return $"drop: no item \"{args[0]}\"";
+        if (item is null) throw new ConsoleRefusal($"no item \"{args[0]}\"");
         var player = Game.PlayerController;
-        if (player is null) return "drop: no player";
+        if (player is null) throw new ConsoleRefusal("no player");
         int count = args.Count > 1 ? (int)Number(args[1]) : 1;
         var at = player.Body.Position + Mathx.NormalizedOrZero(Mathx.ProjectOnPlane(player.Body.Forward, System.Numerics.Vector3.UnitY)) * 2f;
         ZombieDrops.Spawn(item, Math.Max(1, count), at, player.Transform.Root);

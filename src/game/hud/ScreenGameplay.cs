@@ -53,6 +53,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public float m_stackGap = 8f;
     public SceneObjectPool? m_btnTakePool, m_btnOpenClosePool, m_objectivesMarkerPool, m_btnChestBoxPool, m_btnSpeakPool, m_nameNPCPool;
     public SceneObject? m_doActionProgress;
+    /// <summary>The group over every world-anchored widget (buttons, plates, markers).</summary>
+    public UiGroup? m_worldWidgets;
     public Picture? m_doActionProgressFill;
     public Text? m_doActionProgressPercentValue;
 
@@ -538,12 +540,14 @@ public class ScreenGameplay : ScreenBase, ILateTick
         RefreshGuideButtons();
         // the bag key does what the bag button does, while the button is offered and nothing is over the screen
         // (not the press that closed the bag and brought this screen back)
-        if ((Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
+        if (Keyboard.Down(KeyMap.Inventory) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
             && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
             && GameModuleUI.Instance is { AnyWindowOpen: false })
             OnInventory();
         UpdateMarkers();
         PlaceWorldWidgets();
+        ShowWorldWidgets(PlayInput.OwnsInput || Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS);
+        if (PlayInput.Pressed(KeyMap.Interact)) PressNearestWorldButton();
         // the player's camera may move later in this frame: the widgets follow it then
         var player = Game.PlayerController;
         if (!ReferenceEquals(player, m_cameraSource))
@@ -579,6 +583,38 @@ public class ScreenGameplay : ScreenBase, ILateTick
         // the speak button first: a name plate stacks above it
         UpdateSpeakButtons(detector.DetectedNPC, camera);
         UpdateNamePlates(detector.DetectedFarNPC, camera);
+    }
+
+    /// <summary>Buttons over people and things belong to play: under a window, a guide card, the console or an
+    /// advertisement they are neither seen nor clicked.</summary>
+    void ShowWorldWidgets(bool show)
+    {
+        if (m_worldWidgets is not { } group || group.Interactable == show) return;
+        group.Alpha = show ? 1f : 0f;
+        group.Interactable = group.BlocksPointer = show;
+    }
+
+    /// <summary>The interact key presses the world button nearest the middle of the screen, where the player
+    /// looks: with the pointer captured for the view, Talk, Take and Open are one key away.</summary>
+    void PressNearestWorldButton()
+    {
+        Button? best = null;
+        float bestDistance = float.MaxValue;
+        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        void Consider(Button b)
+        {
+            if (!b.Owner.ActiveInHierarchy || !b.IsInteractable()) return;
+            if (b.Owner.GetComponent<RectTransform>() is not { } rt) return;
+            var p = rt.LocalToScreenPoint(rt.Rect.Center);
+            if (p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) return;
+            float d = Vector2.DistanceSquared(p, middle);
+            if (d < bestDistance) { bestDistance = d; best = b; }
+        }
+        for (int i = 0; i < m_speakBtn.Count; i++) Consider(m_speakBtn[i].button);
+        for (int i = 0; i < m_takeBtn.Count; i++) Consider(m_takeBtn[i].button);
+        for (int i = 0; i < m_openCloseBtn.Count; i++) Consider(m_openCloseBtn[i].Button);
+        for (int i = 0; i < m_chestBoxBtn.Count; i++) Consider(m_chestBoxBtn[i].button);
+        if (best?.Owner.GetComponent<RectTransform>() is { } target) UiSystem.Click(target);
     }
 
     // the corners' own controls (stick, weapon panel, reload, belt), in screen pixels, that world buttons keep off

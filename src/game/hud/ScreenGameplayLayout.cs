@@ -256,6 +256,7 @@ public static class ScreenGameplayLayout
     static void BuildWorldPools(ScreenGameplay screen, Transform root)
     {
         var world = UiFactory.Element("WorldWidgets", root);
+        screen.m_worldWidgets = world.Owner.AddComponent<UiGroup>();
         var templates = SceneObject.CreateTemplate("Templates");
         screen.m_nameNPCPool = Pool(world.Transform, "NamePlates", NamePlateTemplate(templates.Transform));
         screen.m_objectivesMarkerPool = Pool(world.Transform, "Markers", MarkerTemplate(templates.Transform));

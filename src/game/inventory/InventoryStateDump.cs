@@ -92,7 +92,7 @@ public static class InventoryStateDump
     {
         string verb = args.Count > 0 ? args[0] : "open";
         var screen = Screen;
-        if (screen is null) return "bag: no backpack screen";
+        if (screen is null) throw new ConsoleRefusal("no backpack screen");
         switch (verb)
         {
             case "open":
@@ -109,10 +109,10 @@ public static class InventoryStateDump
             {
                 if (args.Count < 4) throw new ArgumentException("bag move ITEM X Y");
                 var view = ViewOf(screen, args[1]);
-                if (view is null) return $"bag: no {args[1]} shown";
+                if (view is null) throw new ConsoleRefusal($"no {args[1]} shown");
                 var grid = screen.BackpackGrid!;
                 int x = Int(args, 2), y = Int(args, 3);
-                if (AimAt(grid, view.SizeItem, x, y) is not { } point) return $"bag: no cell ({x}, {y})";
+                if (AimAt(grid, view.SizeItem, x, y) is not { } point) throw new ConsoleRefusal($"no cell ({x}, {y})");
                 UiSystem.Drag(GrabPoint(view), point, 12);
                 return view.StartedCellOfGrid is { } s ? $"bag: {args[1]} at ({s.CellPositionInGrid.x}, {s.CellPositionInGrid.y})" : $"bag: {args[1]} in {view.SlotInventory?.Slot?.SlotName}";
             }
@@ -120,9 +120,9 @@ public static class InventoryStateDump
             {
                 if (args.Count < 3) throw new ArgumentException("bag equip ITEM SLOT");
                 var view = ViewOf(screen, args[1]);
-                if (view is null) return $"bag: no {args[1]} shown";
+                if (view is null) throw new ConsoleRefusal($"no {args[1]} shown");
                 var slot = screen.SlotNamed(args[2]);
-                if (slot?.RectTrans is not { } rect) return $"bag: no slot \"{args[2]}\"";
+                if (slot?.RectTrans is not { } rect) throw new ConsoleRefusal($"no slot \"{args[2]}\"");
                 UiSystem.Drag(GrabPoint(view), rect.LocalToScreenPoint(rect.Rect.Center), 12);
                 var stack = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).GetItem(args[1]);
                 return $"bag: {args[1]} in \"{stack?.StoredSlotInventory}\"";
@@ -132,10 +132,10 @@ public static class InventoryStateDump
                 // the mouse takes the item and stays pressed over the target, so that the drag can be looked at
                 if (args.Count < 3) throw new ArgumentException("bag hold ITEM X Y | bag hold ITEM SLOT");
                 var view = ViewOf(screen, args[1]);
-                if (view is null) return $"bag: no {args[1]} shown";
+                if (view is null) throw new ConsoleRefusal($"no {args[1]} shown");
                 Vector2? to = args.Count >= 4 ? AimAt(screen.BackpackGrid!, view.SizeItem, Int(args, 2), Int(args, 3))
                     : screen.SlotNamed(args[2])?.RectTrans is { } rect ? rect.LocalToScreenPoint(rect.Rect.Center) : null;
-                if (to is not { } target) return "bag: no such place";
+                if (to is not { } target) throw new ConsoleRefusal("no such place");
                 screen.StartRoutine(Hold(GrabPoint(view), target));
                 return $"bag: holding {args[1]}";
             }
@@ -146,14 +146,14 @@ public static class InventoryStateDump
             {
                 if (args.Count < 2) throw new ArgumentException("bag click ITEM");
                 var view = ViewOf(screen, args[1]);
-                if (view?.RectTrans is null) return $"bag: no {args[1]} shown";
+                if (view?.RectTrans is null) throw new ConsoleRefusal($"no {args[1]} shown");
                 return UiSystem.Click(view.RectTrans) ? $"bag: clicked {args[1]}" : $"bag: {args[1]} is covered";
             }
             case "press":
             {
                 if (args.Count < 2) throw new ArgumentException("bag press BUTTON");
                 var window = Window;
-                if (window is not { Owner.ActiveSelf: true }) return "bag: no item window";
+                if (window is not { Owner.ActiveSelf: true }) throw new ConsoleRefusal("no item window");
                 foreach (var (name, button) in WindowButtons(window))
                     if (name == args[1] && button is { Owner.ActiveInHierarchy: true })
                         return UiSystem.Click(button.Owner.GetComponent<RectTransform>()!) ? $"bag: pressed {name}" : $"bag: {name} is covered";
@@ -162,7 +162,7 @@ public static class InventoryStateDump
             case "amount":
             {
                 var window = Window;
-                if (window?.m_amountSlider is not { Owner.ActiveInHierarchy: true } slider) return "bag: no amount to choose";
+                if (window?.m_amountSlider is not { Owner.ActiveInHierarchy: true } slider) throw new ConsoleRefusal("no amount to choose");
                 slider.Value = Int(args, 1);
                 return $"bag: amount {window.Amount}";
             }

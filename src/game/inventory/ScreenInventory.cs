@@ -76,7 +76,7 @@ public class ScreenInventory : ScreenPlayerCardBase, ITick
     {
         // the press that opened the screen is not the one that closes it
         if (Time.FrameCount == m_shownFrame || DevConsoleView.IsTyping) return;
-        if (Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.Tab)) OnClose();
+        if (Keyboard.Down(KeyMap.Inventory)) OnClose();
     }
 
     public void InitInventory()

@@ -67,11 +67,23 @@ public class DropItemBase : Component, ILateTick, ICollisionHandler
 
     protected static StorageItemsSession PlayerItems => Game.StoragesOfItems.GetStorageItemsSession("player");
 
+    /// <summary>A quest item lies where its step will send the player, and can be taken only while that step
+    /// runs: picked up before it, it would finish the step before the ones leading to it.</summary>
+    public bool Takeable
+    {
+        get
+        {
+            if (m_itemData is not { IsQuestItem: true } item) return true;
+            var wanted = Game.ExistingQuestManager?.CurrentLaunchQuest?.CurrentObjective as DropItemObjective;
+            return wanted is not null && wanted.Wants(item);
+        }
+    }
+
     public void OnLateTick()
     {
         var player = Game.PlayerController;
         if (player is null) return;
-        float d = Vector3.Distance(player.Body.Position, Transform.Position);
+        float d = Takeable ? Vector3.Distance(player.Body.Position, Transform.Position) : float.PositiveInfinity;
         if (d > m_distanceDroping && m_notificationDrop)
         {
             m_notificationDrop = false;

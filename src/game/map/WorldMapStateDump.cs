@@ -77,7 +77,7 @@ public static class WorldMapStateDump
     static string OpenMap(IReadOnlyList<string> args)
     {
         var screen = Screen;
-        if (screen is null) return "map: no world map in this build";
+        if (screen is null) throw new ConsoleRefusal("no world map in this build");
         if (args.Count > 0 && args[0] == "close") { screen.Close(); return "map: closed"; }
         Game.UI?.Show<ScreenWorldMap>();
         return "map: shown at " + (Game.ExistingAsyncSceneLoader?.CurrentMap?.Scene ?? "?");

@@ -1,5 +1,4 @@
 using Engine;
-using GameFramework;
 
 namespace Sources;
 
@@ -19,22 +18,10 @@ public static class Crosshair
 
     public static void Hide() => ImmediateUi.Remove(DrawAction);
 
-    /// <summary>The mark shows only in play on the gameplay screen: a window over the game (pause, settings,
-    /// rewards) or a screen in its place (bag, chest, map) takes the pointer, and the mark would sit on its
-    /// buttons; whatever stops the game's time stops the shooting too.</summary>
-    public static bool Visible
-    {
-        get
-        {
-            var player = Game.PlayerController;
-            if (player is null || player.IsDead || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return false;
-            if (Time.TimeScale <= 0f) return false;
-            // the first-play guide's cards cover play as a window does
-            if (Tutorial.CoversPlay) return false;
-            var ui = GameModuleUI.Instance;
-            return ui is null || (!ui.AnyWindowOpen && ui.ActiveScreen is ScreenGameplay && ui.Get<ScreenGameplay>() is not { IsShown: false });
-        }
-    }
+    /// <summary>The mark shows only while play owns the input: a window over the game (pause, settings,
+    /// rewards), a screen in its place (bag, chest, map), a guide card, the console or an advertisement takes
+    /// the pointer, and the mark would sit on its buttons.</summary>
+    public static bool Visible => PlayInput.OwnsInput;
 
     static void Draw()
     {

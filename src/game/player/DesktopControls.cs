@@ -3,9 +3,9 @@ using Engine;
 
 namespace Sources;
 
-/// <summary>Keyboard and mouse on top of the touch controls: W A S D give the joystick's axes, holding the
-/// right mouse button turns the view like a drag on the look field. An automation script's joystick push
-/// reads like the joystick.</summary>
+/// <summary>Keyboard and mouse on top of the touch controls: the movement keys of the key map give the joystick's
+/// axes; with the pointer free (not captured), holding the right mouse button turns the view like a drag on the
+/// look field. An automation script's joystick push reads like the joystick.</summary>
 public static class DesktopControls
 {
     /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn. With the
@@ -16,8 +16,9 @@ public static class DesktopControls
     /// <summary>The movement axes in -1..1 and the stick's deflection (0 when nothing is held).</summary>
     public static Vector2 MoveAxes(out float distance)
     {
-        float x = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
-        float y = (Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.S) ? 1f : 0f);
+        var keys = Keyboard.Map;
+        float x = keys.Axis(KeyMap.MoveLeft, KeyMap.MoveRight);
+        float y = keys.Axis(KeyMap.MoveDown, KeyMap.MoveUp);
         var axes = new Vector2(x, y);
         if (axes == Vector2.Zero && ScriptJoystick.Held) axes = ScriptJoystick.Axes;
         float length = axes.Length();

@@ -56,9 +56,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     bool m_isDead;
     bool m_primaryFire;
     float m_aimingWalkGain = 1f;
-    RaycastHit m_anticlipHit;
     Vector3 m_camHolderAnticlipped;
-    float m_lerper;
     PlayerInventory? m_playerInventory;
     InteractiveObjectsDetector? m_interactiveObjectsDetector;
     float m_delayForFiringTimer;
@@ -70,6 +68,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     float m_recoilKick;
     AudioSource? m_heartbeatSource;
     float m_heartbeatLevel;
+    bool m_aiming;
+    float m_aimBlend;
 
     /// <summary>The sound data's group whose clip and level the heartbeat takes.</summary>
     public const string HeartbeatSound = "heartbeat";
@@ -77,6 +77,9 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     const float HeartbeatVolume = 0.5f;
 
     const float PivotHeight = 1.4f;
+    /// <summary>Holding the aim button: the field of view narrows to this share, the camera comes this share of
+    /// the way in toward the shoulder, the mouse turns the view by this share and shots stray by this share.</summary>
+    const float AimFov = 0.72f, AimCloser = 0.4f, AimSensitivity = 0.6f, AimSpread = 0.5f;
     const float AimDistance = 100f;
 
     public Transform? HeadTransform => m_headTransform;
@@ -95,6 +98,12 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     public Transform? AimTarget => m_aimTarget;
     public bool IsDead => m_isDead;
     public bool IsBusy => m_isBusy;
+    /// <summary>The aim button is held: a closer view over the shoulder and tighter shots.</summary>
+    public bool IsAiming => m_aiming;
+    /// <summary>How far the view has gone into the aim, 0..1 (it eases both ways).</summary>
+    public float AimBlend => m_aimBlend;
+    /// <summary>Share of a weapon's stray that its shots have now.</summary>
+    public float SpreadFactor => m_aiming ? AimSpread : 1f;
     /// <summary>Degrees of pitch the shots have kicked the view up by and that it has not yet settled back.</summary>
     public float RecoilKick => m_recoilKick;
     public Routine? WeaponHolsterRoutineHandle { get; set; }
@@ -164,6 +173,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     protected override void Awake()
     {
         m_transform = base.Transform;
+        PlayInput.Install();
         m_mainCamera = Camera.Main;
         m_chestBone ??= m_animator?.Transform.FindDeep("Chest");
         Game.PlayerController = this;
@@ -240,6 +250,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     public void OnTick(float dt)
     {
+        // with the pointer free the right button drags the view, as it always did; aiming is for mouse look
+        m_aiming = !m_isDead && PlayInput.AimHeld && Input.PointerCaptured;
         ReadInput();
         if (m_isDead) return;
         RecoverFromRecoil(Time.DeltaTime);
@@ -273,35 +285,58 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     void ReadInput()
     {
         var session = Game.PlayerSession;
+        bool live = PlayInput.OwnsInput;
         var field = Game.LookingTouckFieldHandler;
-        var drag = field is not null ? field.TouchDist : Vector2.Zero;
-        // a left drag on the look field is the mouse too, and turns as far as a right-button drag would;
-        // with both buttons held the mouse counts once
-        if (field is not null && field.ByMouse) drag *= DesktopControls.MouseLookScale;
-        else drag += DesktopControls.LookDrag(field is not null);
-        if (field is not null || drag != Vector2.Zero)
+        // the look field is heard in play and on the death screen; under a window it hears nothing new, and a
+        // drag it held when the window came does not turn the view behind it
+        bool fieldHeard = field is not null && (live || m_isDead && GameModuleUI.Instance is not { AnyWindowOpen: true });
+        Vector2 drag;
+        if (live && Input.PointerCaptured)
+        {
+            // the captured pointer is the view: every pixel of motion turns it, no button held
+            var d = Input.MouseDelta * DesktopControls.MouseLookScale;
+            drag = new Vector2(d.X, -d.Y);
+        }
+        else
+        {
+            drag = fieldHeard ? field!.TouchDist : Vector2.Zero;
+            // a left drag on the look field is the mouse too, and turns as far as a right-button drag would;
+            // with both buttons held the mouse counts once
+            if (fieldHeard && field!.ByMouse) drag *= DesktopControls.MouseLookScale;
+            else if (live) drag += DesktopControls.LookDrag(field is not null);
+        }
+        if (drag != Vector2.Zero)
         {
             float pitchBefore = session.RotationY;
-            float k = session.AimingSensitivityMultiplifier;
+            float k = session.AimingSensitivityMultiplifier * (m_aiming ? AimSensitivity : 1f);
+            float invert = Game.SettingsSession.InvertY ? -m_invertY : m_invertY;
             session.RotationX += drag.X * m_sensitivityX * k;
-            session.RotationY += m_invertY * (drag.Y * m_sensitivityY * k);
+            session.RotationY += invert * (drag.Y * m_sensitivityY * k);
             session.RotationY = m_isDead ? ClampAngle(session.RotationY, -90f, 90f) : ClampAngle(session.RotationY, m_minimumY, m_maximumY);
             session.RotationX = ClampAngle(session.RotationX, m_minimumX, m_maximumX);
             // a hand that pulls the view down against the kick has done the settling itself
             if (session.RotationY > pitchBefore) m_recoilKick = MathF.Max(0f, m_recoilKick - (session.RotationY - pitchBefore));
+        }
+        else if (m_isDead || field is not null)
+        {
+            // the pitch limits of the living hold again after a rebirth
+            session.RotationY = m_isDead ? ClampAngle(session.RotationY, -90f, 90f) : ClampAngle(session.RotationY, m_minimumY, m_maximumY);
+            session.RotationX = ClampAngle(session.RotationX, m_minimumX, m_maximumX);
         }
         m_xyQuaternion = Mathx.Euler(session.RotationY, session.RotationX, 0f);
 
         var joystick = Game.MovementJoysticHandler;
         if (joystick is not null && joystick.IsActiveAndEnabled)
         {
-            // the on-screen stick reads W A S D and a script's push too
-            ApplyMoveAxes(session, joystick.Horizontal, joystick.Vertical, joystick.Deflection, joystick.IsHeld);
+            // the on-screen stick reads W A S D and a script's push too; under a layer it stands still
+            if (live) ApplyMoveAxes(session, joystick.Horizontal, joystick.Vertical, joystick.Deflection, joystick.IsHeld);
+            else ApplyMoveAxes(session, 0f, 0f, 0f, false);
             m_moveInputActive = false;
             return;
         }
         // without the gameplay screen the keys and a script's push give the same axes the stick would
-        var axes = DesktopControls.MoveAxes(out float distance);
+        float distance = 0f;
+        var axes = live ? DesktopControls.MoveAxes(out distance) : Vector2.Zero;
         bool held = distance > 0f;
         if (held) m_moveInputActive = true;
         if (m_moveInputActive)
@@ -322,10 +357,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     void ReadActionKeys()
     {
         if (Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS) return;
-        if (Input.GetKeyDown(Key.R)) PlayerInventory.WeaponInstance?.Reload();
-        if (Input.GetKeyDown(Key.Q)) PlayerInventory.SwitchCurrentWeapon();
-        if (Input.GetKeyDown(Key.D1)) PlayerInventory.UseItemInLeftBeltSlot();
-        if (Input.GetKeyDown(Key.D2)) PlayerInventory.UseItemInRightBeltSlot();
+        if (PlayInput.Pressed(KeyMap.Reload)) PlayerInventory.WeaponInstance?.Reload();
+        if (PlayInput.Pressed(KeyMap.SwitchWeapon)) PlayerInventory.SwitchCurrentWeapon();
+        if (PlayInput.Pressed(KeyMap.Belt1)) PlayerInventory.UseItemInLeftBeltSlot();
+        if (PlayInput.Pressed(KeyMap.Belt2)) PlayerInventory.UseItemInRightBeltSlot();
     }
 
     void TurnBodyAndAnimate()
@@ -383,43 +418,99 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     /// <summary>The camera has taken this frame's place: what is pinned to the picture goes where it now shows.</summary>
     public event Action? CameraMoved;
 
+    /// <summary>Radius of the ball the camera is kept in: nothing solid comes nearer to the lens than this, so
+    /// neither a wall nor a pane nor a door leaf fills the view.</summary>
+    public const float CameraRadius = 0.28f;
+    /// <summary>Closer than this to the pivot the view would be inside the player's head: the body is hidden.</summary>
+    const float HideBodyWithin = 0.55f;
+    /// <summary>Metres per second the camera eases back out once the way behind the shoulder is clear again.</summary>
+    const float CameraEaseOut = 3f;
+
+    float m_cameraSide = float.NaN, m_cameraBack = float.NaN;
+    Renderer[]? m_bodyRenderers;
+    bool m_bodyHidden;
+
     void UpdateCamera()
     {
         if (m_gimbalPivot is null || m_cameraHolder is null) return;
         var follow = m_isDead && m_headTransform is not null ? m_headTransform : Body;
-        m_gimbalPivot.Position = follow.Position + Vector3.UnitY * PivotHeight;
+        var pivot = follow.Position + Vector3.UnitY * PivotHeight;
+        m_gimbalPivot.Position = pivot;
         // in world space: the player may be placed under a turned level root
         m_gimbalPivot.Rotation = m_xyQuaternion;
 
-        var holder = m_cameraHolder.Position;
-        if (Physics.Linecast(m_gimbalPivot.Position, holder, out m_anticlipHit, m_CollisionMask, QueryTriggerInteraction.Ignore))
-        {
-            m_camHolderAnticlipped = Vector3.Lerp(m_camHolderAnticlipped, m_anticlipHit.Point + 0.5f * m_anticlipHit.Normal, 0.1f);
-            m_lerper = Mathx.Lerp(m_lerper, 0.01f, 0.3f);
-        }
-        else
-        {
-            m_lerper = Mathx.Lerp(m_lerper, 1f, 0.5f);
-            m_camHolderAnticlipped = Vector3.Lerp(m_camHolderAnticlipped, holder, m_lerper);
-        }
+        // the aim button brings the view in over the shoulder and narrows it; both ease
+        m_aimBlend = Mathx.MoveTowards(m_aimBlend, m_aiming ? 1f : 0f, Time.UnscaledDeltaTime * 6f);
+        var local = m_cameraHolder.LocalPosition;
+        local.Z *= 1f - AimCloser * m_aimBlend;
+        var shoulder = Vector3.Transform(new Vector3(local.X, local.Y, 0f), m_xyQuaternion);
+        var back = Vector3.Transform(new Vector3(0f, 0f, local.Z), m_xyQuaternion);
+
+        // out to the shoulder first, then back from it: at a door frame the side comes in and the camera stays
+        // behind the shoulder, instead of the whole line folding into the player's back
+        float side = ClearDistance(pivot, shoulder);
+        m_cameraSide = Settle(m_cameraSide, side);
+        var shoulderPoint = pivot + Mathx.NormalizedOrZero(shoulder) * m_cameraSide;
+        float behind = ClearDistance(shoulderPoint, back);
+        m_cameraBack = Settle(m_cameraBack, behind);
+        m_camHolderAnticlipped = shoulderPoint + Mathx.NormalizedOrZero(back) * m_cameraBack;
 
         if (m_mainCamera is null) return;
-        m_mainCamera.FieldOfView = Game.SettingsSession.FieldOfView;
         var cam = m_mainCamera.Transform;
-        cam.Position = Vector3.Lerp(cam.Position, m_camHolderAnticlipped, 0.2f);
+        cam.Position = m_camHolderAnticlipped;
         cam.Rotation = Quaternion.Slerp(cam.Rotation, m_cameraHolder.Rotation, m_rotationSmooth);
+        m_mainCamera.FieldOfView = Game.SettingsSession.FieldOfView * (1f - (1f - AimFov) * m_aimBlend);
+        HideBodyIfInside(Vector3.Distance(cam.Position, pivot) < HideBodyWithin);
     }
+
+    /// <summary>How far along <paramref name="offset"/> from <paramref name="from"/> the camera's ball can go
+    /// before it touches what the camera must not enter.</summary>
+    float ClearDistance(Vector3 from, Vector3 offset)
+    {
+        float length = offset.Length();
+        if (length < 1e-4f) return 0f;
+        // a ball that starts in something has no way out along the line
+        if (Physics.CheckSphere(from, CameraRadius, m_CollisionMask, QueryTriggerInteraction.Ignore)) return 0f;
+        if (!Physics.SphereCast(from, CameraRadius, offset, out var hit, length, m_CollisionMask, QueryTriggerInteraction.Ignore)) return length;
+        return MathF.Max(0f, hit.Distance - 0.02f);
+    }
+
+    /// <summary>In at once (the lens never passes into a wall), out again gently.</summary>
+    static float Settle(float current, float clear)
+    {
+        if (float.IsNaN(current) || clear <= current) return clear;
+        return MathF.Min(clear, current + CameraEaseOut * Time.UnscaledDeltaTime);
+    }
+
+    void HideBodyIfInside(bool hide)
+    {
+        if (hide == m_bodyHidden) return;
+        m_bodyHidden = hide;
+        m_bodyRenderers ??= Body.Owner.GetComponentsInChildren<Renderer>(true);
+        foreach (var r in m_bodyRenderers)
+            if (r is not null && !r.Owner.IsDestroyed) r.Enabled = !hide;
+        // a weapon drawn meanwhile has renderers of its own: the next hiding looks again
+        if (!hide) m_bodyRenderers = null;
+    }
+
+    /// <summary>Where the camera's rig put the lens this frame (before the rotation's smoothing).</summary>
+    public Vector3 CameraGoal => m_camHolderAnticlipped;
 
     void UpdateAutomaticFire()
     {
         var weapon = m_playerInventory?.WeaponInstance;
-        if (!m_primaryFire || m_isBusy || Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS)
+        bool live = Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_PROCESS && !m_isBusy;
+        // the trigger under the player's finger: the fire button or key, held, at the weapon's own rate
+        bool trigger = live && (PlayInput.FireHeld || PlayInput.ActionsLive && Keyboard.Held(KeyMap.Fire));
+        // the written game's own fire: while the aim rests on one of the dead, after its delay
+        bool automatic = live && m_primaryFire && Game.SettingsSession.AutomaticFire && PlayInput.OwnsInput;
+        if (!automatic) m_delayForFiringTimer = m_delayForFiring;
+        if (!trigger && !automatic)
         {
             weapon?.WeaponComponent?.SpawnCasing(false);
-            m_delayForFiringTimer = m_delayForFiring;
             return;
         }
-        if (m_delayForFiringTimer > 0f)
+        if (!trigger && m_delayForFiringTimer > 0f)
         {
             m_delayForFiringTimer -= Time.DeltaTime;
             return;
@@ -428,10 +519,43 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         if (weapon.Fire())
         {
             weapon.WeaponComponent?.SpawnCasing(true);
-            Kick(weapon.WeaponData?.RecoilFactor ?? 0f);
+            Kick((weapon.WeaponData?.RecoilFactor ?? 0f) * (m_aiming ? AimSpread : 1f));
         }
         else weapon.WeaponComponent?.SpawnCasing(false);
     }
+
+    /// <summary>Zombies this near the body and this far off the view's heading are shot where they stand, though
+    /// the over-the-shoulder crosshair passes beside them: at arm's length the camera's line misses the body in
+    /// front of the player.</summary>
+    public const float CloseRange = 2.6f, CloseRangeHalfAngle = 35f;
+
+    /// <summary>The chest of the nearest standing zombie within <see cref="CloseRange"/> in front of the player
+    /// (a narrow cone about the view's heading), if there is one.</summary>
+    public bool CloseRangeTarget(out Vector3 point)
+    {
+        point = default;
+        if (m_isDead) return false;
+        var body = Body.Position;
+        float yaw = Game.PlayerSession.RotationX * Mathx.Deg2Rad;
+        var heading = new Vector2(MathF.Sin(yaw), -MathF.Cos(yaw));
+        float cosLimit = MathF.Cos(CloseRangeHalfAngle * Mathx.Deg2Rad), best = float.MaxValue;
+        var zombies = ZombieController.Active;
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            var z = zombies[i];
+            if (z.ZombieState == ZombieController.e_ZombieState.DEATH || !z.IsActiveAndEnabled) continue;
+            var p = z.Transform.Position;
+            var flat = new Vector2(p.X - body.X, p.Z - body.Z);
+            float d = flat.Length();
+            if (d > CloseRange || d >= best || MathF.Abs(p.Y - body.Y) > 1.5f) continue;
+            if (d > 0.05f && Vector2.Dot(flat / d, heading) < cosLimit) continue;
+            best = d;
+            point = p + Vector3.UnitY * CloseRangeChestHeight;
+        }
+        return best < float.MaxValue;
+    }
+
+    const float CloseRangeChestHeight = 1.2f;
 
     /// <summary>A shot kicks the view up by the weapon's recoil (as far as the pitch limit lets it); what it
     /// kicked is owed back and settles between shots.</summary>
@@ -478,7 +602,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         if (m_aimTarget is not null) m_aimTarget.Position = point;
         m_primaryFire = Physics.Raycast(ray.Origin, ray.Direction, out hit, AimDistance, ShotMask, QueryTriggerInteraction.Ignore)
             && hit.Collider is not null && ((1 << hit.Collider.Owner.Layer) & m_primaryFireMask) != 0
-            && !IsDeadZombie(hit.Collider);
+            && !IsDeadZombie(hit.Collider)
+            || CloseRangeTarget(out _);
     }
 
     /// <summary>What shots from the camera can hit: the ordinary layers, without the player's own body, which

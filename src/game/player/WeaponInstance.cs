@@ -77,9 +77,11 @@ public class WeaponInstance
         var camera = m_playerOwner.CameraPlayer;
         if (camera is null) return;
         var ray = PlayerController.ScreenCentreRay(camera);
-        float s = data.StrayFactor;
+        float s = data.StrayFactor * m_playerOwner.SpreadFactor;
         var offset = new Vector3(EngineRandom.Range(-s, s), EngineRandom.Range(-s, s), 0f);
-        var direction = camera.Transform.Forward + Vector3.Transform(offset, camera.Transform.Rotation);
+        // one of the dead at arm's length in front is what the shot is for, though the crosshair passes beside it
+        var aim = m_playerOwner.CloseRangeTarget(out var close) ? Mathx.NormalizedOrZero(close - ray.Origin) : camera.Transform.Forward;
+        var direction = aim + Vector3.Transform(offset, camera.Transform.Rotation);
         if (!Physics.Raycast(ray.Origin, direction, out var hit, ShotRange, PlayerController.ShotMask, QueryTriggerInteraction.Ignore)) return;
         var template = ammo?.BulletTemplate;
         if (template is null) return;

@@ -15,6 +15,15 @@ public class DropItemObjective : QuestObjective
     public SpawnerZombieHelper? SpawnerZombie => m_spawnerZombie;
     public DropItemObjectiveTarget[] TargetItems => m_targetItems;
 
+    /// <summary>Whether this objective collects the item (and is not done yet).</summary>
+    public bool Wants(ItemBase item)
+    {
+        if (m_isComplete) return false;
+        foreach (var target in m_targetItems)
+            if (target?.m_item is { } wanted && wanted.NameKey == item.NameKey) return true;
+        return false;
+    }
+
     public override string Progress
     {
         get

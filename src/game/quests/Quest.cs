@@ -123,10 +123,13 @@ public class Quest : ILateTick
         Game.QuestManager.RaiseCompleteQuestObjective(objective);
         if (m_currentObjectiveIndex < m_questObjectives.Length)
         {
+            // an objective already satisfied completes as it starts, inside this call, and that inner report
+            // moves the quest on (to its end, perhaps): nothing more is done here
             m_currentObjective = m_questObjectives[m_currentObjectiveIndex];
             m_currentObjective?.StartObjective();
+            return;
         }
-        if (m_currentObjectiveIndex == m_questObjectives.Length) CompleteQuest();
+        CompleteQuest();
     }
 
     public void OnLateTick()
@@ -138,6 +141,8 @@ public class Quest : ILateTick
 
     public void CompleteQuest()
     {
+        // a quest completes once: a second call (a late report, a tick in the same frame) finds it done
+        if (QuestSession.QuestState != e_QuestState.QUEST_IS_STARTED) return;
         Game.Ticks?.Remove(this);
         QuestSession.QuestState = e_QuestState.QUEST_WAIT_AWARD;
         m_currentObjective = null;

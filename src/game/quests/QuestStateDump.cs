@@ -117,7 +117,7 @@ public static class QuestStateDump
     static string Answer(IReadOnlyList<string> args)
     {
         var screen = GameModuleUI.Instance?.Get<ScreenDialog>();
-        if (screen is null || !ReferenceEquals(GameModuleUI.Instance?.ActiveScreen, screen)) return "answer: no dialogue is open";
+        if (screen is null || !ReferenceEquals(GameModuleUI.Instance?.ActiveScreen, screen)) throw new ConsoleRefusal("no dialogue is open");
         if (args.Count == 0) throw new ArgumentException("missing number");
         int n = int.Parse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (n < 1 || n > screen.AnswerCount) return $"answer: there are {screen.AnswerCount} answers";
@@ -148,7 +148,7 @@ public static class QuestStateDump
     {
         if (args.Count < 2) throw new ArgumentException("missing quest or state");
         var quest = Game.QuestDatabase?.GetQuest(args[0]);
-        if (quest is null) return $"quest: no quest \"{args[0]}\"";
+        if (quest is null) throw new ConsoleRefusal($"no quest \"{args[0]}\"");
         if (args[1].Equals("done", StringComparison.OrdinalIgnoreCase))
         {
             // as finishing it and taking the award would record it, without the pay
@@ -158,7 +158,7 @@ public static class QuestStateDump
             quest.QuestSession.QuestState = e_QuestState.QUEST_IS_COMPLETED;
             return $"quest: {quest.NameKey} done, {quest.QuestSession.CompletionJournal.Count} in its journal";
         }
-        if (!Enum.TryParse<e_QuestState>(args[1], true, out var state) || !Enum.IsDefined(state)) return $"quest: no state \"{args[1]}\"";
+        if (!Enum.TryParse<e_QuestState>(args[1], true, out var state) || !Enum.IsDefined(state)) throw new ConsoleRefusal($"no state \"{args[1]}\"");
         quest.QuestSession.QuestState = state;
         return $"quest: {quest.NameKey} {quest.QuestSession.QuestState}";
     }

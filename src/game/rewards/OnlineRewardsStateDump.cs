@@ -53,7 +53,7 @@ public static class OnlineRewardsStateDump
     static string Online(IReadOnlyList<string> args)
     {
         var controller = Game.OnlineRewardsController;
-        if (controller is null) return "online: no online rewards in this build";
+        if (controller is null) throw new ConsoleRefusal("no online rewards in this build");
         if (args.Count == 0) throw new ArgumentException("missing minutes");
         if (args[0] == "take")
         {

@@ -31,9 +31,14 @@ public static class DevConsole
 
     /// <summary>Runs one line; returns what it printed. Unknown commands and bad arguments answer with a
     /// line, never an exception.</summary>
+    /// <summary>Whether the last line run was refused: an unknown command, a bad value, or a command that could
+    /// not do what it was asked.</summary>
+    public static bool LastFailed { get; private set; }
+
     public static string Execute(string line)
     {
         EnsureBuiltIns();
+        LastFailed = false;
         var words = Split(line);
         string answer;
         if (words.Count == 0) answer = "";
@@ -41,13 +46,23 @@ public static class DevConsole
         {
             var name = words[0].ToLowerInvariant();
             var command = Commands.Find(c => c.Name == name);
-            if (command is null) answer = $"unknown command \"{words[0]}\"; try help";
+            if (command is null)
+            {
+                answer = $"unknown command \"{words[0]}\"; try help";
+                LastFailed = true;
+            }
             else
             {
                 try { answer = command.Run(words.GetRange(1, words.Count - 1)); }
+                catch (ConsoleRefusal e)
+                {
+                    answer = $"{name}: {e.Message}";
+                    LastFailed = true;
+                }
                 catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or InvalidOperationException)
                 {
                     answer = $"{name}: {e.Message}; usage: {command.Usage}";
+                    LastFailed = true;
                 }
             }
         }
@@ -109,7 +124,7 @@ public static class DevConsole
             if (args.Count == 0) throw new ArgumentException("missing item");
             var database = Game.ItemsDatabase;
             var item = database?.GetItem(args[0]);
-            if (item is null) return $"give: no item \"{args[0]}\"";
+            if (item is null) throw new ConsoleRefusal($"no item \"{args[0]}\"");
             int count = args.Count > 1 ? Int(args, 1, "") : 1;
             Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).SetAmountItem(item, count, true);
             Gameplay.RaiseInventoryUpdate();
@@ -150,7 +165,7 @@ public static class DevConsole
             MapData? map = null;
             if (int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) && index >= 0 && index < maps.Length) map = maps[index];
             foreach (var m in maps) if (map is null && m?.Scene == args[0]) map = m;
-            if (map is null) return $"travel: no map \"{args[0]}\"";
+            if (map is null) throw new ConsoleRefusal($"no map \"{args[0]}\"");
             Game.AsyncSceneLoader.GotoMap(map);
             return "travel: " + map.Scene;
         }));

@@ -9,6 +9,7 @@ public static class GameStateDump
     {
         StateDump.Register("gameState", () => Game.ExistingGameplay?.GameState.ToString() ?? Gameplay.e_GameState.START_STATE.ToString());
         StateDump.Register("activeScreen", () => ActiveScreenName());
+        StateDump.Register("notices", static () => new { shown = Notices.Current, recent = Notices.Recent });
         StateDump.Register("openWindows", () => OpenWindows());
         StateDump.Register("currentMap", () => Game.ExistingAsyncSceneLoader?.CurrentMap?.Scene ?? SceneManager.ActiveScene.Name);
         StateDump.Register("language", () => Game.Localization?.Language.key);

@@ -3,8 +3,9 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The persisted graphics and display settings: quality level, anti-aliasing, the frame-rate display,
-/// the window mode with the window's place and size, vertical sync, the frame cap and the field of view.</summary>
+/// <summary>The persisted settings: quality level, anti-aliasing, the frame-rate display, the window mode with
+/// the window's place and size, vertical sync, the frame cap, the field of view, and how the view and the weapon
+/// answer the player (invert-Y, automatic fire).</summary>
 public class SettingsSession : DataSession, IAwake
 {
     public const float MinFieldOfView = 60f, MaxFieldOfView = 90f, DefaultFieldOfView = 60f;
@@ -23,6 +24,8 @@ public class SettingsSession : DataSession, IAwake
     [SerializeField] protected int m_windowY;
     [SerializeField] protected int m_windowWidth;
     [SerializeField] protected int m_windowHeight;
+    [SerializeField] protected bool m_invertY;
+    [SerializeField] protected bool m_automaticFire = true;
 
     public override string GetName() => "Sources.SettingsSession";
 
@@ -91,6 +94,21 @@ public class SettingsSession : DataSession, IAwake
 
     /// <summary>Where the window stood and how big it was the last time it was windowed (no size: never saved).</summary>
     public WindowPlacement WindowPlacement => new(m_windowX, m_windowY, m_windowWidth, m_windowHeight);
+
+    /// <summary>Moving the mouse (or a finger) up looks down.</summary>
+    public bool InvertY
+    {
+        get => m_invertY;
+        set => m_invertY = value;
+    }
+
+    /// <summary>The drawn weapon also fires by itself while the aim rests on one of the dead (the fire button
+    /// works either way).</summary>
+    public bool AutomaticFire
+    {
+        get => m_automaticFire;
+        set => m_automaticFire = value;
+    }
 
     public void OnAwake() => InitSettings();
 

@@ -4,7 +4,8 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The pause window: stops game time and level sounds while shown; resume, settings or exit.</summary>
+/// <summary>The pause window: stops game time and level sounds while shown; resume, settings or exit (after a
+/// confirmation).</summary>
 public class WindowPause : WindowBase
 {
     public Button? m_resumeBtn;
@@ -30,10 +31,15 @@ public class WindowPause : WindowBase
     public void OnSettings()
     {
         Hide();
-        Game.UI?.Show<WindowSettings>();
+        // its Close comes back here, not to play
+        if (Game.UI?.Show<WindowSettings>() is { } settings) settings.ReturnTo = this;
     }
 
-    public void OnExit() => Game.CloseGame();
+    /// <summary>Asks first: the confirmation opens over the pause window, and its "no" leaves the game paused.</summary>
+    public void OnExit()
+    {
+        if (Game.UI?.Show<WindowExitConfirmation>() is null) Game.CloseGame();
+    }
 
     public static WindowPause Create(Transform parent)
     {

@@ -4,10 +4,11 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The settings window: a general tab (music and sound volume, aiming sensitivity, language, whether
-/// advertisements may be personalised), a graphics tab (quality, anti-aliasing, frame-rate display) and a display
-/// tab (window mode, vertical sync, frame cap, field of view). Every change applies at once and is saved with the
-/// settings. Game time and level sounds stop while it is shown.</summary>
+/// <summary>The settings window: a general tab (music and sound volume, language, whether advertisements may be
+/// personalised), a graphics tab (quality, anti-aliasing, frame-rate display), a display tab (window mode, vertical
+/// sync, frame cap, field of view) and a controls tab (aiming sensitivity, invert-Y, automatic fire). Every change
+/// applies at once and is saved with the settings. Game time and level sounds stop while it is shown; its Close
+/// goes back to the window it was opened from.</summary>
 public class WindowSettings : WindowBase
 {
     public SceneObject? m_rootGeneralTab;
@@ -24,6 +25,10 @@ public class WindowSettings : WindowBase
     public SettingsToggle? m_verticalSyncToggle;
     public SettingsSlider? m_frameCapSlider;
     public SettingsSlider? m_fieldOfViewSlider;
+    public SceneObject? m_rootControlsTab;
+    public SettingsToggle? m_invertYToggle;
+    public SettingsToggle? m_automaticFireToggle;
+    public Button? m_controlsTabBtn;
     public Button? m_generalTabBtn;
     public Button? m_graphicsTabBtn;
     public Button? m_displayTabBtn;
@@ -33,7 +38,10 @@ public class WindowSettings : WindowBase
     public Button? m_closeBtn;
 
     static readonly int[] AntialiasingSteps = [0, 2, 4, 8];
-    const int TabCount = 3;
+    const int TabCount = 4;
+
+    /// <summary>The window the settings were opened from (the pause window): closing them shows it again.</summary>
+    public WindowBase? ReturnTo { get; set; }
 
     public override void OnShow()
     {
@@ -47,6 +55,8 @@ public class WindowSettings : WindowBase
         m_qualitySlider?.SetValueWithoutNotify(settings.QualityLevel);
         m_antialiasingSlider?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(AntialiasingSteps, settings.AntialiasingMode)));
         m_showFPSToggle?.SetIsOnWithoutNotify(settings.ShowFPS);
+        m_invertYToggle?.SetIsOnWithoutNotify(settings.InvertY);
+        m_automaticFireToggle?.SetIsOnWithoutNotify(settings.AutomaticFire);
         RefreshDisplayRows();
         // a question not answered yet reads as "no", as the advertisements treat it
         m_personalisedAdsToggle?.SetIsOnWithoutNotify(AdsConsent.Personalised);
@@ -60,20 +70,26 @@ public class WindowSettings : WindowBase
         base.OnHide();
         MainAudioListener.MuteAllLevelSounds(false);
         Time.TimeScale = 1f;
+        var back = ReturnTo;
+        ReturnTo = null;
+        back?.Show();
     }
 
     public void OnShowGeneralSettingsTab() => ShowTab(0);
     public void OnShowGraphicsSettingsTab() => ShowTab(1);
     public void OnShowDisplaySettingsTab() => ShowTab(2);
+    public void OnShowControlsSettingsTab() => ShowTab(3);
 
     void ShowTab(int tab)
     {
         m_rootGeneralTab?.SetActive(tab == 0);
         m_rootGraphicsTab?.SetActive(tab == 1);
         m_rootDisplayTab?.SetActive(tab == 2);
+        m_rootControlsTab?.SetActive(tab == 3);
         MarkTab(m_generalTabBtn, tab == 0);
         MarkTab(m_graphicsTabBtn, tab == 1);
         MarkTab(m_displayTabBtn, tab == 2);
+        MarkTab(m_controlsTabBtn, tab == 3);
     }
 
     /// <summary>F11 may change the mode while the window is open: the rows follow the display, not the other way.</summary>
@@ -104,6 +120,8 @@ public class WindowSettings : WindowBase
     public void OnChangedAntialiasing(float value)
         => Game.SettingsSession.AntialiasingMode = AntialiasingSteps[Math.Clamp((int)value, 0, AntialiasingSteps.Length - 1)];
     public void OnToggleShowFPS(bool value) => Game.SettingsSession.ShowFPS = value;
+    public void OnToggleInvertY(bool value) => Game.SettingsSession.InvertY = value;
+    public void OnToggleAutomaticFire(bool value) => Game.SettingsSession.AutomaticFire = value;
     public void OnTogglePersonalisedAds(bool value) => AdsConsent.Set(value);
     public void OnChangedDisplayMode(float value) => Game.SettingsSession.DisplayMode = (DisplayMode)Math.Clamp((int)value, 0, 2);
     public void OnToggleVerticalSync(bool value) => Game.SettingsSession.VerticalSync = value;
@@ -142,20 +160,20 @@ public class WindowSettings : WindowBase
         w.m_generalTabBtn = TabButton(nameof(m_generalTabBtn), panel, "settings_tab_general", 0, w.OnShowGeneralSettingsTab);
         w.m_graphicsTabBtn = TabButton(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", 1, w.OnShowGraphicsSettingsTab);
         w.m_displayTabBtn = TabButton(nameof(m_displayTabBtn), panel, "settings_tab_display", 2, w.OnShowDisplaySettingsTab);
+        w.m_controlsTabBtn = TabButton(nameof(m_controlsTabBtn), panel, "settings_tab_controls", 3, w.OnShowControlsSettingsTab);
 
         var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
         general.Stretch(60, 262, 60, 140);
         w.m_rootGeneralTab = general.Owner;
         w.m_musicVolumeSlider = SettingsSlider.Create(nameof(m_musicVolumeSlider), general.Transform, "settings_music_volume", 0, 0f, 1f, false, w.OnChangedMusicVolume, SettingsSlider.Percent);
         w.m_soundVolumeSlider = SettingsSlider.Create(nameof(m_soundVolumeSlider), general.Transform, "settings_sound_volume", 1, 0f, 1f, false, w.OnChangedSoundVolume, SettingsSlider.Percent);
-        w.m_aimingSensitivitySlider = SettingsSlider.Create(nameof(m_aimingSensitivitySlider), general.Transform, "settings_aiming_sensitivity", 2, 0.3f, 3f, false, w.OnChangedSensitiveAim, v => v.ToString("0.0x", System.Globalization.CultureInfo.InvariantCulture));
 
         var languageLabel = UiKit.Label("LanguageLabel", general.Transform, "settings_language");
-        languageLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0, SettingsSlider.RowY(3)), new Vector2(300, 64), new Vector2(0f, 0.5f));
+        languageLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0, SettingsSlider.RowY(LanguageRow)), new Vector2(300, 64), new Vector2(0f, 0.5f));
         w.m_languageUSBtn = LanguageButton(nameof(m_languageUSBtn), general.Transform, "English", 0, w.ChangeLanguageUS);
         w.m_languageRUBtn = LanguageButton(nameof(m_languageRUBtn), general.Transform, "Русский", 1, w.ChangeLanguageRU);
         w.m_languageESBtn = LanguageButton(nameof(m_languageESBtn), general.Transform, "Español", 2, w.ChangeLanguageES);
-        w.m_personalisedAdsToggle = SettingsToggle.Create(nameof(m_personalisedAdsToggle), general.Transform, "settings_personalised_ads", 4, w.OnTogglePersonalisedAds);
+        w.m_personalisedAdsToggle = SettingsToggle.Create(nameof(m_personalisedAdsToggle), general.Transform, "settings_personalised_ads", LanguageRow + 1, w.OnTogglePersonalisedAds);
 
         var graphics = UiFactory.Element(nameof(m_rootGraphicsTab), panel);
         graphics.Stretch(60, 262, 60, 140);
@@ -176,10 +194,20 @@ public class WindowSettings : WindowBase
             SettingsSession.MinFieldOfView, SettingsSession.MaxFieldOfView, true, w.OnChangedFieldOfView, v => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture) + "°");
         display.Owner.SetActive(false);
 
+        var controls = UiFactory.Element(nameof(m_rootControlsTab), panel);
+        controls.Stretch(60, 262, 60, 140);
+        w.m_rootControlsTab = controls.Owner;
+        w.m_aimingSensitivitySlider = SettingsSlider.Create(nameof(m_aimingSensitivitySlider), controls.Transform, "settings_aiming_sensitivity", 0, 0.3f, 3f, false, w.OnChangedSensitiveAim, v => v.ToString("0.0x", System.Globalization.CultureInfo.InvariantCulture));
+        w.m_invertYToggle = SettingsToggle.Create(nameof(m_invertYToggle), controls.Transform, "settings_invert_y", 1, w.OnToggleInvertY);
+        w.m_automaticFireToggle = SettingsToggle.Create(nameof(m_automaticFireToggle), controls.Transform, "settings_automatic_fire", 2, w.OnToggleAutomaticFire);
+        controls.Owner.SetActive(false);
+
         w.m_closeBtn = UiKit.Button(nameof(m_closeBtn), panel, "close_btn", w.Hide);
         UiKit.Place(w.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 84));
         return w;
     }
+
+    const int LanguageRow = 2;
 
     static string DisplayModeName(float v) => Game.Localization?.Get((int)v switch { 0 => "display_windowed", 1 => "display_borderless", _ => "display_fullscreen" }) ?? v.ToString();
 
@@ -202,7 +230,7 @@ public class WindowSettings : WindowBase
     {
         var b = UiFactory.Button(name, parent, text, ButtonLook.Secondary, onClick);
         b.Owner.AddComponent<SoundButton>().sound = UiKit.ClickSound;
-        b.Owner.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-(2 - index) * 190, SettingsSlider.RowY(3)), new Vector2(176, 64), new Vector2(1f, 0.5f));
+        b.Owner.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-(2 - index) * 190, SettingsSlider.RowY(LanguageRow)), new Vector2(176, 64), new Vector2(1f, 0.5f));
         return b;
     }
 }

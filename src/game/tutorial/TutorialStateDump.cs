@@ -49,7 +49,7 @@ public static class TutorialStateDump
     public static string Run(IReadOnlyList<string> args)
     {
         var tutorial = Game.Tutorial;
-        if (tutorial is null) return "tutorial: no guide in this scene";
+        if (tutorial is null) throw new ConsoleRefusal("no guide in this scene");
         if (args.Count == 0)
         {
             var done = new List<string>();

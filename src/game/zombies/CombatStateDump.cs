@@ -110,7 +110,7 @@ public static class CombatStateDump
     {
         if (args.Count == 0) throw new ArgumentException("missing kind");
         var template = Resources.Load<SceneObject>(ZombieTemplatePrefix + args[0]);
-        if (template is null) return $"spawn: no zombie kind \"{args[0]}\"";
+        if (template is null) throw new ConsoleRefusal($"no zombie kind \"{args[0]}\"");
         int count = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
         float distance = args.Count > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 10f;
         if (count < 1 || count > 500) throw new ArgumentException("between 1 and 500 zombies");
@@ -150,7 +150,7 @@ public static class CombatStateDump
     {
         var player = Game.PlayerController;
         var camera = player?.CameraPlayer?.Transform;
-        if (player is null || camera is null || player.IsDead) return "aim: no player";
+        if (player is null || camera is null || player.IsDead) throw new ConsoleRefusal("no player");
         // the one nearest the crosshair, so the view settles on it instead of swinging between two; "near"
         // takes the one nearest the player instead, as a player turns on whoever is at his throat
         bool near = args.Contains("near");
@@ -174,7 +174,7 @@ public static class CombatStateDump
     {
         var player = Game.PlayerController;
         var camera = player?.CameraPlayer?.Transform;
-        if (player is null || camera is null || player.IsDead) return "lookat: no player";
+        if (player is null || camera is null || player.IsDead) throw new ConsoleRefusal("no player");
         if (args.Count < 3) throw new ArgumentException("missing coordinates");
         var target = new Vector3(float.Parse(args[0], CultureInfo.InvariantCulture), float.Parse(args[1], CultureInfo.InvariantCulture), float.Parse(args[2], CultureInfo.InvariantCulture));
         TurnViewOnto(camera, target);
@@ -223,7 +223,7 @@ public static class CombatStateDump
     static string Teleport(IReadOnlyList<string> args)
     {
         var player = Game.PlayerController;
-        if (player is null) return "teleport: no player";
+        if (player is null) throw new ConsoleRefusal("no player");
         if (args.Count == 1 && args[0] == "drop")
         {
             // a step short of the nearest item lying around, close enough for its take button
@@ -255,7 +255,7 @@ public static class CombatStateDump
     {
         if (args.Count == 0) throw new ArgumentException("missing item");
         var item = Game.ItemsDatabase?.GetItem(args[0]);
-        if (item is null) return $"equip: no item \"{args[0]}\"";
+        if (item is null) throw new ConsoleRefusal($"no item \"{args[0]}\"");
         var stack = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).GetItem(item.NameKey);
         if (stack is null) return $"equip: the player has no {item.NameKey}";
         string slot = args.Count > 1 ? args[1] : item.ItemType switch

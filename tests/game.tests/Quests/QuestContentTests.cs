@@ -41,6 +41,18 @@ public class QuestContentTests : GameTest
         Assert.Empty(Errors);
     }
 
+    /// <summary>The gas station's garage office (with a canister in its locker) stays locked through the fight at
+    /// the pumps and opens with the step that sends the player for the canisters.</summary>
+    [Fact]
+    public void TheGarageOfficeIsLockedUntilTheCanistersStep()
+    {
+        RegisterData();
+        var fuel = QuestsLoader.Load().m_questList.Single(q => q!.NameKey == "quest_fuel_for_pickup")!;
+        bool? Office(QuestObjective o) => o.DoorsInteractableSettings.Where(d => d.DoorID == "gas_garage_office").Select(d => (bool?)d.m_interactable).SingleOrDefault();
+        Assert.False(Office(fuel.QuestObjectives[0]!));
+        Assert.True(Office(fuel.QuestObjectives.OfType<DropItemObjective>().Single()));
+    }
+
     /// <summary>A find-and-take step shows its marker, and the marker stands by a place where what it asks for
     /// lies (the radio parts lie in the east alley, not at the crossroads).</summary>
     [Fact]

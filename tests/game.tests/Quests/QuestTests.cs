@@ -282,6 +282,8 @@ public class QuestTests : CombatTest, IDisposable
         var quest = MakeQuest("quest_collect", new LocationObjective { m_objectiveHelperID = "far_spot" }, collect);
         quest.m_awardOfQuest = new AwardOfQuest { m_money = 5 };
         UseDatabase(quest);
+        int completions = 0;
+        Sources.Game.QuestManager.OnCompletedQuest += _ => completions++;
         quest.StartQuest();
         // three picked up while the player is still on the way: the collecting objective is done before it starts
         PlayerItems.SetAmountItem(Medkit, 3, true);
@@ -290,8 +292,40 @@ public class QuestTests : CombatTest, IDisposable
         player.Teleport(player.Body.Position + new Vector3(0f, 0f, -40f));
         Frames(3);
         Assert.Equal(e_QuestState.QUEST_WAIT_AWARD, quest.QuestSession.QuestState);
+        // it completes as it starts, inside the completion of the one before: the quest is done once
+        Assert.Equal(1, completions);
+        Assert.Single(quest.QuestSession.CompletionJournal);
         quest.GetAward();
         Assert.Null(PlayerItems.GetItem("med_kit"));
+    }
+
+    [Fact]
+    public void AQuestItemCanBeTakenOnlyWhileTheStepThatCollectsItRuns()
+    {
+        var player = CreatePlayer();
+        Frames(2);
+        Set(DogTag, "m_isQuestItem", true);
+        Helper<LocationObjectiveHelper>("far_spot", player.Body.Position + new Vector3(0f, 0f, -40f));
+        var collect = new DropItemObjective { m_targetItems = new[] { new DropItemObjective.DropItemObjectiveTarget { m_item = DogTag, m_amount = 1 } } };
+        var quest = MakeQuest("quest_parts", new LocationObjective { m_objectiveHelperID = "far_spot" }, collect);
+        UseDatabase(quest);
+        var drop = Sources.Game.DropPool.Spawn(DogTag.ItemTemplate!, player.Body.Position + new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var detected = player.InteractiveObjectsDetector!.DetectedItems;
+
+        // no quest running, then the step before it: the parts lie there but offer no Take
+        Frames(2);
+        Assert.Empty(detected);
+        quest.StartQuest();
+        Frames(2);
+        Assert.Empty(detected);
+
+        // the step that asks for them: they can be taken
+        player.Teleport(player.Body.Position + new Vector3(0f, 0f, -40f));
+        Frames(2);
+        Assert.Same(collect, quest.CurrentObjective);
+        drop.Transform.Position = player.Body.Position + new Vector3(1f, 0f, 0f);
+        Frames(2);
+        Assert.Contains(drop.GetComponent<DropItemBase>()!, detected);
     }
 
     [Fact]
