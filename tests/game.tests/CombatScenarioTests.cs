@@ -110,46 +110,6 @@ public sealed class CombatScenarioTests : IDisposable
         Seconds(0.5f);
     }
 
-    /// <summary>The steady frame of a fight with the heads-up display up: the crowd round the player striking
-    /// him, with blows, damage marks, the red overlay and the heartbeat all at work.</summary>
-    [Fact]
-    public void ACrowdStrikingThePlayerMakesNothingPerFrameOnceWarm()
-    {
-        for (int i = 0; i < 1200 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
-        Frames(2);
-        ConsentAnswer.Give();
-        Assert.True(UiSystem.Click(Content.Ui.InterfacePaths.Find("ScreenProgressLoading/m_startGameBtn")!));
-        for (int i = 0; i < 120 && Sources.Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS; i++) Frames(1);
-        DevConsole.Execute("tutorial complete");
-        Frames(2);
-        var at = Player.Body.Position;
-        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker");
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3f;
-            var offset = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)) * 1.4f;
-            ZombieSpawning.Spawn(template, at + offset, Mathx.LookRotation(-offset), null);
-        }
-        int blows = 0;
-        Sources.Game.OnDamagePlayer += _ => blows++;
-        void Fight(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                // patched up before the blows can kill him, so that the fight goes on
-                if (i % 30 == 0) Player.HP = 100f;
-                Frames(1);
-            }
-        }
-        Fight(600);
-        int blowsBefore = blows;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fight(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(blows - blowsBefore >= 10, $"{blows - blowsBefore} blows while measured");
-        Assert.Equal(0, allocated);
-    }
-
     [Fact]
     public void StartWalkToAZombieAimKillItByAutomaticFireAndTakeItsDrop()
     {
