@@ -25,6 +25,8 @@ public sealed class LocationPlan
     public Vector2 NavMin, NavMax;
     public List<KitPiece> Pieces { get; } = new();
     public List<HookPlan> Hooks { get; } = new();
+    /// <summary>Every gap left in a wall to walk through (doorways, bays), for the checks that keep them clear.</summary>
+    public List<Doorway> Doorways { get; } = new();
     /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>
     public Vector3 SkyColor = new(0.56f, 0.62f, 0.66f);
     public float FogStart = 30f;
