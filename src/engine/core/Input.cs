@@ -13,6 +13,7 @@ public static class Input
     static readonly bool[] ScriptHeld = new bool[KeyCount];
     static readonly bool[] ScriptPressed = new bool[KeyCount];
     static readonly bool[] PressedThisFrame = new bool[KeyCount];
+    static readonly bool[] Consumed = new bool[KeyCount];
     static readonly bool[] Mouse = new bool[3];
     static readonly bool[] MousePrevious = new bool[3];
     static readonly bool[] DeviceMouse = new bool[3];
@@ -111,6 +112,16 @@ public static class Input
 
     // ---- fed by automation ----
 
+    /// <summary>Takes a key that went down this frame for one purpose (a key being bound in the settings): nothing
+    /// else hears it, this frame or while it stays held.</summary>
+    public static void Consume(Key key)
+    {
+        int i = Index(key);
+        Held[i] = false;
+        PressedThisFrame[i] = false;
+        Consumed[i] = true;
+    }
+
     /// <summary>Holds or releases a key as if a player did.</summary>
     public static void SetScriptKey(Key key, bool down) => ScriptHeld[Index(key)] = down;
     /// <summary>Presses a key for exactly one frame.</summary>
@@ -136,6 +147,11 @@ public static class Input
             // a scripted press is a press even when the key was already down the frame before
             PressedThisFrame[i] = ScriptPressed[i];
             ScriptPressed[i] = false;
+            if (Consumed[i])
+            {
+                if (Held[i]) { Held[i] = false; PressedThisFrame[i] = false; }
+                else Consumed[i] = false;
+            }
             if (Held[i] && !Previous[i]) any = true;
         }
         AnyKeyDown = any;
@@ -162,7 +178,7 @@ public static class Input
 
     public static void Reset()
     {
-        Array.Clear(Held); Array.Clear(Previous); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
+        Array.Clear(Held); Array.Clear(Previous); Array.Clear(Consumed); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
         Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse); Array.Clear(DeviceTapped);
         CapturePointer = PointerCaptured = _resetDelta = false;
         _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;
