@@ -35,6 +35,22 @@ public class NavigationTests : EngineTest
         Assert.False(inWall || inPillar, $"agent inside an obstacle at {p}");
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.0f)]
+    [InlineData(0.1f)]
+    public void AWallThinnerThanACellBetweenCellCentresStillDividesTheFloor(float offset)
+    {
+        // a 0.2 m plaster wall, as houses have, where the rays down at cell centres (0.25, 0.75, ...) can miss it
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Box("Wall", new Vector3(0, 1.5f, 0.5f + offset), new Vector3(30, 3, 0.2f));
+        var grid = NavigationSystem.Current.Bake(new NavGridSettings { CellSize = 0.5f, AgentRadius = 0.4f });
+        var north = grid.CellAt(new Vector3(0, 0, -3)); var south = grid.CellAt(new Vector3(0, 0, 4));
+        Assert.True(grid.IsWalkable(north) && grid.IsWalkable(south));
+        Assert.NotEqual(grid.RegionOf(north), grid.RegionOf(south));
+        Assert.False(grid.LineOfSight(new Vector3(0, 0, -3), new Vector3(0, 0, 4)));
+    }
+
     [Fact]
     public void BakedGridKeepsAgentRadiusFromWallsAndFollowsTheFloor()
     {
@@ -100,6 +116,38 @@ public class NavigationTests : EngineTest
         Assert.True(agent.SetDestination(new Vector3(40, 0, -5)));
         Assert.True(grid.IsWalkable(agent.Destination));
         Assert.True(agent.Destination.X > 13f);
+    }
+
+    [Fact]
+    public void ACrowdChasingAMovingTargetMakesNothingPerFrameOnceWarm()
+    {
+        Level();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 60; i++)
+        {
+            var a = Agent(new Vector3(-12 + (i % 15) * 1.2f, 0, -12 + (i / 15) * 1.2f), "Zombie" + i);
+            a.StoppingDistance = 1.6f;
+            agents.Add(a);
+        }
+        var target = new Vector3(-8, 0, 10);
+        void Chase(int frames, int from)
+        {
+            for (int frame = from; frame < from + frames; frame++)
+            {
+                // across cells every few frames, so that the shared field is rebuilt while measured
+                target.X = -8f + 6f * MathF.Sin(frame / 40f);
+                foreach (var a in agents) a.SetDestination(target);
+                Frames(1);
+            }
+        }
+        Chase(300, 0);
+        var nav = NavigationSystem.Current;
+        int builds = nav.FlowBuilds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Chase(600, 300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(nav.FlowBuilds - builds >= 10, $"only {nav.FlowBuilds - builds} rebuilds while measured");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
