@@ -19,13 +19,7 @@ public class NoticeView : Component
         _listened = null;
     }
 
-    /// <summary>The reason as the system gave it, without the data folder's path (the player knows where it is).</summary>
-    static void OnSaveFailed(string reason)
-    {
-        var folder = PreferenceStore.Current.Folder;
-        if (!string.IsNullOrEmpty(folder)) reason = reason.Replace(folder + Path.DirectorySeparatorChar, "");
-        Notices.ShowCouldNotSave(reason);
-    }
+    static void OnSaveFailed(string reason) => Notices.ShowCouldNotSave(reason);
 
     protected override void Update()
     {
@@ -57,7 +51,7 @@ public class NoticeView : Component
         var panel = UiFactory.Panel("Panel", holder.Transform, UiTheme.PanelRaised);
         panel.PointerTarget = false;
         // under the row of buttons along the top, over the middle of the view
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1000, 84), new Vector2(0.5f, 0f));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1100, 96), new Vector2(0.5f, 0f));
         view._text = UiFactory.Label("Text", panel.Transform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
         view._text.RectTransform.Stretch(20, 8, 20, 8);
         view._panel = panel.Owner;
