@@ -28,7 +28,8 @@ internal static class RawMouseButtons
             display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
             if (XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) { XCloseDisplay(display); return false; }
-            int major = 2, minor = 0;
+            // from 2.1 on raw events come even while the window grabs the pointer (a captured mouse look)
+            int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0) { XCloseDisplay(display); return false; }
             var mask = new byte[4];
             mask[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));

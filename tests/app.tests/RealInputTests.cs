@@ -66,4 +66,63 @@ public class RealInputTests
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    static int Played(RealInputGame game, string sound)
+        => int.Parse(game.Query("sound.played." + sound) ?? "0", CultureInfo.InvariantCulture);
+
+    static int Clip(RealInputGame game) => int.Parse(game.Query("player.weapon.clip") ?? "-1", CultureInfo.InvariantCulture);
+
+    /// <summary>The walker spawned last (the console's spawn puts it straight ahead of the view).</summary>
+    static JsonNode? Newest(JsonNode state) => state["zombies"]?["list"] is JsonArray list && list.Count > 0 ? list[^1] : null;
+
+    [NeedsRealInputFact]
+    public void TheLeftButtonFiresAtWillAndAWalkerAtArmsLengthIsShot()
+    {
+        var dir = FreshDir();
+        try
+        {
+            using var game = RealInputGame.Start(dir, seed: 2);
+            StartFreshGame(game);
+            game.Console("tutorial complete");
+            game.Console("equip pistol_9mm");
+            game.WaitUntil("the pistol drawn", s => Query(s, "player.weapon.name") == "pistol_9mm", 10);
+
+            // the settings' switch, through the pause window: no automatic fire, only the button
+            game.Key("Escape");
+            game.ClickElement("WindowPause/m_settingsBtn");
+            game.ClickElement("WindowSettings/m_controlsTabBtn");
+            game.ClickElement("WindowSettings/m_automaticFireToggle");
+            game.ClickElement("WindowSettings/m_closeBtn");
+            // Close goes back to where the settings were opened
+            game.WaitUntil("the pause window again", s => Query(s, "openWindows") == "[\"WindowPause\"]", 5);
+            game.ClickElement("WindowPause/m_resumeBtn");
+            game.WaitFor("ui.pointerCaptured", "true", 5);
+
+            // a walker some 6 m in front, under the crosshair: nothing fires by itself, one click fires one shot
+            game.Console("spawn walker 1 9");
+            game.WaitUntil("the walker under the crosshair", s => Query(s, "player.aim.onTarget") == "true", 10);
+            game.WaitFrames(30);
+            int clip = Clip(game), shots = Played(game, "shot_pistol");
+            Assert.Equal(0, shots);
+            game.Click();
+            game.WaitUntil("the shot", s => Query(s, "sound.played.shot_pistol") == "1", 5);
+            game.WaitFrames(20);
+            Assert.Equal(clip - 1, Clip(game));
+            Assert.Equal(1, Played(game, "shot_pistol"));
+
+            // a walker at arm's length in front, beside the over-the-shoulder crosshair, is hit by the held button
+            game.Console("killall");
+            game.Console("spawn walker 1 4");
+            var walker = game.WaitUntil("the near walker", s => Newest(s)?["state"]?.GetValue<string>() is { } st && st != "DEATH", 5);
+            float hp = Newest(walker)!["hp"]!.GetValue<float>();
+            game.HoldButton(1, 1.5);
+            var after = game.State();
+            var near = Newest(after)!;
+            Assert.True(near["hp"]!.GetValue<float>() < hp || near["state"]!.GetValue<string>() == "DEATH",
+                $"a held button left the walker at arm's length with {near["hp"]} of {hp} HP");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    static string? Query(JsonNode state, string path) => RealInputGame.Query(state, path);
 }
