@@ -13,6 +13,7 @@ public static class Input
     static readonly bool[] ScriptHeld = new bool[KeyCount];
     static readonly bool[] ScriptPressed = new bool[KeyCount];
     static readonly bool[] PressedThisFrame = new bool[KeyCount];
+    static readonly bool[] Consumed = new bool[KeyCount];
     static readonly bool[] Mouse = new bool[3];
     static readonly bool[] MousePrevious = new bool[3];
     static readonly bool[] DeviceMouse = new bool[3];
@@ -55,7 +56,11 @@ public static class Input
     /// <summary>A key pressed this frame, whether or not a text field has the keyboard.</summary>
     public static bool GetKeyDownForText(Key key) => Down(Index(key));
 
-    static bool Down(int i) => Held[i] && !Previous[i] || PressedThisFrame[i];
+    static bool Down(int i) => (Held[i] && !Previous[i] || PressedThisFrame[i]) && !Consumed[i];
+
+    /// <summary>The layer on top has answered this frame's press of the key: nothing after it hears it go down
+    /// (an advertisement's Esc does not also pause the game under it).</summary>
+    public static void ConsumeKeyDown(Key key) => Consumed[Index(key)] = true;
     static bool Heard(Key key) => (!Modal || key == Key.Escape) && HeardWhileTyping(key);
     static bool HeardWhileTyping(Key key) => !TextEntry || key is Key.Enter or Key.Backspace or Key.Delete or Key.Backquote
         or Key.Left or Key.Right or Key.Up or Key.Down or Key.Home or Key.End;
@@ -135,6 +140,7 @@ public static class Input
             Held[i] = DeviceHeld[i] || ScriptHeld[i] || ScriptPressed[i];
             // a scripted press is a press even when the key was already down the frame before
             PressedThisFrame[i] = ScriptPressed[i];
+            Consumed[i] = false;
             ScriptPressed[i] = false;
             if (Held[i] && !Previous[i]) any = true;
         }
@@ -162,6 +168,7 @@ public static class Input
 
     public static void Reset()
     {
+        Array.Clear(Consumed);
         Array.Clear(Held); Array.Clear(Previous); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
         Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse); Array.Clear(DeviceTapped);
         CapturePointer = PointerCaptured = _resetDelta = false;
