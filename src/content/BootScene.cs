@@ -7,7 +7,6 @@ namespace Content;
 public static class BootScene
 {
     public const string Name = "boot";
-    public const string ConnectionTestUrl = "https://connectivitycheck.gstatic.com/generate_204";
 
     [SceneBuilder(Name)]
     static void Build(Scene scene)
@@ -22,7 +21,7 @@ public static class BootScene
         // counts play time toward the online rewards from launch, in every scene
         game.AddComponent<Sources.OnlineRewardsController>();
         Ui.GameInterface.Build();
-        // probed only where the run may reach outside hosts; a lost connection never stops the game for good
-        game.AddComponent<Sources.CheckInternetController>()._testURL = ConnectionTestUrl;
+        // probes the configured address, only where the run may reach outside hosts; play never needs it
+        game.AddComponent<Sources.CheckInternetController>();
     }
 }

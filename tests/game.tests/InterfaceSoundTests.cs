@@ -51,16 +51,45 @@ public class InterfaceSoundTests : GameTest
         ui.Show<WindowPause>();
         Frames(30);
         Assert.Contains("ui_open", _played);
-        // every click in the paused game is heard, not only the first
-        // (the settings window's opening covers the click that opened it: one sound per moment)
+        // every click in the paused game is heard, not only the first, also that of a button opening a window
         Assert.True(Click("WindowPause/m_settingsBtn"));
         Frames(30);
-        Assert.Equal(new[] { "ui_open", "ui_open", "ui_close" }, _played);
+        // (the pause window's closing sound comes a moment later)
+        Assert.Equal(new[] { "ui_open", "ui_open", "ui_click", "ui_close" }, _played);
         _played.Clear();
-        // closing the settings goes back to the pause window, whose opening covers the click
+        // closing the settings goes back to the pause window; its opening and the click are both heard
         Assert.True(Click("WindowSettings/m_closeBtn"));
         Frames(30);
-        Assert.Equal(new[] { "ui_open", "ui_close" }, _played);
+        Assert.Equal(new[] { "ui_open", "ui_click", "ui_close" }, _played);
         Assert.True(sound.MusicSource.IsPlaying, "the pause window leaves the music to the sound module");
+    }
+
+    [Fact]
+    public void MusicPlaysOnThroughAMinuteInTheBagOrThePause()
+    {
+        GameFramework.Game.InitializeFramework();
+        for (int i = 0; i < 120 && GameModuleUI.Instance is null; i++) EngineLoop.Frame(1f / 60f);
+        var ui = GameModuleUI.Instance!;
+        RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
+        var sound = (GameModuleSound)Sources.Game.Sound!;
+        RunUntil(() => sound.MusicSource.IsPlaying, 240);
+        ConsentAnswer.Give();
+        Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));
+        RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
+        ui.Show<WindowPause>();
+        Frames(2);
+        Assert.Equal(0f, Time.TimeScale);
+        float length = sound.MusicSource.Clip!.Length;
+        Assert.True(length < 50f, "a track shorter than the pause");
+        // a minute of real time with game time stopped: at most a frame between one track and the next
+        int silent = 0, longest = 0;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            EngineLoop.Frame(1f / 60f);
+            silent = sound.MusicSource.IsPlaying ? 0 : silent + 1;
+            longest = Math.Max(longest, silent);
+        }
+        Assert.True(longest <= 1, $"music silent for {longest} frames in the pause");
+        Assert.True(sound.MusicSource.IsPlaying);
     }
 }

@@ -3,12 +3,11 @@ using Engine;
 
 namespace GameFramework;
 
-/// <summary>Plays named effects and one music track at a time. Effects started too close together are
-/// dropped so they do not pile up; music fades in and out, switches with a cross-fade in two halves, and
+/// <summary>Plays named effects and one music track at a time. An effect started again too soon after itself
+/// is dropped so that repeats do not pile up; music fades in and out, switches with a cross-fade in two halves, and
 /// starts a fresh clip of its group whenever the current one ends. Mutes and volumes follow the options.</summary>
 public class GameModuleSound : IGameSound, IGameModule, IAwake
 {
-    static readonly WaitSeconds SECOND = Wait.Seconds(1f);
 
     protected DataGameSound? data;
     protected AudioSource source;
@@ -18,6 +17,11 @@ public class GameModuleSound : IGameSound, IGameModule, IAwake
     protected float musicVolume = 1f;
     protected Routine? musicRoutine;
     protected float _lastTimePlaing = float.NegativeInfinity;
+    // the last few effects and when they started: the spacing drops a repeat of the same clip, not another
+    // sound of the same moment (the click of a button and the window it opens)
+    readonly AudioClip?[] _recentClips = new AudioClip?[8];
+    readonly float[] _recentTimes = new float[8];
+    int _recentNext;
 
     public GameModuleSound()
     {
@@ -113,9 +117,14 @@ public class GameModuleSound : IGameSound, IGameModule, IAwake
         // real time: with the game paused (time scale 0) game time stands still, and every interface sound
         // after the first would fall within the gap and be dropped
         float now = Time.UnscaledTime;
-        if (now - _lastTimePlaing <= (data?.DelayBetweenClips ?? 0.1f)) return;
+        float spacing = data?.DelayBetweenClips ?? 0.1f;
+        for (int i = 0; i < _recentClips.Length; i++)
+            if (ReferenceEquals(_recentClips[i], clip) && now - _recentTimes[i] <= spacing) return;
         source.PlayOneShot(clip, vol);
         _lastTimePlaing = now;
+        _recentClips[_recentNext] = clip;
+        _recentTimes[_recentNext] = now;
+        _recentNext = (_recentNext + 1) % _recentClips.Length;
         EffectPlayed?.Invoke(clip.Name);
     }
 
@@ -177,9 +186,11 @@ public class GameModuleSound : IGameSound, IGameModule, IAwake
     IEnumerator Repeat()
     {
         if (Game.IsTraced(LogLevel.Verbose)) Game.Trace(LogLevel.Verbose, "RepeatMusic wait");
+        // looked at every frame, whatever the time scale: in the bag, a dialogue or the pause, game time
+        // stands still while the track plays on, and a check on game time would leave the music silent there
         while (true)
         {
-            yield return SECOND;
+            yield return null;
             if (musicSource.IsPlaying) continue;
             if (music is null) yield break;
             if (Game.IsTraced(LogLevel.Verbose)) Game.Trace(LogLevel.Verbose, "RepeatMusic play");

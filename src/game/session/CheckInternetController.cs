@@ -15,6 +15,7 @@ namespace Sources;
 public class CheckInternetController : Component
 {
     public int _repeatCheckConnectionEverySec = 3;
+    /// <summary>The address probed; empty takes the configured one.</summary>
     public string _testURL = "";
     /// <summary>A probe that takes longer than this counts as no connection.</summary>
     public float _probeTimeoutSec = 5f;
@@ -107,6 +108,7 @@ public class CheckInternetController : Component
     {
         while (GameFramework.Game.GameState.Progress < 1f) yield return null;
         _windowNoConnection = Game.UI?.Get<WindowNoConnection>();
+        if (string.IsNullOrWhiteSpace(_testURL)) _testURL = Game.Config?.ConnectionTestUrl ?? "";
         if (string.IsNullOrWhiteSpace(_testURL) || !WebRequest.MayReach(_testURL))
         {
             GameFramework.Game.Trace(LogLevel.Info, "[CheckInternet] the connection is not watched in this run");

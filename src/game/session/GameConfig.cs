@@ -14,6 +14,9 @@ public class GameConfig : AppConfig
     [SerializeField] protected string m_playerNameKey = "";
     [SerializeField] protected float m_maxGazolineLiters = DefaultMaxGazolineLiters;
     public int InitialMoney = 500;
+    /// <summary>The address the connection check probes (any reliable address that answers a plain GET).</summary>
+    public string ConnectionTestUrl = DefaultConnectionTestUrl;
+    public const string DefaultConnectionTestUrl = "https://connectivitycheck.gstatic.com/generate_204";
     [SerializeField, AssetPath.Attribute(typeof(SceneObject))] protected string m_PlayerTemplate = "";
     [NonSerialized] protected SceneObject? m_playerTemplateObject;
     [SerializeField, AssetPath.Attribute(typeof(object))] protected string m_PlayerAvatar = "";

@@ -59,14 +59,14 @@ public class WindowNoConnection : WindowBase
     {
         var window = UiKit.Panel<WindowNoConnection>(nameof(WindowNoConnection), parent);
         window.OpenSoundEffect = "ui_open";
-        var panel = UiKit.WindowFrame(window, "no_connection_title", new Vector2(760, 460));
+        var panel = UiKit.WindowFrame(window, "no_connection_title", new Vector2(760, 430));
         var message = UiKit.Label("Message", panel.Transform, "no_connection_message", UiTheme.BodySize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
-        message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(660, 110));
+        message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(660, 110));
         window.m_retryBtn = UiKit.Button(nameof(m_retryBtn), panel.Transform, "no_connection_retry_btn", window.OnRetry, ButtonLook.Secondary);
-        UiKit.Place(window.m_retryBtn, new Vector2(0.5f, 0f), new Vector2(-170, 330), new Vector2(300, 88));
+        UiKit.Place(window.m_retryBtn, new Vector2(0.5f, 0f), new Vector2(-170, 300), new Vector2(300, 88));
         window.m_playOfflineBtn = UiKit.Button(nameof(m_playOfflineBtn), panel.Transform, "no_connection_offline_btn", window.OnPlayOffline);
         window.DefaultButton = window.m_playOfflineBtn;
-        UiKit.Place(window.m_playOfflineBtn, new Vector2(0.5f, 0f), new Vector2(170, 330), new Vector2(300, 88));
+        UiKit.Place(window.m_playOfflineBtn, new Vector2(0.5f, 0f), new Vector2(170, 300), new Vector2(300, 88));
         return window;
     }
 }

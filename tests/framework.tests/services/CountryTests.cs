@@ -23,11 +23,12 @@ public class CountryTests : FrameworkTest, IDisposable
     public void The_device_language_gives_the_country_of_the_table(string? language, string code)
         => Assert.Equal(code, ProcessingCountry.CodeForLanguage(language));
 
-    static void StartFramework(string lookupAddress, float timeout = 5f)
+    static void StartFramework(string lookupAddress, float timeout = 5f, PrivacyDataConsent consent = PrivacyDataConsent.Granted)
     {
-        UseStartupConfig(coreData: new DataGeolocation { ServiceUrl = lookupAddress, TimeoutSeconds = timeout });
+        UseStartupConfig(level: LogLevel.Warning, coreData: new DataGeolocation { ServiceUrl = lookupAddress, TimeoutSeconds = timeout });
         CreateCore();
         RunUntilReady();
+        Game.Options!.PrivacyDataConsent = consent;
     }
 
     [Fact]
@@ -91,6 +92,48 @@ public class CountryTests : FrameworkTest, IDisposable
             Assert.Equal((true, "JR"), (processor.IsComplete, processor.GetCountryCode()));
         }
         finally { Application.InternetReachable = true; }
+    }
+
+    [Fact]
+    public void The_address_goes_out_only_with_consent_and_waits_for_the_answer()
+    {
+        using var server = LoopbackServer.Always(200, "{\"countryCode\":\"de\"}");
+        StartFramework(server.Address, consent: PrivacyDataConsent.Request);
+        var processor = new ProcessingCountryRemote();
+        for (int i = 0; i < 60; i++) { Frames(1); Thread.Sleep(1); }
+        Assert.Empty(server.Requests);
+        Assert.False(processor.IsComplete);
+
+        Game.Options!.PrivacyDataConsent = PrivacyDataConsent.Granted;
+        LoopbackServer.PumpUntil(() => processor.IsComplete, () => Frames(1));
+        Assert.Equal("DE", processor.GetCountryCode());
+        Assert.Single(server.Requests);
+    }
+
+    [Theory]
+    [InlineData(PrivacyDataConsent.Denied, "")]
+    [InlineData(PrivacyDataConsent.Granted, "http://geo.example.com")]
+    public void Refused_consent_or_a_plain_http_service_sends_nothing_and_keeps_the_language_guess(PrivacyDataConsent consent, string address)
+    {
+        using var server = LoopbackServer.Always(200, "{\"countryCode\":\"de\"}");
+        StartFramework(address.Length > 0 ? address : server.Address, consent: consent);
+        var processor = new ProcessingCountryRemote();
+        Frames(2);
+        Assert.Equal((true, "JR"), (processor.IsComplete, processor.GetCountryCode()));
+        for (int i = 0; i < 30; i++) { Frames(1); Thread.Sleep(1); }
+        Assert.Empty(server.Requests);
+        Assert.Null(Game.Core!.Get<ProcessingCountryRemote>());
+        Assert.Equal(consent == PrivacyDataConsent.Granted, Lines.Any(l => l.line.Contains("not HTTPS")));
+    }
+
+    [Fact]
+    public void The_shipped_service_is_asked_over_https_and_its_code_member_is_read()
+    {
+        Assert.StartsWith("https://", new DataGeolocation().LookupUrl);
+        var shipped = Path.Combine(AppContext.BaseDirectory, "../../../../../src/content/data/DataGeolocation.json");
+        Assert.StartsWith("https://", RecordJson.FromJson<DataGeolocation>(File.ReadAllText(shipped))!.LookupUrl);
+        Assert.Equal("US", ProcessingCountryRemote.ReadCountryCode("{\"ip\":\"1.2.3.4\",\"country\":\"US\",\"country_name\":\"United States\"}"));
+        Assert.Null(ProcessingCountryRemote.ReadCountryCode("{\"country\":\"Germany\"}"));
     }
 
     void IDisposable.Dispose()

@@ -1,10 +1,10 @@
 namespace GameFramework;
 
-/// <summary>Where the player's country is looked up: a service answering GET "/json/" with the members
-/// <c>country</c> and <c>countryCode</c>.</summary>
+/// <summary>Where the player's country is looked up: a service answering GET "/json/" over HTTPS with the
+/// member <c>countryCode</c> (or the code in <c>country</c>).</summary>
 public class DataGeolocation : DataCore
 {
-    public const string DefaultServiceUrl = "http://ip-api.com";
+    public const string DefaultServiceUrl = "https://ipapi.co";
 
     public string ServiceUrl = DefaultServiceUrl;
     public float TimeoutSeconds = 5f;
