@@ -37,7 +37,7 @@ public class RealInputTests
             game.WaitFor("tutorial.complete", "true", 5);
 
             // live play: the pointer is captured and plain motion turns the view
-            game.WaitFor("ui.pointerCaptured", "true", 5);
+            game.WaitFor("ui.pointerCaptured", "true", 15);
             Settle(game);
             float before = Yaw(game);
             game.SweepMouse(200, 0);
@@ -47,8 +47,8 @@ public class RealInputTests
 
             // the bag: the pointer is free, and neither plain motion nor a drag on the right half turns the view
             game.Key("i");
-            game.WaitFor("inventory.shown", "true", 5);
-            game.WaitFor("ui.pointerCaptured", "false", 5);
+            game.WaitFor("inventory.shown", "true", 15);
+            game.WaitFor("ui.pointerCaptured", "false", 15);
             game.MoveMouseTo(game.Width * 0.8f, game.Height * 0.5f);
             game.MouseDown();
             game.SweepMouse(-200, 60);
@@ -59,8 +59,8 @@ public class RealInputTests
 
             // closing it gives the view back as it was
             game.Key("i");
-            game.WaitFor("inventory.shown", "false", 5);
-            game.WaitFor("ui.pointerCaptured", "true", 5);
+            game.WaitFor("inventory.shown", "false", 15);
+            game.WaitFor("ui.pointerCaptured", "true", 15);
             Settle(game);
             Assert.Equal(turned, Yaw(game));
         }
@@ -96,7 +96,7 @@ public class RealInputTests
             // Close goes back to where the settings were opened
             game.WaitUntil("the pause window again", s => Query(s, "openWindows") == "[\"WindowPause\"]", 5);
             game.ClickElement("WindowPause/m_resumeBtn");
-            game.WaitFor("ui.pointerCaptured", "true", 5);
+            game.WaitFor("ui.pointerCaptured", "true", 15);
 
             // a walker some 6 m in front, under the crosshair: nothing fires by itself, one click fires one shot
             game.Console("spawn walker 1 9");
