@@ -185,10 +185,11 @@ public class JourneyTests : IDisposable
         for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
         var names = new[] { "m_pauseBtn", "m_toMapBtn", "m_toInventoryBtn", "m_rewardBtn", "m_onlineRewardsBtn", "m_toMissionsBtn" };
         var shown = names.Select(n => Content.Ui.InterfacePaths.Find("ScreenGameplay/" + n)).Where(r => r is { Owner.ActiveInHierarchy: true })
-            .Select(r => r!.ScreenRect.XMin).OrderBy(x => x).ToArray();
+            .Select(r => r!.ScreenRect).OrderBy(r => r.XMin).ToArray();
         Assert.False(Content.Ui.InterfacePaths.Find("ScreenGameplay/m_toMapBtn")!.Owner.ActiveInHierarchy);
         Assert.Equal(5, shown.Length);
-        for (int i = 2; i < shown.Length; i++) Assert.Equal(shown[1] - shown[0], shown[i] - shown[i - 1], 1);
+        // the buttons are as wide as their words: what must match is the space between neighbours
+        for (int i = 2; i < shown.Length; i++) Assert.Equal(shown[1].XMin - shown[0].XMax, shown[i].XMin - shown[i - 1].XMax, 1);
         Engine.Application.RunQuitting();
         EngineLoop.Shutdown();
     }

@@ -7,3 +7,10 @@ static class TestsStayOnThisMachine
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void KeepRequestsLocal() => Engine.WebRequest.OutsideHostsAllowed = false;
 }
+
+/// <summary>The tests step time frame by frame: a clock they set runs on with their frames, not with the wall clock.</summary>
+static class TestsKeepTheirOwnTime
+{
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void FollowFrames() => Engine.DeviceClock.FollowsFrames = true;
+}

@@ -59,7 +59,8 @@ public class WeaponTests : CombatTest
     {
         var weapon = DrawWeapon(Shotgun, Buckshot, 10, out var player);
         Frames(30);
-        SpawnZombie(CreateZombieTemplate(), new Vector3(0.6f, 0f, -6f)).m_visionDistance = 0f;
+        // close enough that the spread cannot miss it with all eight pellets, whatever the generator draws
+        SpawnZombie(CreateZombieTemplate(), new Vector3(0.6f, 0f, -3f)).m_visionDistance = 0f;
         Sources.Game.Gameplay.GameState = Gameplay.e_GameState.PAUSE;
 
         Assert.True(weapon.Fire());

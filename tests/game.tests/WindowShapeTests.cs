@@ -78,4 +78,33 @@ public class WindowShapeTests : GameTest, IDisposable
         }
         return Rect.FromMinMax(min, max);
     }
+
+    /// <summary>Every text of every screen and window, shown or not, draws at least twelve pixels tall at the
+    /// window shapes players use, from the smallest the game supports up.</summary>
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(700, 880)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void EveryTextOnEveryScreenIsAtLeastTwelvePixelsTall(int w, int h)
+    {
+        RegisterData();
+        _ = Sources.Game.PlayerSession;
+        Screen.SetSize(w, h);
+        var module = Content.Ui.GameInterface.Build();
+        UiSystem.Layout();
+        var texts = module.Owner.GetComponentsInChildren<Text>(true);
+        Assert.True(texts.Length > 200, $"only {texts.Length} texts");
+        var small = new List<string>();
+        foreach (var text in texts)
+        {
+            if (string.IsNullOrWhiteSpace(text.Value)) continue;
+            var rt = text.RectTransform;
+            if (rt.Rect.Height < 1e-3f) continue;
+            float pixelsPerUnit = rt.ScreenRect.Height / rt.Rect.Height;
+            float pixels = text.UsedFontSize * pixelsPerUnit;
+            if (pixels < 11.99f) small.Add($"{rt.Path} \"{text.Value}\" {pixels:0.0} px");
+        }
+        Assert.True(small.Count == 0, $"{small.Count} texts under 12 px in {w}x{h}: " + string.Join("; ", small.Take(8)));
+    }
 }

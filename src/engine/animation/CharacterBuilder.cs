@@ -13,6 +13,10 @@ public static class CharacterBuilder
 
     static readonly Dictionary<string, Mesh> MeshCache = new();
 
+    /// <summary>The weapon socket in its hand: the weapon's forward (-Z) points along the hand (down its -Y), its
+    /// up toward the palm's back.</summary>
+    public static readonly Quaternion WeaponSocketRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
     static readonly (string name, int parent)[] Skeleton =
     {
         ("Hips", -1), ("Chest", 0), ("Head", 1),
@@ -80,8 +84,7 @@ public static class CharacterBuilder
         rig.LegLength = rest[0].Y;
         var socket = new SceneObject("WeaponBone", rig.Bones[(int)HumanBone.RightHand]);
         socket.Transform.LocalPosition = new Vector3(0, -0.07f * look.Height, -0.01f);
-        // the weapon's forward (-Z) points along the hand (down its -Y), its up toward the palm's back
-        socket.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        socket.Transform.LocalRotation = WeaponSocketRotation;
         rig.WeaponSocket = socket.Transform;
 
         var renderer = root.AddComponent<SkinnedMeshRenderer>();

@@ -175,6 +175,9 @@ public static class HumanoidMotions
                 p.Rotations[Head] = E(4f, 14f, 0);
                 break;
         }
+        // the grip turns in the hand so that the weapon points level where the hips face, whatever the arm does;
+        // the view then bends the chest, and the weapon with it, toward the aim
+        p.Rotations[RH] = Quaternion.Inverse(p.Rotations[Chest] * p.Rotations[RUA] * p.Rotations[RLA]) * Quaternion.Inverse(CharacterBuilder.WeaponSocketRotation);
     }
 
     sealed class HoldMotion(string weapon) : Motion

@@ -113,6 +113,8 @@ public static class EngineLoop
         Display.Reset();
         Application.Reset();
         _accumulator = 0f;
+        // a fresh world draws the same numbers whatever ran before it in this process
+        EngineRandom.Seed(1);
         Stats.Clear();
         RenderStats.Clear();
         FramesRun = 0;

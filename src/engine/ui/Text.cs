@@ -32,7 +32,24 @@ public sealed class Text : Graphic, ILayoutElement
     bool _laidOut;
     float _usedSize;
 
+    /// <summary>The smallest text drawn, in screen pixels: a small window scales the interface down, but never its
+    /// words below what can be read. Text that would come out smaller is laid out at this size instead.</summary>
+    public static float MinPixelSize = 12f;
+
+    float _layoutFloor = -1f;
+
     public Text() => PointerTarget = false;
+
+    /// <summary>The least size, in canvas units, that still draws <see cref="MinPixelSize"/> pixels tall here.</summary>
+    float Floor()
+    {
+        var m = RectTransform.LocalToScreen;
+        float perUnit = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return perUnit > 1e-6f ? MinPixelSize / perUnit : 0f;
+    }
+
+    /// <summary>The size the text is laid out at before any shrinking: its own, or the readable least.</summary>
+    float Size => MathF.Max(_fontSize, Floor());
 
     public string Value
     {
@@ -76,11 +93,12 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             Parse();
+            float size = Size;
             float best = 0f, x = 0f;
             for (int i = 0; i < _count; i++)
             {
                 if (_cps[i] == '\n') { best = MathF.Max(best, x); x = 0f; continue; }
-                x += Advance(i, _fontSize);
+                x += Advance(i, size);
             }
             return MathF.Ceiling(MathF.Max(best, x));
         }
@@ -92,8 +110,9 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             Parse();
-            int lines = CountLines(_wrap ? RectTransform.Rect.Width : float.PositiveInfinity, _fontSize);
-            return MathF.Ceiling(lines * LineHeight(_fontSize));
+            float size = Size;
+            int lines = CountLines(_wrap ? RectTransform.Rect.Width : float.PositiveInfinity, size);
+            return MathF.Ceiling(lines * LineHeight(size));
         }
     }
 
@@ -130,27 +149,31 @@ public sealed class Text : Graphic, ILayoutElement
     {
         Parse();
         var size = RectTransform.Rect.Size;
-        if (_laidOut && size == _layoutSize) return;
+        float floor = Floor();
+        // laid out again when the window's scale moves the readable least
+        if (_laidOut && size == _layoutSize && floor == _layoutFloor) return;
         _layoutSize = size;
+        _layoutFloor = floor;
         _laidOut = true;
-        float fontSize = _fontSize;
+        float fontSize = MathF.Max(_fontSize, floor);
+        float least = MathF.Max(_minFontSize, floor);
         if (_overflow == TextOverflow.Shrink)
         {
-            while (fontSize > _minFontSize)
+            while (fontSize > least)
             {
                 float limit = _wrap ? size.X : float.PositiveInfinity;
                 int lines = CountLines(limit, fontSize);
                 bool fitsHeight = lines * LineHeight(fontSize) <= size.Y + 0.5f;
                 bool fitsWidth = _wrap || PreferredWidthAt(fontSize) <= size.X + 0.5f;
                 if (fitsHeight && fitsWidth) break;
-                fontSize = MathF.Max(_minFontSize, fontSize - 1f);
+                fontSize = MathF.Max(least, fontSize - 1f);
             }
         }
         _usedSize = fontSize;
         Build(size, fontSize);
     }
 
-    float PreferredWidthAt(float size) => PreferredWidth * size / _fontSize;
+    float PreferredWidthAt(float size) => PreferredWidth * size / Size;
 
     int CountLines(float limit, float size)
     {

@@ -519,25 +519,35 @@ public class ScreenGameplay : ScreenBase, ILateTick
         if (changed) PackMenuButtons();
     }
 
-    /// <summary>The menu buttons along the top right close up over a hidden one, so the row has no gap.</summary>
+    /// <summary>The menu buttons along the top right close up over a hidden one, so the row has no gap, and each is
+    /// as wide as its word needs (a small window draws words larger than the buttons were laid out for).</summary>
     void PackMenuButtons()
     {
+        m_packedFor = (Screen.Width, Screen.Height);
         Button?[] row = [m_pauseBtn, m_toMapBtn, m_toInventoryBtn, m_rewardBtn, m_onlineRewardsBtn, m_toMissionsBtn];
-        float x = float.NaN, step = 0f;
+        float x = float.NaN;
         foreach (var button in row)
         {
             if (button?.Owner.GetComponent<RectTransform>() is not { } rect) continue;
-            // the first button stands where it was laid out; the others follow at the laid-out spacing
-            if (float.IsNaN(x)) { x = rect.AnchoredPosition.X; step = rect.SizeDelta.X + 16f; continue; }
+            float width = MenuButtonWidth;
+            if (UiFactory.LabelOf(button) is { } label && !string.IsNullOrEmpty(label.Value))
+                width = MathF.Max(width, label.PreferredWidth + 20f);
+            rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+            // the first button stands where it was laid out; the others follow it leftward at the laid-out gap
+            if (float.IsNaN(x)) { x = rect.AnchoredPosition.X - width - MenuButtonGap; continue; }
             if (!button.Owner.ActiveSelf) continue;
-            x -= step;
             rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+            x -= width + MenuButtonGap;
         }
     }
+
+    const float MenuButtonWidth = 96f, MenuButtonGap = 16f;
+    (int, int) m_packedFor;
 
     public void OnLateTick()
     {
         RefreshGuideButtons();
+        if (m_packedFor != (Screen.Width, Screen.Height)) PackMenuButtons();
         // the bag key does what the bag button does, while the button is offered and nothing is over the screen
         // (not the press that closed the bag and brought this screen back)
         if (Keyboard.Down(KeyMap.Inventory) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping

@@ -128,6 +128,8 @@ public static class ScreenGameplayLayout
         cap.RectTransform.Place(Vector2.Zero, new Vector2(-10, -10), new Vector2(w, 38));
         var text = UiFactory.Label("Key", cap.Transform, key, UiTheme.SmallSize - 2f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
         text.RectTransform.Stretch();
+        // a key's name stays on one line, even where the window draws it wider than its cap
+        text.Wrap = false;
     }
 
     static Joystick BuildStick(Transform root)
@@ -144,6 +146,7 @@ public static class ScreenGameplayLayout
         knob.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f));
         var keys = UiFactory.Label("Keys", knob.Transform, "WASD", UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Text);
         keys.RectTransform.Stretch();
+        keys.Wrap = false;
         // the ring takes the pointer; the knob follows the stick, and the movement keys move it too
         ring.PointerTarget = true;
         var joystick = stick.Owner.AddComponent<Joystick>();

@@ -106,4 +106,45 @@ public class HumanoidTests : EngineTest
         a.Evaluate(0.02f);
         Assert.Equal("Falling", a.GetNextAnimatorStateInfo(0).Name);
     }
+
+    /// <summary>Standing and walking, each weapon's hold points the muzzle where the body faces, near level
+    /// (the view bends the chest up and down from there), not at the sky or the ground.</summary>
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(3, 0f)]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1f)]
+    public void HeldWeaponsPointWhereTheBodyFacesStandingAndWalking(int weapon, float walk)
+    {
+        var o = CharacterBuilder.Survivor(CharacterLook.Survivor(0));
+        var a = o.GetComponent<Animator>()!;
+        var rig = o.GetComponent<HumanoidRig>()!;
+        a.SetFloat("WeaponNumber", weapon);
+        a.SetBool("NoWeapons", false);
+        a.SetFloat("Vertical", walk);
+        a.SetFloat("DistanceJoystick", walk * 0.6f);
+        a.SetLayerWeight(WeaponLayer(a), 1f);
+        float worstPitch = 0f, worstYaw = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            a.Evaluate(1f / 60f);
+            if (i < 60) continue;
+            var muzzle = rig.WeaponSocket!.Forward;
+            float pitch = MathF.Asin(Math.Clamp(muzzle.Y, -1f, 1f)) * Mathx.Rad2Deg;
+            float yaw = MathF.Atan2(muzzle.X, -muzzle.Z) * Mathx.Rad2Deg;
+            if (MathF.Abs(pitch) > MathF.Abs(worstPitch)) worstPitch = pitch;
+            if (MathF.Abs(yaw) > MathF.Abs(worstYaw)) worstYaw = yaw;
+        }
+        Assert.True(MathF.Abs(worstPitch) < 12f && MathF.Abs(worstYaw) < 20f, $"weapon {weapon} walk {walk}: muzzle {worstPitch:0}° up, {worstYaw:0}° to the side");
+    }
+
+    static int WeaponLayer(Animator a)
+    {
+        for (int i = 0; i < a.Layers.Count; i++) if (a.Layers[i].Name == "Weapon") return i;
+        throw new InvalidOperationException("no weapon layer");
+    }
 }

@@ -167,7 +167,7 @@ public class OnlineRewardsTests : GameTest, IDisposable
         window.OnTakeAvalaibleReward();
         Assert.True(window.m_emptyPanel!.ActiveSelf);
         Assert.False(window.m_timeLinePanel!.ActiveSelf);
-        Assert.StartsWith("23:59:", window.m_timerToStart!.Value);
+        Assert.Equal("24:00:00", window.m_timerToStart!.Value);     // the next round a whole day away
         window.Hide();
         Assert.Equal(1f, Time.TimeScale);
     }
