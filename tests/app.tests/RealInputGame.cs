@@ -183,6 +183,19 @@ public sealed class RealInputGame : IDisposable
         Click();
     }
 
+    /// <summary>Clicks an element until what the click is for has happened, as a player clicks again when a
+    /// button did not answer (one that was still fading in, on a slow machine).</summary>
+    public JsonNode ClickElementUntil(string path, string what, Func<JsonNode, bool> done, double timeoutSeconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (ElementReady(path)) ClickElement(path, 5);
+            try { return WaitUntil(what, done, 2.5); }
+            catch (TimeoutException) when (clock.Elapsed.TotalSeconds < timeoutSeconds) { }
+        }
+    }
+
     /// <summary>Presses on one element, moves in steps to another and lets go there.</summary>
     public void Drag(string fromPath, string toPath, double timeoutSeconds = 10)
     {

@@ -11,12 +11,12 @@ public class RealInputTests
     /// <summary>The consent question, Start and the guide's first card, all answered by clicks.</summary>
     internal static void StartFreshGame(RealInputGame game)
     {
-        game.ClickElement("WindowAdsConsent/Panel/AcceptButton", 60);
-        game.WaitFor("ads.consentWindowOpen", "false", 5);
-        game.ClickElement("ScreenProgressLoading/m_startGameBtn", 30);
-        game.WaitFor("gameState", "GAMEPLAY_PROCESS", 30);
-        game.ClickElement("m_btnGotoToNextPartTutorial", 10);
-        game.WaitFor("tutorial.part", "3", 10);
+        game.WaitForElement("WindowAdsConsent/Panel/AcceptButton", 60);
+        game.ClickElementUntil("WindowAdsConsent/Panel/AcceptButton", "the consent answered", s => Query(s, "ads.consentWindowOpen") == "false");
+        game.WaitForElement("ScreenProgressLoading/m_startGameBtn", 30);
+        game.ClickElementUntil("ScreenProgressLoading/m_startGameBtn", "play", s => Query(s, "gameState") == "GAMEPLAY_PROCESS", 30);
+        game.WaitForElement("m_btnGotoToNextPartTutorial", 15);
+        game.ClickElementUntil("m_btnGotoToNextPartTutorial", "the guide's first step", s => Query(s, "tutorial.part") == "3");
     }
 
     static float Yaw(RealInputGame game) => game.Number("player.aim.yaw");
