@@ -13,6 +13,8 @@ internal static class EngineSetup
         PhysicsWorld.Install();
         UiSystem.Install();
         DisplayKeys.Install();
+        KeyCapture.Install();
+        UiFocus.Install();
         ImmediateUi.Install();
         NavigationSystem.Install();
         TweenSystem.Install();

@@ -58,6 +58,9 @@ internal static class StateDumpSections
             connected = Gamepad.IsConnected,
             name = Gamepad.Name,
             lastDevice = Input.LastDevice.ToString(),
+            focus = UiFocus.Focused?.Path,
+            focusShown = UiFocus.Visible,
+            carrying = UiFocus.Carrying,
         });
         Sources.AdsStateDump.Register();
         GameFramework.FrameworkStateDump.Register();

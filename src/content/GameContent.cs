@@ -29,6 +29,7 @@ public static class GameContent
     public static void StartGame()
     {
         Ui.GameInterface.BuildFrameworkLoading();
+        Sources.ControllerPlay.Install();
         GameFramework.Game.InitializeFramework();
         // the developer's screenshot key, where there are pixels to save
         if (!Application.IsHeadless && GameFramework.Game.Core is GameFramework.GameCore core)

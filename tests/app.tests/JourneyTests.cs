@@ -219,6 +219,46 @@ public class JourneyTests : IDisposable
     }
 
     /// <summary>A launch of the game in this process on a window of the given size, played up to the start.</summary>
+    /// <summary>The pause window's shade is drawn over everything of the screen under it, the gifts button's dot
+    /// included, and covers the whole window, wide or tall.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(700, 880)]
+    public void ThePauseWindowDimsTheWholeScreenUnderItTheGiftsDotToo(int w, int h)
+    {
+        BootInProcess(w, h);
+        Sources.DevConsole.Execute("tutorial complete");
+        Sources.DevConsole.Execute("online 10");
+        for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
+        var dot = Content.Ui.InterfacePaths.Find("ScreenGameplay/m_onAvalaibleRewardIcon")!;
+        Assert.True(dot.Owner.ActiveInHierarchy, "no gift is due");
+        Assert.True(UiSystem.Click(Content.Ui.InterfacePaths.Find("ScreenGameplay/m_pauseBtn")!));
+        bool drawing = UiSystem.DrawingEnabled;
+        UiSystem.DrawingEnabled = true;
+        try
+        {
+            for (int i = 0; i < 30; i++) EngineLoop.Frame(1f / 60f);
+            var list = UiSystem.DrawList;
+            var dotTexture = dot.Owner.GetComponent<Picture>()!.Texture;
+            int dotAt = -1, shadeAt = -1;
+            for (int i = 0; i < list.Count; i++)
+            {
+                ref var c = ref list[i];
+                if (ReferenceEquals(c.Texture, dotTexture) && dotAt < 0) dotAt = i;
+                var r = c.Rect;
+                var min = System.Numerics.Vector2.Transform(r.Min, c.Transform);
+                var max = System.Numerics.Vector2.Transform(r.Max, c.Transform);
+                if (c.Texture is null && c.Color.A > 0.5f && min.X <= 0.5f && min.Y <= 0.5f && max.X >= w - 0.5f && max.Y >= h - 0.5f) shadeAt = i;
+            }
+            Assert.True(dotAt >= 0, "the dot is not drawn");
+            Assert.True(shadeAt > dotAt, $"the shade over the whole {w}x{h} window (command {shadeAt}) is not drawn after the dot (command {dotAt})");
+        }
+        finally { UiSystem.DrawingEnabled = drawing; }
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
     void BootInProcess(int width, int height)
     {
         ShippedScript.ResetProcess();

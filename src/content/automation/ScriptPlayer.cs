@@ -165,7 +165,7 @@ public sealed class ScriptPlayer
         else if (step.TryGetProperty("waitFor", out _) || step.TryGetProperty("click", out _) || step.TryGetProperty("waitUntil", out _)
                  || step.TryGetProperty("scroll", out _))
             own = Number(step, "timeout", DefaultTimeout);
-        else if (step.TryGetProperty("joystick", out _)) own = Number(step, "hold", 0.5f);
+        else if (step.TryGetProperty("joystick", out _) || step.TryGetProperty("padStick", out _)) own = Number(step, "hold", 0.5f);
         else if (step.TryGetProperty("look", out _)) own = Number(step, "over", 0.3f);
         else own = Number(step, "hold", 0f);
         return Math.Max(own, 0f) + StepMargin;
@@ -185,6 +185,19 @@ public sealed class ScriptPlayer
     sealed class Watchdog(ScriptPlayer player) : EngineSystem
     {
         protected override void EndFrame() => player.Watch();
+    }
+
+    static FakeGamepad? _scriptPad;
+
+    /// <summary>The script's own controller (a fake device read like a real one).</summary>
+    static FakeGamepad ScriptPad
+    {
+        get
+        {
+            if (_scriptPad is null) { _scriptPad = new FakeGamepad { Name = "Script controller" }; }
+            Gamepad.Add(_scriptPad);
+            return _scriptPad;
+        }
     }
 
     static float Number(JsonElement e, string name, float fallback)
@@ -308,6 +321,32 @@ public sealed class ScriptPlayer
                 Input.SetScriptKey(key, false);
                 yield return null;
             }
+        }
+        else if (step.TryGetProperty("pad", out var padName))
+        {
+            // a controller the script holds, plugged in by its first step
+            if (!Enum.TryParse<GamepadButton>(padName.GetString(), true, out var button) || button == GamepadButton.None)
+            { Fail($"no controller button \"{padName.GetString()}\""); yield break; }
+            var pad = ScriptPad;
+            float hold = Number(step, "hold", 0f);
+            if (hold <= 0f) { pad.Tap(button); yield return null; }
+            else
+            {
+                pad.Hold(button);
+                yield return Wait.RealSeconds(hold);
+                pad.Release(button);
+            }
+            yield return null;
+        }
+        else if (step.TryGetProperty("padStick", out var stickName))
+        {
+            bool left = stickName.GetString() != "right";
+            var to = step.TryGetProperty("to", out var v) ? Pair(v) : Vector2.Zero;
+            var pad = ScriptPad;
+            pad.Stick(left, to.X, to.Y);
+            yield return Wait.RealSeconds(Number(step, "hold", 0.5f));
+            pad.Stick(left, 0f, 0f);
+            yield return null;
         }
         else if (step.TryGetProperty("joystick", out var stick))
         {

@@ -111,6 +111,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Display.Reset();
+        Keyboard.Map = KeyMap.CreateDefault();
         Application.Reset();
         _accumulator = 0f;
         // a fresh world draws the same numbers whatever ran before it in this process

@@ -16,6 +16,7 @@ public static class Gamepad
     static readonly bool[] Held = new bool[ButtonCount];
     static readonly bool[] Previous = new bool[ButtonCount];
     static readonly float[] Axes = new float[AxisCount];
+    static readonly bool[] Consumed = new bool[ButtonCount];
     static bool _connected;
 
     /// <summary>Sticks inside this radius read as centred (worn sticks rest a little off the middle).</summary>
@@ -39,6 +40,23 @@ public static class Gamepad
     public static bool Down(GamepadButton b) { int i = (int)b; return (uint)i < ButtonCount && i > 0 && Held[i] && !Previous[i]; }
     public static bool IsHeld(GamepadButton b) { int i = (int)b; return (uint)i < ButtonCount && i > 0 && Held[i]; }
     public static bool Up(GamepadButton b) { int i = (int)b; return (uint)i < ButtonCount && i > 0 && !Held[i] && Previous[i]; }
+
+    /// <summary>Takes a button that went down this frame for one purpose (binding it in the settings): nothing else
+    /// hears it while it stays held.</summary>
+    public static void Consume(GamepadButton b)
+    {
+        int i = (int)b;
+        if ((uint)i >= ButtonCount) return;
+        Held[i] = false;
+        Consumed[i] = true;
+    }
+
+    /// <summary>The first button that went down this frame, or <see cref="GamepadButton.None"/>.</summary>
+    public static GamepadButton FirstDown()
+    {
+        for (int i = 1; i < ButtonCount; i++) if (Held[i] && !Previous[i]) return (GamepadButton)i;
+        return GamepadButton.None;
+    }
 
     /// <summary>Raw: sticks −1..1 (y down), triggers 0..1.</summary>
     public static float Axis(GamepadAxis axis) => (uint)axis < AxisCount ? Axes[(int)axis] : 0f;
@@ -83,6 +101,12 @@ public static class Gamepad
         }
         Held[(int)GamepadButton.LeftTrigger] |= Axes[(int)GamepadAxis.LeftTrigger] >= TriggerPress;
         Held[(int)GamepadButton.RightTrigger] |= Axes[(int)GamepadAxis.RightTrigger] >= TriggerPress;
+        for (int i = 1; i < ButtonCount; i++)
+        {
+            if (!Consumed[i]) continue;
+            if (Held[i]) Held[i] = false;
+            else Consumed[i] = false;
+        }
         if (connected != _connected)
         {
             _connected = connected;
@@ -102,7 +126,7 @@ public static class Gamepad
     public static void Reset()
     {
         Devices.Clear();
-        Array.Clear(Held); Array.Clear(Previous); Array.Clear(Axes);
+        Array.Clear(Held); Array.Clear(Previous); Array.Clear(Axes); Array.Clear(Consumed);
         _connected = false;
         Name = "";
         ActiveThisFrame = false;

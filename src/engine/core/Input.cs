@@ -56,11 +56,7 @@ public static class Input
     /// <summary>A key pressed this frame, whether or not a text field has the keyboard.</summary>
     public static bool GetKeyDownForText(Key key) => Down(Index(key));
 
-    static bool Down(int i) => (Held[i] && !Previous[i] || PressedThisFrame[i]) && !Consumed[i];
-
-    /// <summary>The layer on top has answered this frame's press of the key: nothing after it hears it go down
-    /// (an advertisement's Esc does not also pause the game under it).</summary>
-    public static void ConsumeKeyDown(Key key) => Consumed[Index(key)] = true;
+    static bool Down(int i) => Held[i] && !Previous[i] || PressedThisFrame[i];
     static bool Heard(Key key) => (!Modal || key == Key.Escape) && HeardWhileTyping(key);
     static bool HeardWhileTyping(Key key) => !TextEntry || key is Key.Enter or Key.Backspace or Key.Delete or Key.Backquote
         or Key.Left or Key.Right or Key.Up or Key.Down or Key.Home or Key.End;
@@ -116,6 +112,16 @@ public static class Input
 
     // ---- fed by automation ----
 
+    /// <summary>Takes a key that went down this frame for one purpose (a key being bound in the settings): nothing
+    /// else hears it, this frame or while it stays held.</summary>
+    public static void Consume(Key key)
+    {
+        int i = Index(key);
+        Held[i] = false;
+        PressedThisFrame[i] = false;
+        Consumed[i] = true;
+    }
+
     /// <summary>Holds or releases a key as if a player did.</summary>
     public static void SetScriptKey(Key key, bool down) => ScriptHeld[Index(key)] = down;
     /// <summary>Presses a key for exactly one frame.</summary>
@@ -140,8 +146,12 @@ public static class Input
             Held[i] = DeviceHeld[i] || ScriptHeld[i] || ScriptPressed[i];
             // a scripted press is a press even when the key was already down the frame before
             PressedThisFrame[i] = ScriptPressed[i];
-            Consumed[i] = false;
             ScriptPressed[i] = false;
+            if (Consumed[i])
+            {
+                if (Held[i]) { Held[i] = false; PressedThisFrame[i] = false; }
+                else Consumed[i] = false;
+            }
             if (Held[i] && !Previous[i]) any = true;
         }
         AnyKeyDown = any;
@@ -168,8 +178,7 @@ public static class Input
 
     public static void Reset()
     {
-        Array.Clear(Consumed);
-        Array.Clear(Held); Array.Clear(Previous); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
+        Array.Clear(Held); Array.Clear(Previous); Array.Clear(Consumed); Array.Clear(PressedThisFrame); Array.Clear(DeviceHeld); Array.Clear(ScriptHeld); Array.Clear(ScriptPressed);
         Array.Clear(Mouse); Array.Clear(MousePrevious); Array.Clear(DeviceMouse); Array.Clear(ScriptMouse); Array.Clear(DeviceTapped);
         CapturePointer = PointerCaptured = _resetDelta = false;
         _deviceMouse = default; _scriptMouse = null; _deviceWheel = _scriptWheel = 0f;

@@ -7,6 +7,9 @@ namespace Engine;
 /// nose down, positive Y turns right (clockwise seen from above), positive Z rolls.</summary>
 public static class Mathx
 {
+    /// <summary>True when no component is NaN or infinite.</summary>
+    public static bool IsFinite(System.Numerics.Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 

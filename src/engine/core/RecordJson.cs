@@ -119,10 +119,16 @@ public static class RecordJson
         var info = Options.GetTypeInfo(target.GetType());
         foreach (var member in element.EnumerateObject())
         {
-            if (skip is not null && skip.Contains(member.Name)) continue;
             JsonPropertyInfo? property = null;
             foreach (var p in info.Properties)
                 if (p.Name == member.Name) { property = p; break; }
+            if (skip is not null && skip.Contains(member.Name))
+            {
+                // not read, but a text that names something else than the record is not as the game wrote it
+                var held = property?.Get?.Invoke(target)?.ToString();
+                if (member.Value.ValueKind != JsonValueKind.String || member.Value.GetString() != held) damaged.Add(member.Name);
+                continue;
+            }
             if (property?.Set is null || property.Get is null) continue;
             var name = path.Length == 0 ? member.Name : path + "." + member.Name;
             if (TryRead(member.Value, property.PropertyType, property.Get(target), name, damaged, out var value))

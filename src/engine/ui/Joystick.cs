@@ -89,6 +89,8 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         if (_pointerHeld || !KeyboardInput) return;
         var keys = Keyboard.Map;
         float x = keys.Axis(KeyMap.MoveLeft, KeyMap.MoveRight), y = keys.Axis(KeyMap.MoveDown, KeyMap.MoveUp);
+        // the controller's left stick pushes the on-screen stick as far as it is pushed itself
+        if (x == 0f && y == 0f && Gamepad.LeftStick is { } stick && stick != Vector2.Zero) (x, y) = (stick.X, stick.Y);
         bool held = x != 0f || y != 0f;
         if (held || _keyboardHeld) SetInput(new Vector2(x, y));
         _keyboardHeld = held;

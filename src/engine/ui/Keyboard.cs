@@ -14,8 +14,8 @@ public static class Keyboard
     public static bool Held(string action) => Map.IsHeld(action);
     public static bool Up(string action) => Map.IsUp(action);
 
-    /// <summary>The back key went down this frame (Escape; the back button of a phone).</summary>
-    public static bool BackPressed => Input.GetKeyDown(Key.Escape);
+    /// <summary>The back key went down this frame (Escape; the back button of a phone; the controller's back button).</summary>
+    public static bool BackPressed => Input.GetKeyDown(Key.Escape) || Gamepad.Down(Map.Button(KeyMap.Back));
 
     public static bool Shift => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
     public static bool Control => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);

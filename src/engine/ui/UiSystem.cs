@@ -511,6 +511,44 @@ public sealed class UiSystem : EngineSystem
         return true;
     }
 
+    /// <summary>Presses the automation pointer at a screen point and keeps it down (a controller carrying an item
+    /// in the bag): <see cref="MovePress"/> drags it, <see cref="EndPress"/> lets go.</summary>
+    public static void BeginPress(Vector2 point)
+    {
+        var system = Current ?? Install();
+        var pe = system._automation;
+        system.Refresh();
+        pe.Delta = point - pe.Position;
+        pe.Position = point;
+        system.Dispatch(pe, system._automationState, system.HitTest(point), true, true, false);
+    }
+
+    public static void MovePress(Vector2 point)
+    {
+        var system = Current ?? Install();
+        var pe = system._automation;
+        if (!system._automationState.WasPressed) return;
+        system.Refresh();
+        pe.Delta = point - pe.Position;
+        pe.Position = point;
+        system.Dispatch(pe, system._automationState, system.HitTest(point), false, true, false);
+    }
+
+    public static void EndPress(Vector2 point)
+    {
+        var system = Current ?? Install();
+        var pe = system._automation;
+        if (!system._automationState.WasPressed) return;
+        MovePress(point);
+        system.Refresh();
+        pe.Delta = Vector2.Zero;
+        system.Dispatch(pe, system._automationState, system.HitTest(point), false, false, true);
+        system.UpdateHover(pe, system._automationState, null);
+    }
+
+    /// <summary>The automation pointer is pressed (and maybe dragging).</summary>
+    public static bool AutomationPressed => Current?._automationState.WasPressed == true;
+
     /// <summary>Drags the automation pointer from one screen point to another in <paramref name="steps"/>, one
     /// dispatch per step, as a player's press, move and release (for tests of drag and drop).</summary>
     public static void Drag(Vector2 from, Vector2 to, int steps = 8)

@@ -120,7 +120,7 @@ public class GameModuleUI : Component, IAwake, ITick, IFixedTick, IGameUI, IGame
 
     public void OnTick(float dt)
     {
-        if (Engine.Input.GetKeyDown(Key.Escape) && !IsBlocked && !CloseWindow()) BackScreen();
+        if (Keyboard.BackPressed && !IsBlocked && !CloseWindow()) BackScreen();
         // Alt+Enter belongs to the display (full screen)
         else if (Keyboard.Down(KeyMap.Submit) && !IsBlocked && !Engine.Input.TextEntry && !Keyboard.Held(KeyMap.FreeCursor)) PressDefaultButton();
     }

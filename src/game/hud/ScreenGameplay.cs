@@ -900,6 +900,27 @@ public class ScreenGameplay : ScreenBase, ILateTick
         }
     }
 
+    /// <summary>The top middle, in screen pixels, of what stands over a character (its plate and mark, else its
+    /// speak button): what else points at the character (the guide's arrow) goes above it.</summary>
+    public bool StackTopOver(Component npc, out Vector2 top)
+    {
+        top = default;
+        Rect? highest = null;
+        for (int i = 0; i < m_nameNPC.Count; i++)
+        {
+            if (!ReferenceEquals(m_nameNPC[i].npc, npc)) continue;
+            var panel = m_nameNPC[i].panel;
+            highest = panel.Owner.GetComponent<RectTransform>()?.ScreenRect;
+            if (panel.m_questMarker is { ActiveSelf: true } mark && mark.GetComponent<RectTransform>() is { } markRect
+                && highest is { } plate && markRect.ScreenRect.Y < plate.Y)
+                highest = Rect.FromMinMax(new Vector2(plate.X, markRect.ScreenRect.Y), plate.Max);
+        }
+        highest ??= SpeakButtonOf(npc)?.ScreenRect;
+        if (highest is not { } r || r.YMax < 0f) return false;
+        top = new Vector2(r.Center.X, r.Y);
+        return true;
+    }
+
     static void NameOnPlate(NameNpcPanel panel, Component npc)
     {
         if (panel.m_nameNpc is not null) panel.m_nameNpc.Value = WorldObjectHooks.Text(npc, "NPCName") ?? npc.Owner.Name;

@@ -85,12 +85,12 @@ public static class ScreenGameplayLayout
         var size = new Vector2(96, 96);
         float x = -32f;
         screen.m_pauseBtn = IconButton(nameof(ScreenGameplay.m_pauseBtn), root, "", screen.OnPause, new Vector2(x, 28), size, "II");
-        KeyHint(screen.m_pauseBtn.Transform, "Esc");
+        KeyHint(screen.m_pauseBtn.Transform, KeyMap.Back, KeyMap.Pause);
         x -= 112f;
         screen.m_toMapBtn = IconButton(nameof(ScreenGameplay.m_toMapBtn), root, "hud_map", screen.OnMap, new Vector2(x, 28), size);
         x -= 112f;
         screen.m_toInventoryBtn = IconButton(nameof(ScreenGameplay.m_toInventoryBtn), root, "hud_inventory", screen.OnInventory, new Vector2(x, 28), size);
-        KeyHint(screen.m_toInventoryBtn.Transform, "I");
+        KeyHint(screen.m_toInventoryBtn.Transform, KeyMap.Inventory);
         x -= 112f;
         screen.m_rewardBtn = IconButton(nameof(ScreenGameplay.m_rewardBtn), root, "hud_reward", screen.OnRewardWindow, new Vector2(x, 28), size);
         x -= 112f;
@@ -118,18 +118,23 @@ public static class ScreenGameplayLayout
         return button;
     }
 
-    /// <summary>A key cap on a button's top-left corner naming the key that does the same.</summary>
-    public static void KeyHint(Transform button, string key)
+    /// <summary>A key cap on a button's top-left corner naming the key (or controller button) that does the same,
+    /// as bound now.</summary>
+    public static void KeyHint(Transform button, string action, string padAction = "")
     {
-        float w = key.Length > 1 ? 56f : 38f;
         var cap = UiFactory.Panel("KeyHint", button, KeyCap, 8f);
         cap.OutlineColor = UiTheme.Accent;
         cap.PointerTarget = false;
-        cap.RectTransform.Place(Vector2.Zero, new Vector2(-10, -10), new Vector2(w, 38));
-        var text = UiFactory.Label("Key", cap.Transform, key, UiTheme.SmallSize - 2f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
+        cap.RectTransform.Place(Vector2.Zero, new Vector2(-10, -10), new Vector2(38, 38));
+        var text = UiFactory.Label("Key", cap.Transform, "", UiTheme.SmallSize - 2f, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
         text.RectTransform.Stretch();
         // a key's name stays on one line, even where the window draws it wider than its cap
         text.Wrap = false;
+        var hint = cap.Owner.AddComponent<KeyHintLabel>();
+        hint.m_action = action;
+        hint.m_padAction = padAction;
+        hint.m_text = text;
+        hint.m_cap = cap;
     }
 
     static Joystick BuildStick(Transform root)
@@ -167,7 +172,7 @@ public static class ScreenGameplayLayout
         switchButton.OnClick.AddListener(screen.OnSwitchWeapon);
         panel.Owner.AddComponent<SoundButton>().sound = UiKit.ClickSound;
         screen.m_switchWeaponBtn = switchButton;
-        KeyHint(panel.Transform, "Q");
+        KeyHint(panel.Transform, KeyMap.SwitchWeapon);
 
         var icon = UiFactory.Picture(nameof(ScreenGameplay.m_WeaponIcon), panel.Transform, Rgba.White);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20, -10), new Vector2(180, 90), new Vector2(0f, 0.5f));
@@ -194,15 +199,15 @@ public static class ScreenGameplayLayout
         screen.m_reloadBtn = UiKit.Button(nameof(ScreenGameplay.m_reloadBtn), root, "hud_reload", screen.OnReload, ButtonLook.Secondary);
         if (UiFactory.LabelOf(screen.m_reloadBtn) is { } reloadText) reloadText.FontSize = UiTheme.SmallSize;
         UiKit.Place(screen.m_reloadBtn, new Vector2(1f, 1f), new Vector2(-32, -250), new Vector2(150, 76));
-        KeyHint(screen.m_reloadBtn.Transform, "R");
+        KeyHint(screen.m_reloadBtn.Transform, KeyMap.Reload);
     }
 
     static void BuildBelt(ScreenGameplay screen, Transform root)
     {
-        BeltSlot(root, "LeftBeltSlot", "1", new Vector2(-32 - 470 - 20 - 136, -32), screen.OnLeftBeltSlot, out screen.m_leftBeltSlotBtn,
+        BeltSlot(root, "LeftBeltSlot", KeyMap.Belt1, new Vector2(-32 - 470 - 20 - 136, -32), screen.OnLeftBeltSlot, out screen.m_leftBeltSlotBtn,
             out screen.m_cgLeftBeltSlot, out screen.m_iconItemLeftBeltSlot, out screen.m_amountItemLeftBeltPanel, out screen.m_amountItemLeftBeltInfo,
             out screen.m_nameItemLeftBeltSlot);
-        BeltSlot(root, "RightBeltSlot", "2", new Vector2(-32 - 470 - 20, -32), screen.OnRightBeltSlot, out screen.m_rightBeltSlotBtn,
+        BeltSlot(root, "RightBeltSlot", KeyMap.Belt2, new Vector2(-32 - 470 - 20, -32), screen.OnRightBeltSlot, out screen.m_rightBeltSlotBtn,
             out screen.m_cgRightBeltSlot, out screen.m_iconItemRightBeltSlot, out screen.m_amountItemRightBeltPanel, out screen.m_amountItemRightBeltInfo,
             out screen.m_nameItemRightBeltSlot);
     }

@@ -57,6 +57,9 @@ public static class InventoryWidgets
         face.OutlineColor = Rgba.FromBytes(255, 255, 255, 18);
         face.OutlineWidth = 1.5f;
         var cell = rt.Owner.AddComponent<CellOfGrid>();
+        // the controller puts a carried item down on a cell
+        var focus = rt.Owner.AddComponent<Focusable>();
+        focus.DropTarget = focus.OnlyWhileCarrying = true;
         cell.CellRect = rt;
         cell.CellImage = face;
         for (int i = 0; i < 4; i++)
@@ -124,6 +127,8 @@ public static class InventoryWidgets
         border.RectTransform.Stretch(-3, -3, -3, -3);
         border.Owner.SetActive(false);
         var slot = panel.Owner.AddComponent<SlotInventory>();
+        var slotFocus = panel.Owner.AddComponent<Focusable>();
+        slotFocus.DropTarget = slotFocus.OnlyWhileCarrying = true;
         slot.m_slot = config;
         slot.m_rectTrans = panel.RectTransform;
         slot.m_borderSlot = border;

@@ -5,7 +5,7 @@ namespace Sources;
 
 /// <summary>The view of one stack on a grid or in an equipment slot: its icon over the cells it covers and a
 /// count badge; reports hover, drag and click to the inventory host.</summary>
-public class MultiCellItem : Component, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler,
+public class MultiCellItem : Component, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, ICarryable,
     IEndDragHandler, IPointerClickHandler
 {
     public Picture? m_iconItem;

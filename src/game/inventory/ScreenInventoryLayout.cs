@@ -18,7 +18,7 @@ public static class ScreenInventoryLayout
         var screen = TradeLayoutKit.Screen<ScreenInventory>(nameof(ScreenInventory), parent);
         var root = screen.Transform;
         var header = TradeLayoutKit.Header(screen, "inventory_title", screen.OnClose);
-        if (header.Find("m_closeBtn") is { } close) ScreenGameplayLayout.KeyHint(close, "I");
+        if (header.Find("m_closeBtn") is { } close) ScreenGameplayLayout.KeyHint(close, KeyMap.Inventory, KeyMap.Back);
         var templates = SceneObject.CreateTemplate("InventoryTemplates").Transform;
 
         var equipment = TradeLayoutKit.CardPanel("EquipmentCard", root, new Vector2(40, Top), new Vector2(1010, CardHeight));

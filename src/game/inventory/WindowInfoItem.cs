@@ -345,11 +345,14 @@ public class WindowInfoItem : WindowBase, ILateTick
         int n = Math.Min(Amount, stack.ItemCount);
         var slot = view!.SlotInventory;
         var storage = HostInventorySystem.StorageOf(view);
+        // a weapon thrown out keeps what is in its clip (all of it when the last one goes, else none): taken back
+        // it must not come freshly loaded
+        int loaded = n >= stack.ItemCount ? stack.HelperItemCount : 0;
         storage?.SetAmountItem(item, -n, true);
         // an emptied view in a slot has told the equipment itself as it went
         if (slot is not null && stack.ItemCount == 0 && ReferenceEquals(view.SlotInventory, slot))
             Game.HostInventorySystem.RaiseRemoveItemFromInventorySlot(slot);
-        if (Game.PlayerController is { } player) player.StartRoutine(TurfItemRoutine(item, n));
+        if (Game.PlayerController is { } player) player.StartRoutine(TurfItemRoutine(item, n, loaded));
         Finish();
     }
 
@@ -404,7 +407,7 @@ public class WindowInfoItem : WindowBase, ILateTick
 
     /// <summary>Throws the units out in front of the player, one drop a frame (run on the player, so that it
     /// goes on after the window has closed).</summary>
-    public static IEnumerator TurfItemRoutine(ItemBase item, int amount)
+    public static IEnumerator TurfItemRoutine(ItemBase item, int amount, int loaded = DropItemBase.FreshlyLoaded)
     {
         var player = Game.PlayerController;
         var template = item.ItemTemplate;
@@ -415,7 +418,13 @@ public class WindowInfoItem : WindowBase, ILateTick
             var drop = Game.DropPool.Spawn(template, spawn, Vector3.Zero, Quaternion.Identity);
             drop.Transform.SetParent(player.Transform.Root, true);
             drop.Name = template.Name + "_" + Guid.NewGuid().ToString("D");
-            if (drop.GetComponent<DropItemBase>() is { } d) d.m_count = count;
+            if (drop.GetComponent<DropItemBase>() is { } d)
+            {
+                d.m_count = count;
+                d.m_loaded = loaded;
+                // the clip's rounds go with the first weapon out
+                loaded = 0;
+            }
             drop.Transform.Position = spawn.Position;
             if (drop.GetComponent<Rigidbody>() is { } body) body.AddForce(spawn.Forward, ForceMode.Impulse);
             yield return Wait.EndOfFrame;

@@ -8,6 +8,8 @@ public class DropItem : DropItemBase
     public override void OnDpop()
     {
         Game.Ticks?.Remove(this);
+        // read before the drop goes back to its pool, which forgets it
+        int loaded = m_loaded;
         var player = Game.PlayerController;
         if (m_dropSound.Length > 0) CombatSound.PlayOnce(player?.AudioSource, m_dropSound);
         ReportExit();
@@ -18,6 +20,8 @@ public class DropItem : DropItemBase
         var storage = PlayerItems;
         var stack = storage.GetItem(item.NameKey);
         storage.SetAmountItem(item, stack is not null ? stack.ItemCount + m_count : m_count, false);
+        // a weapon the player threw out comes back with the rounds it left with, not a fresh clip
+        if (stack is null && loaded != FreshlyLoaded && storage.GetItem(item.NameKey) is { } created) created.HelperItemCount = loaded;
         Game.RaiseItemDropped(item);
         Game.Checkpoint("pick-up");
     }

@@ -10,6 +10,10 @@ namespace Sources;
 public class DropItemBase : Component, ILateTick, ICollisionHandler
 {
     public int m_count = 1;
+    /// <summary>Cartridges in a dropped weapon's clip; <see cref="FreshlyLoaded"/> for a weapon found in the world,
+    /// which comes loaded.</summary>
+    public int m_loaded = FreshlyLoaded;
+    public const int FreshlyLoaded = -1;
     public float m_distanceDroping = 3f;
     public ItemBase? m_itemData;
     public string m_impactSound = "";
@@ -59,6 +63,8 @@ public class DropItemBase : Component, ILateTick, ICollisionHandler
 
     protected override void OnDisable()
     {
+        // back in the pool: the next use of this drop is a weapon found in the world
+        m_loaded = FreshlyLoaded;
         ReportExit();
         Game.Ticks?.Remove(this);
         m_notificationDrop = false;

@@ -29,14 +29,64 @@ public class StorageItemsSession : DataSession
     /// <summary>Every stack as stored, also those whose definition is gone.</summary>
     public IReadOnlyList<ItemSession> StoredItems => m_items;
 
+    public override void CheckValues(RecordReadResult read, List<string> fixes)
+    {
+        m_items ??= new List<ItemSession>();
+        for (int i = m_items.Count - 1; i >= 0; i--)
+        {
+            var stack = m_items[i];
+            if (stack is null || string.IsNullOrEmpty(stack.ItemNameKey) || stack.ItemCount <= 0)
+            {
+                m_items.RemoveAt(i);
+                fixes.Add($"m_items[{i}] (empty)");
+                continue;
+            }
+            if (stack.HelperItemCount < 0) { stack.HelperItemCount = 0; fixes.Add($"m_items[{i}].m_helperItemCount"); }
+            stack.StoredSlotInventory ??= "";
+        }
+        // only the player wears things
+        if (m_owner == StoragesOfItems.PlayerStorage) CheckSlots(Game.ItemsDatabase, m_items, fixes);
+    }
+
     public void InitStorageItems()
     {
         if (m_isInit) return;
         var database = Game.ItemsDatabase;
         m_avalaibleItems.Clear();
+        List<string>? unknown = null;
         foreach (var stack in m_items)
-            if (stack is not null && database?.GetItem(stack.ItemNameKey) is not null) m_avalaibleItems.Add(stack);
+        {
+            if (stack is null) continue;
+            if (database?.GetItem(stack.ItemNameKey) is not null) m_avalaibleItems.Add(stack);
+            else (unknown ??= new()).Add(stack.ItemNameKey);
+        }
+        // kept in the record (a later build may know them again), but said
+        if (unknown is not null && database is not null)
+            Log.Warning($"[Items] {GetName()} holds items this build does not know: {string.Join(", ", unknown)}; they are kept in the save but not shown");
         m_isInit = true;
+    }
+
+    /// <summary>Every equipment slot holds at most one stack, of its own kind; any other goes back to the bag.</summary>
+    void CheckSlots(ItemsDatabase? database, List<ItemSession> stacks, List<string> fixes)
+    {
+        if (database is null) return;
+        var config = Game.InventorySystemConfig;
+        for (int i = 0; i < stacks.Count; i++)
+        {
+            var stack = stacks[i];
+            var slotName = stack.StoredSlotInventory;
+            if (string.IsNullOrEmpty(slotName)) continue;
+            var slot = config.GetInventorySlotConfig(slotName);
+            var item = database.GetItem(stack.ItemNameKey);
+            // an item this build does not know keeps its place for a build that does
+            if (item is null) continue;
+            bool fits = slot is not null && slot.SlotType == item.SlotInventoryType && !item.IsQuestItem;
+            for (int j = 0; fits && j < i; j++)
+                if (stacks[j].StoredSlotInventory == slotName && database.GetItem(stacks[j].ItemNameKey) is not null) fits = false;
+            if (fits) continue;
+            fixes.Add($"{stack.ItemNameKey} out of the slot \"{slotName}\"");
+            stack.StoredSlotInventory = "";
+        }
     }
 
     public ItemSession? GetItem(string nameKey)
@@ -58,7 +108,8 @@ public class StorageItemsSession : DataSession
             if (stack.ItemNameKey == key) target = stack;
         if (target is not null)
         {
-            target.ItemCount = isAdding ? target.ItemCount + amount : amount;
+            // counts saturate instead of wrapping round (a wrapped count would delete the stack)
+            target.ItemCount = isAdding ? (int)Math.Clamp((long)target.ItemCount + amount, 0, int.MaxValue) : amount;
             if (target.ItemCount == 0)
             {
                 m_avalaibleItems.Remove(target);

@@ -98,7 +98,7 @@ public static class WorldMapLayout
         var close = UiKit.Button("m_closeBtn", root, "map_close", screen.Close, ButtonLook.Secondary);
         UiKit.Place(close, new Vector2(1, 0), new Vector2(-36, 22), new Vector2(200, 68));
         // the same key cap as the gameplay screen's buttons
-        ScreenGameplayLayout.KeyHint(close.Transform, "Esc");
+        ScreenGameplayLayout.KeyHint(close.Transform, KeyMap.Back);
     }
 
     static Text Coin(Transform root, string name, float x, Rgba color)

@@ -20,6 +20,8 @@ public static class DesktopControls
         float x = keys.Axis(KeyMap.MoveLeft, KeyMap.MoveRight);
         float y = keys.Axis(KeyMap.MoveDown, KeyMap.MoveUp);
         var axes = new Vector2(x, y);
+        // the controller's left stick walks as far as it is pushed
+        if (axes == Vector2.Zero) axes = Gamepad.LeftStick;
         if (axes == Vector2.Zero && ScriptJoystick.Held) axes = ScriptJoystick.Axes;
         float length = axes.Length();
         if (length > 1f)
@@ -32,6 +34,22 @@ public static class DesktopControls
     }
 
     static bool _leftDragLooks;
+
+    /// <summary>Degrees a second the right stick turns the view at full push with the stick sensitivity at 1.</summary>
+    public const float StickTurnRate = 170f;
+
+    /// <summary>The view turn of this frame from the controller's right stick, in the units of a look drag, given
+    /// the degrees one unit turns across and up. A quadratic response keeps small pushes fine for aiming; it has
+    /// its own sensitivity and invert in the settings; the pitch turns a little slower than the yaw.</summary>
+    public static Vector2 StickLook(float degreesPerUnitX, float degreesPerUnitY)
+    {
+        var s = Gamepad.RightStick;
+        if (s == Vector2.Zero || degreesPerUnitX == 0f || degreesPerUnitY == 0f) return Vector2.Zero;
+        var settings = Game.SettingsSession;
+        var v = s * s.Length() * (StickTurnRate * settings.StickSensitivity * Time.DeltaTime);
+        if (settings.StickInvertY) v.Y = -v.Y;
+        return new Vector2(v.X / MathF.Abs(degreesPerUnitX), v.Y * 0.75f / MathF.Abs(degreesPerUnitY));
+    }
 
     /// <summary>The view turn of this frame from the mouse, in look-field pixels (y up). The right button turns
     /// anywhere; while no screen offers a look field, a left drag that starts on the right half of the screen

@@ -251,7 +251,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     public void OnTick(float dt)
     {
         // with the pointer free the right button drags the view, as it always did; aiming is for mouse look
-        m_aiming = !m_isDead && PlayInput.AimHeld && Input.PointerCaptured;
+        // the right mouse button aims while the pointer is captured; the aim action's key or the left trigger any time
+        m_aiming = !m_isDead && (PlayInput.AimHeld && Input.PointerCaptured || PlayInput.Held(KeyMap.Aim));
         ReadInput();
         if (m_isDead) return;
         RecoverFromRecoil(Time.DeltaTime);
@@ -304,6 +305,13 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
             // with both buttons held the mouse counts once
             if (fieldHeard && field!.ByMouse) drag *= DesktopControls.MouseLookScale;
             else if (live) drag += DesktopControls.LookDrag(field is not null);
+        }
+        if (live)
+        {
+            // the right stick has its own invert: the mouse's is taken back out of it
+            var stick = DesktopControls.StickLook(m_sensitivityX * session.AimingSensitivityMultiplifier, m_sensitivityY * session.AimingSensitivityMultiplifier);
+            if (Game.SettingsSession.InvertY) stick.Y = -stick.Y;
+            drag += stick;
         }
         if (drag != Vector2.Zero)
         {

@@ -16,12 +16,14 @@ public class QuestSession : DataSession, ISecondsTick
     [SerializeField] List<CompletionInfo> m_completionJournal = new();
     [NonSerialized] int m_intervalRepeatInHours;
     [NonSerialized] public bool QuestIsRepeat;
+    [NonSerialized] e_QuestState m_authoredState;
 
     public QuestSession() { }
 
     public QuestSession(string name, e_QuestState initial, bool repeat, int intervalRepeatInHours)
     {
         m_name = name ?? "";
+        m_authoredState = initial;
         QuestState = initial;
         m_nextAvalaibleTime = DeviceClock.Now;
         m_completionJournal = new List<CompletionInfo>();
@@ -32,6 +34,13 @@ public class QuestSession : DataSession, ISecondsTick
     public override string GetName() => KeyPrefix + m_name;
     static readonly string[] Keyed = ["m_name"];
     public override IReadOnlyCollection<string> KeyMembers => Keyed;
+
+    public override void CheckValues(RecordReadResult read, List<string> fixes)
+    {
+        // a state this build does not have ("99", "-3") is the quest as authored
+        if (!Enum.IsDefined(m_questState)) { m_questState = m_authoredState; fixes.Add("m_questState"); }
+        m_completionJournal ??= new List<CompletionInfo>();
+    }
 
     public string Name => m_name;
     public DateTime NextAvalaibleTime => m_nextAvalaibleTime.DateTime;

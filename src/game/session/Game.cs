@@ -19,6 +19,7 @@ public class Game : GameServiceLocator
     static ItemsDatabase? m_itemsDatabase;
     static Gameplay? m_gameplay;
     static SettingsSession? m_settingsSession;
+    static KeyBindingsSession? m_keyBindingsSession;
     static PlayerSession? m_playerSession;
     static AsyncSceneLoader? m_asyncSceneLoader;
     static StoragesOfItems? m_storagesOfItems;
@@ -82,6 +83,8 @@ public class Game : GameServiceLocator
     // without a core (before the framework starts) the objects still exist, only unregistered and unsaved
     public static Gameplay Gameplay => m_gameplay ??= Add<Gameplay>() ?? new Gameplay();
     public static SettingsSession SettingsSession => m_settingsSession ?? Register(ref m_settingsSession, new SettingsSession());
+    /// <summary>The player's keys and controller buttons (a record of its own).</summary>
+    public static KeyBindingsSession KeyBindingsSession => m_keyBindingsSession ?? Register(ref m_keyBindingsSession, new KeyBindingsSession());
     public static PlayerSession PlayerSession => m_playerSession ?? Register(ref m_playerSession, new PlayerSession());
     public static QuestManager QuestManager => m_questManager ?? Register(ref m_questManager, new QuestManager());
     public static QuestDatabase? QuestDatabase => m_questDatabase ??= Get<QuestDatabase>() ?? Resources.Load<QuestDatabase>(QuestsLoader.DatabaseName);
@@ -198,13 +201,14 @@ public class Game : GameServiceLocator
     {
         Country = null;
         m_gameConfig = null; m_mapsDatabase = null; m_itemsDatabase = null; m_gameplay = null;
-        m_settingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
+        m_settingsSession = null; m_keyBindingsSession = null; m_playerSession = null; m_asyncSceneLoader = null; m_storagesOfItems = null;
         m_hostInventorySystem = null; m_inventorySystemConfig = null;
         m_UIGameEffects = null; m_damageIndicatorManager = null; m_questManager = null; m_questDatabase = null; CurrentDialogNPC = null;
         m_tutorial = null;
         PlayerCamera = null; NameKeyNpcDialogConstraint = null; MovementJoysticHandler = null;
         PlayerController = null; LookingTouckFieldHandler = null;
         MainAudioListener.ResetForTests();
+        KeyBindingsSession.ResetForTests();
         TradeContext.Reset();
         FightRules.Reset();
         AdsStart.ResetForTests();

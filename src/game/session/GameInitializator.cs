@@ -24,6 +24,7 @@ public class GameInitializator : Component, IAwake
         Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
         ProgressSounds.Attach(Game.PlayerSession);
         _ = Game.SettingsSession;
+        _ = Game.KeyBindingsSession;
         _ = Game.Gameplay;
         _ = Game.QuestManager;
         MainAudioListener.Create();

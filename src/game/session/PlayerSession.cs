@@ -31,6 +31,67 @@ public class PlayerSession : DataSession, IAwake
 
     public override string GetName() => "Sources.PlayerSession";
 
+    /// <summary>The ranges a stored value is held to: far beyond what play reaches, well inside what the
+    /// arithmetic on them (experience per level, prices times counts) can carry.</summary>
+    public const int MaxLevel = 999;
+    public const int MaxMoney = 999_999_999;
+    public const float DefaultHP = 100f;
+
+    public override void CheckValues(RecordReadResult read, List<string> fixes)
+    {
+        // a stored record is a game already begun: damage to its flag must not hand out the starting kit again
+        if (read.Stored && read.Parsed && !m_isInit && read.Damaged.Contains("m_isInit"))
+        {
+            m_isInit = true;
+            fixes.Add("m_isInit");
+        }
+        int level = m_PlayerLevel;
+        if (level < 1 || level > MaxLevel) { m_PlayerLevel = Math.Clamp(level, 1, MaxLevel); fixes.Add("m_PlayerLevel"); }
+        int xp = m_CurrentPlayerLevelXP;
+        if (xp < 0) { m_CurrentPlayerLevelXP = 0; fixes.Add("m_CurrentPlayerLevelXP"); }
+        int money = m_money;
+        if (money < 0 || money > MaxMoney) { m_money = Math.Clamp(money, 0, MaxMoney); fixes.Add("m_money"); }
+        int gold = m_extraMoney;
+        if (gold < 0 || gold > MaxMoney) { m_extraMoney = Math.Clamp(gold, 0, MaxMoney); fixes.Add("m_extraMoney"); }
+        if (!float.IsFinite(m_additiveGazolineLiters) || m_additiveGazolineLiters < 0f || m_additiveGazolineLiters > 10_000f)
+        {
+            m_additiveGazolineLiters = float.IsFinite(m_additiveGazolineLiters) ? Math.Clamp(m_additiveGazolineLiters, 0f, 10_000f) : 0f;
+            fixes.Add("m_additiveGazolineLiters");
+        }
+        // -1 is the first launch's "fill the tank"; anything else is held to the tank
+        float tank = MaxGazolineLiters + m_additiveGazolineLiters;
+        if (m_gazolineLiters != -1f && (!float.IsFinite(m_gazolineLiters) || m_gazolineLiters < 0f || m_gazolineLiters > tank))
+        {
+            m_gazolineLiters = float.IsNaN(m_gazolineLiters) ? -1f : Math.Clamp(m_gazolineLiters, 0f, tank);
+            fixes.Add("m_gazolineLiters");
+        }
+        if (!float.IsFinite(HP) || HP < 0f || HP > DefaultHP) { HP = float.IsFinite(HP) ? Math.Clamp(HP, 0f, DefaultHP) : DefaultHP; fixes.Add("HP"); }
+        if (!float.IsFinite(AimingSensitivityMultiplifier) || AimingSensitivityMultiplifier <= 0f || AimingSensitivityMultiplifier > 20f)
+        {
+            AimingSensitivityMultiplifier = 1f;
+            fixes.Add(nameof(AimingSensitivityMultiplifier));
+        }
+        if (!Mathx.IsFinite(WorldPosition) || WorldPosition.LengthSquared() > 1e10f)
+        {
+            // nowhere to stand: the next start is at the shelter's door
+            WorldPosition = Vector3.Zero;
+            MapIndex = -1;
+            fixes.Add(nameof(WorldPosition));
+        }
+        if (!float.IsFinite(RotationBody.X + RotationBody.Y + RotationBody.Z + RotationBody.W) || RotationBody.LengthSquared() < 1e-6f)
+        {
+            RotationBody = Quaternion.Identity;
+            fixes.Add(nameof(RotationBody));
+        }
+        else RotationBody = Quaternion.Normalize(RotationBody);
+        if (!float.IsFinite(RotationX)) { RotationX = 0f; fixes.Add(nameof(RotationX)); }
+        if (!float.IsFinite(RotationY)) { RotationY = 0f; fixes.Add(nameof(RotationY)); }
+        if (!float.IsFinite(Horizontal)) { Horizontal = 0f; fixes.Add(nameof(Horizontal)); }
+        if (!float.IsFinite(Vertical)) { Vertical = 0f; fixes.Add(nameof(Vertical)); }
+        if (MapIndex < -1) { MapIndex = -1; fixes.Add(nameof(MapIndex)); }
+        if (!Enum.IsDefined(UsedWeaponSlot)) { UsedWeaponSlot = e_weponSlot.MAIN; fixes.Add(nameof(UsedWeaponSlot)); }
+    }
+
     static int XPLevelStep => Game.Config?.XPLevelStep ?? GameConfig.DefaultXPLevelStep;
     static float MaxGazolineLiters => Game.Config?.MaxGazolineLiters ?? GameConfig.DefaultMaxGazolineLiters;
 
@@ -39,7 +100,7 @@ public class PlayerSession : DataSession, IAwake
         get => m_PlayerLevel;
         set
         {
-            if (!Store(ref m_PlayerLevel, value)) return;
+            if (!Store(ref m_PlayerLevel, Math.Clamp(value, 1, MaxLevel))) return;
             Game.RaiseChangePlayerLevel(value);
             Game.Checkpoint("level");
         }
@@ -50,7 +111,7 @@ public class PlayerSession : DataSession, IAwake
         get => m_CurrentPlayerLevelXP;
         set
         {
-            if (!Store(ref m_CurrentPlayerLevelXP, value)) return;
+            if (!Store(ref m_CurrentPlayerLevelXP, Math.Max(0, value))) return;
             if (value >= LevelUpValueXP)
             {
                 m_CurrentPlayerLevelXP = m_CurrentPlayerLevelXP - LevelUpValueXP;
@@ -77,7 +138,7 @@ public class PlayerSession : DataSession, IAwake
         get => m_money;
         set
         {
-            if (!Store(ref m_money, value)) return;
+            if (!Store(ref m_money, Math.Clamp(value, 0, MaxMoney))) return;
             Game.RaiseChangeMoney(value);
             // money moves on a trade, an award, an exchange: each is progress
             Game.Checkpoint("money");
@@ -89,7 +150,7 @@ public class PlayerSession : DataSession, IAwake
         get => m_extraMoney;
         set
         {
-            if (!Store(ref m_extraMoney, value)) return;
+            if (!Store(ref m_extraMoney, Math.Clamp(value, 0, MaxMoney))) return;
             Game.RaiseChangeExtraMoney(value);
             Game.Checkpoint("gold");
         }
@@ -100,7 +161,7 @@ public class PlayerSession : DataSession, IAwake
         get => m_gazolineLiters;
         set
         {
-            if (value == m_gazolineLiters) return;
+            if (value == m_gazolineLiters || float.IsNaN(value)) return;
             m_gazolineLiters = Math.Max(0f, value);
             float capacity = MaxGazolineLiters + m_additiveGazolineLiters;
             if (m_gazolineLiters > capacity) m_gazolineLiters = capacity;
@@ -113,7 +174,7 @@ public class PlayerSession : DataSession, IAwake
         get => m_additiveGazolineLiters;
         set
         {
-            if (value == m_additiveGazolineLiters) return;
+            if (value == m_additiveGazolineLiters || !float.IsFinite(value)) return;
             m_additiveGazolineLiters = Math.Max(0f, value);
             OnChangeAdditiveGazolineLiters();
         }

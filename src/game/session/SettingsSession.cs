@@ -20,6 +20,8 @@ public class SettingsSession : DataSession, IAwake
     [SerializeField] protected bool m_verticalSync = true;
     [SerializeField] protected int m_frameCap;
     [SerializeField] protected float m_fieldOfView = DefaultFieldOfView;
+    [SerializeField] protected float m_stickSensitivity = 1f;
+    [SerializeField] protected bool m_stickInvertY;
     [SerializeField] protected int m_windowX;
     [SerializeField] protected int m_windowY;
     [SerializeField] protected int m_windowWidth;
@@ -92,6 +94,20 @@ public class SettingsSession : DataSession, IAwake
         set => m_fieldOfView = float.IsFinite(value) ? Math.Clamp(MathF.Round(value), MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
     }
 
+    /// <summary>How fast the controller's right stick turns the view (0.3 to 3).</summary>
+    public float StickSensitivity
+    {
+        get => m_stickSensitivity;
+        set => m_stickSensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.3f, 3f) : 1f;
+    }
+
+    /// <summary>Pushing the right stick up looks down.</summary>
+    public bool StickInvertY
+    {
+        get => m_stickInvertY;
+        set => m_stickInvertY = value;
+    }
+
     /// <summary>Where the window stood and how big it was the last time it was windowed (no size: never saved).</summary>
     public WindowPlacement WindowPlacement => new(m_windowX, m_windowY, m_windowWidth, m_windowHeight);
 
@@ -114,7 +130,6 @@ public class SettingsSession : DataSession, IAwake
 
     public void InitSettings()
     {
-        CheckValues();
         GraphicsSettings.QualityLevel = m_qualityLevel;
         GraphicsSettings.AntialiasingMode = m_antialiasingMode;
         Display.Restore(DisplayMode, m_verticalSync, m_frameCap, WindowPlacement);
@@ -127,14 +142,24 @@ public class SettingsSession : DataSession, IAwake
 
     /// <summary>A hand-edited or damaged text may hold any number: what is out of range goes back to its default
     /// rather than reaching the window.</summary>
-    void CheckValues()
+    public override void CheckValues(RecordReadResult read, List<string> fixes)
     {
-        if (!Enum.IsDefined((DisplayMode)m_displayMode)) m_displayMode = 0;
-        if (Array.IndexOf(Display.FrameCaps, m_frameCap) < 0) m_frameCap = 0;
-        FieldOfView = m_fieldOfView;
+        base.CheckValues(read, fixes);
+        if (!Enum.IsDefined((DisplayMode)m_displayMode)) { fixes.Add(nameof(m_displayMode)); m_displayMode = 0; }
+        if (Array.IndexOf(Display.FrameCaps, m_frameCap) < 0) { fixes.Add(nameof(m_frameCap)); m_frameCap = 0; }
+        float stick = m_stickSensitivity;
+        StickSensitivity = stick;
+        if (!stick.Equals(m_stickSensitivity)) fixes.Add(nameof(m_stickSensitivity));
+        float fov = m_fieldOfView;
+        FieldOfView = fov;
+        if (!fov.Equals(m_fieldOfView) && !(MathF.Round(fov) == m_fieldOfView)) fixes.Add(nameof(m_fieldOfView));
         // a window smaller than the game allows, or absurdly large, is forgotten: it opens at its default size
-        if (m_windowWidth < 320 || m_windowHeight < 200 || m_windowWidth > 16384 || m_windowHeight > 16384)
+        bool noSize = m_windowWidth == 0 && m_windowHeight == 0;
+        if (!noSize && (m_windowWidth < 320 || m_windowHeight < 200 || m_windowWidth > 16384 || m_windowHeight > 16384))
+        {
+            fixes.Add(nameof(m_windowWidth));
             m_windowX = m_windowY = m_windowWidth = m_windowHeight = 0;
+        }
     }
 
     /// <summary>The display's current choices into the record (it is saved with the others).</summary>
@@ -155,7 +180,7 @@ public class SettingsSession : DataSession, IAwake
     {
         var probe = new SettingsSession();
         if (!RecordJson.FromJsonOverwrite(store.GetString(probe.GetName(), "{}"), probe, out _)) return null;
-        probe.CheckValues();
+        probe.CheckValues(new RecordReadResult(), new List<string>());
         return probe.WindowPlacement.HasSize ? probe.WindowPlacement : null;
     }
 }

@@ -27,18 +27,23 @@ public class WindowSettings : WindowBase
     public SettingsSlider? m_fieldOfViewSlider;
     public SceneObject? m_rootControlsTab;
     public SettingsToggle? m_invertYToggle;
+    public SettingsSlider? m_stickSensitivitySlider;
+    public SettingsToggle? m_stickInvertYToggle;
     public SettingsToggle? m_automaticFireToggle;
     public Button? m_controlsTabBtn;
     public Button? m_generalTabBtn;
     public Button? m_graphicsTabBtn;
     public Button? m_displayTabBtn;
+    public SceneObject? m_rootKeysTab;
+    public SettingsKeysPage? m_keysPage;
+    public Button? m_keysTabBtn;
     public Button? m_languageUSBtn;
     public Button? m_languageRUBtn;
     public Button? m_languageESBtn;
     public Button? m_closeBtn;
 
     static readonly int[] AntialiasingSteps = [0, 2, 4, 8];
-    const int TabCount = 4;
+    const int TabCount = 5;
 
     /// <summary>The window the settings were opened from (the pause window): closing them shows it again.</summary>
     public WindowBase? ReturnTo { get; set; }
@@ -57,6 +62,8 @@ public class WindowSettings : WindowBase
         m_showFPSToggle?.SetIsOnWithoutNotify(settings.ShowFPS);
         m_invertYToggle?.SetIsOnWithoutNotify(settings.InvertY);
         m_automaticFireToggle?.SetIsOnWithoutNotify(settings.AutomaticFire);
+        m_stickSensitivitySlider?.SetValueWithoutNotify(settings.StickSensitivity);
+        m_stickInvertYToggle?.SetIsOnWithoutNotify(settings.StickInvertY);
         RefreshDisplayRows();
         // a question not answered yet reads as "no", as the advertisements treat it
         m_personalisedAdsToggle?.SetIsOnWithoutNotify(AdsConsent.Personalised);
@@ -79,6 +86,7 @@ public class WindowSettings : WindowBase
     public void OnShowGraphicsSettingsTab() => ShowTab(1);
     public void OnShowDisplaySettingsTab() => ShowTab(2);
     public void OnShowControlsSettingsTab() => ShowTab(3);
+    public void OnShowKeysSettingsTab() => ShowTab(4);
 
     void ShowTab(int tab)
     {
@@ -86,10 +94,13 @@ public class WindowSettings : WindowBase
         m_rootGraphicsTab?.SetActive(tab == 1);
         m_rootDisplayTab?.SetActive(tab == 2);
         m_rootControlsTab?.SetActive(tab == 3);
+        m_rootKeysTab?.SetActive(tab == 4);
+        if (tab == 4) m_keysPage?.Refresh();
         MarkTab(m_generalTabBtn, tab == 0);
         MarkTab(m_graphicsTabBtn, tab == 1);
         MarkTab(m_displayTabBtn, tab == 2);
         MarkTab(m_controlsTabBtn, tab == 3);
+        MarkTab(m_keysTabBtn, tab == 4);
     }
 
     /// <summary>F11 may change the mode while the window is open: the rows follow the display, not the other way.</summary>
@@ -121,6 +132,8 @@ public class WindowSettings : WindowBase
         => Game.SettingsSession.AntialiasingMode = AntialiasingSteps[Math.Clamp((int)value, 0, AntialiasingSteps.Length - 1)];
     public void OnToggleShowFPS(bool value) => Game.SettingsSession.ShowFPS = value;
     public void OnToggleInvertY(bool value) => Game.SettingsSession.InvertY = value;
+    public void OnChangedStickSensitivity(float value) => Game.SettingsSession.StickSensitivity = value;
+    public void OnToggleStickInvertY(bool value) => Game.SettingsSession.StickInvertY = value;
     public void OnToggleAutomaticFire(bool value) => Game.SettingsSession.AutomaticFire = value;
     public void OnTogglePersonalisedAds(bool value) => AdsConsent.Set(value);
     public void OnChangedDisplayMode(float value) => Game.SettingsSession.DisplayMode = (DisplayMode)Math.Clamp((int)value, 0, 2);
@@ -161,6 +174,7 @@ public class WindowSettings : WindowBase
         w.m_graphicsTabBtn = TabButton(nameof(m_graphicsTabBtn), panel, "settings_tab_graphics", 1, w.OnShowGraphicsSettingsTab);
         w.m_displayTabBtn = TabButton(nameof(m_displayTabBtn), panel, "settings_tab_display", 2, w.OnShowDisplaySettingsTab);
         w.m_controlsTabBtn = TabButton(nameof(m_controlsTabBtn), panel, "settings_tab_controls", 3, w.OnShowControlsSettingsTab);
+        w.m_keysTabBtn = TabButton(nameof(m_keysTabBtn), panel, "settings_tab_keys", 4, w.OnShowKeysSettingsTab);
 
         var general = UiFactory.Element(nameof(m_rootGeneralTab), panel);
         general.Stretch(60, 262, 60, 140);
@@ -200,7 +214,15 @@ public class WindowSettings : WindowBase
         w.m_aimingSensitivitySlider = SettingsSlider.Create(nameof(m_aimingSensitivitySlider), controls.Transform, "settings_aiming_sensitivity", 0, 0.3f, 3f, false, w.OnChangedSensitiveAim, v => v.ToString("0.0x", System.Globalization.CultureInfo.InvariantCulture));
         w.m_invertYToggle = SettingsToggle.Create(nameof(m_invertYToggle), controls.Transform, "settings_invert_y", 1, w.OnToggleInvertY);
         w.m_automaticFireToggle = SettingsToggle.Create(nameof(m_automaticFireToggle), controls.Transform, "settings_automatic_fire", 2, w.OnToggleAutomaticFire);
+        w.m_stickSensitivitySlider = SettingsSlider.Create(nameof(m_stickSensitivitySlider), controls.Transform, "settings_stick_sensitivity", 3, 0.3f, 3f, false, w.OnChangedStickSensitivity, v => v.ToString("0.0x", System.Globalization.CultureInfo.InvariantCulture));
+        w.m_stickInvertYToggle = SettingsToggle.Create(nameof(m_stickInvertYToggle), controls.Transform, "settings_stick_invert_y", 4, w.OnToggleStickInvertY);
         controls.Owner.SetActive(false);
+
+        var keys = UiFactory.Element(nameof(m_rootKeysTab), panel);
+        keys.Stretch(60, 262, 60, 140);
+        w.m_rootKeysTab = keys.Owner;
+        w.m_keysPage = SettingsKeysPage.Create(keys.Transform);
+        keys.Owner.SetActive(false);
 
         w.m_closeBtn = UiKit.Button(nameof(m_closeBtn), panel, "close_btn", w.Hide);
         w.DefaultButton = w.m_closeBtn;
@@ -221,7 +243,8 @@ public class WindowSettings : WindowBase
     static Button TabButton(string name, Transform panel, string key, int index, Action onClick)
     {
         var b = UiKit.Button(name, panel, key, onClick, ButtonLook.Secondary);
-        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2((index - (TabCount - 1) * 0.5f) * 232f, 150), new Vector2(220, 72));
+        float step = MathF.Min(232f, 920f / TabCount);
+        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2((index - (TabCount - 1) * 0.5f) * step, 150), new Vector2(step - 12f, 72));
         return b;
     }
 

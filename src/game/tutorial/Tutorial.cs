@@ -805,10 +805,18 @@ public class Tutorial : Component
         if (camera is null) return;
         var s = camera.WorldToScreenPoint(character.Transform.Position + ArrowAboveCharacter * Vector3.UnitY);
         if (s.Z < 0f) s = -s;
-        float margin = EdgeMargin * (arrow.Canvas?.ScaleFactor ?? 1f);
-        arrow.ScreenPosition = KeepOnScreen(new Vector2(s.X, s.Y), Screen.Width, Screen.Height, margin, out float turn);
+        float scale = arrow.Canvas?.ScaleFactor ?? 1f;
+        var point = new Vector2(s.X, s.Y);
+        // over the character's name plate and mark, not on them (its tip is its pivot; it bobs up from there)
+        if (Game.UI?.Get<ScreenGameplay>() is { IsShown: true } screen && screen.StackTopOver(character, out var top))
+            point = new Vector2(top.X, MathF.Min(point.Y, top.Y - ArrowClearance * scale));
+        float margin = EdgeMargin * scale;
+        arrow.ScreenPosition = KeepOnScreen(point, Screen.Width, Screen.Height, margin, out float turn);
         arrow.Rotation = turn;
     }
+
+    /// <summary>Reference units between the top of what stands over a character and the arrow's tip.</summary>
+    public const float ArrowClearance = 10f;
 
     /// <summary>Reference units between the screen's edge and an arrow held at it.</summary>
     public const float EdgeMargin = 70f;

@@ -6,7 +6,7 @@ namespace Sources;
 
 /// <summary>One row of the settings window: a translated caption, a track with a fill and a knob that the
 /// pointer presses or drags, and the value as text on the right.</summary>
-public class SettingsSlider : Component, IPointerDownHandler, IDragHandler, IBeginDragHandler
+public class SettingsSlider : Component, IPointerDownHandler, IDragHandler, IBeginDragHandler, IFocusAdjust
 {
     public const float RowHeight = 92f;
     public static float RowY(int row) => 40f + row * RowHeight;
@@ -51,6 +51,9 @@ public class SettingsSlider : Component, IPointerDownHandler, IDragHandler, IBeg
         var text = Format(_value);
         if (_valueText is not null && text != _shown) { _valueText.Value = text; _shown = text; }
     }
+
+    /// <summary>The controller's left and right: one step of a whole-number slider, a twentieth of the others.</summary>
+    public void Adjust(int direction) => Value = _value + direction * (WholeNumbers ? 1f : (MaxValue - MinValue) / 20f);
 
     public void OnPointerDown(PointerEvent e) => Follow(e.Position);
     public void OnBeginDrag(PointerEvent e) => Follow(e.Position);

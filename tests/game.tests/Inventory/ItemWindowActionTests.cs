@@ -92,4 +92,30 @@ public class ItemWindowActionTests : CombatTest
         var ours = thrown.Where(d => d.Owner.Name.StartsWith(Ammo9mm.ItemTemplate!.Name + "_")).Select(d => d.Count).ToList();
         Assert.Equal([50, 50, 20], ours);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void AWeaponThrownOutAndTakenBackKeepsWhatWasInItsClip(int loaded)
+    {
+        var template = SceneObject.CreateTemplate("Drop_pistol_9mm");
+        template.AddComponent<DropItem>().m_itemData = Pistol;
+        Set(Pistol, "m_itemTemplateObject", template);
+        OpenOn(Pistol, 1);
+        Player.GetItem("pistol_9mm")!.HelperItemCount = loaded;
+        _window.OnTurf();
+        Frames(3);
+        Assert.Null(Player.GetItem("pistol_9mm"));
+
+        var thrown = new List<DropItem>();
+        foreach (var root in SceneManager.ActiveScene!.Roots) root.GetComponentsInChildren(thrown, false);
+        Assert.Single(thrown).OnDpop();
+        Assert.Equal(loaded, Player.GetItem("pistol_9mm")!.HelperItemCount);
+
+        // one found in the world still comes loaded
+        Player.SetAmountItem(Pistol, 0, false);
+        var found = Sources.Game.DropPool.Spawn(template, _player.Body.Position, Quaternion.Identity);
+        found.GetComponent<DropItem>()!.OnDpop();
+        Assert.Equal(Pistol.SizeClip, Player.GetItem("pistol_9mm")!.HelperItemCount);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class LocalAdsPump : EngineSystem
         for (int i = 0; i < _managers.Count; i++)
         {
             if (_managers[i].Overlay is not { } overlay) continue;
-            Input.ConsumeKeyDown(Key.Escape);
+            Input.Consume(Key.Escape);
             if (overlay.CanClose) _managers[i].CloseAd();
             return;
         }
