@@ -18,7 +18,7 @@ internal static class BenchRunner
         var whole = new float[frames];
         // empty frames of the same window, drawn among the measured ones so that both see the same load
         var empty = new List<float>(frames / EmptyEvery + 1);
-        long allocated = 0;
+        var bytes = new long[frames];
         var watch = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
@@ -26,7 +26,7 @@ internal static class BenchRunner
             watch.Restart();
             Step(bench, host, bench.WarmupFrames + i);
             whole[i] = (float)watch.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (i % EmptyEvery != EmptyEvery - 1) continue;
             watch.Restart();
             if (host.DrawEmptyFrame()) empty.Add((float)watch.Elapsed.TotalMilliseconds);
@@ -44,7 +44,7 @@ internal static class BenchRunner
             ["meanMs"] = Round(Mean(whole)),
             ["p50Ms"] = Round(Percentile(whole, 50)),
             ["p99Ms"] = Round(Percentile(whole, 99)),
-            ["allocBytesPerFrame"] = Math.Round((double)allocated / frames, 1),
+            ["allocBytesPerFrame"] = Math.Round((double)Sum(bytes, 0, frames) / Math.Max(1, frames), 1),
             ["host"] = host.Name,
         };
         if (empty.Count > 0)
@@ -53,6 +53,18 @@ internal static class BenchRunner
             float emptyMs = Percentile(e, 50);
             figures["emptyFrameMs"] = Round(emptyMs);
             figures["ratioToEmpty"] = Math.Round(Percentile(whole, 50) / Math.Max(emptyMs, 1e-3f), 2);
+        }
+        // pools and buffers grow while a fight builds up: what the second half still makes is the steady figure,
+        // what the first half made beyond it is growth that happens once
+        int half = frames / 2;
+        if (half > 0)
+        {
+            double steady = (double)Sum(bytes, half, frames) / (frames - half);
+            figures["steadyAllocBytesPerFrame"] = Math.Round(steady, 1);
+            figures["oneOffAllocBytes"] = Math.Max(0L, Sum(bytes, 0, half) - (long)(steady * half));
+            int allocating = 0;
+            for (int i = half; i < frames; i++) if (bytes[i] > 0) allocating++;
+            figures["steadyFramesAllocating"] = allocating;
         }
         bench.AddFigures(figures);
         Console.WriteLine(JsonSerializer.Serialize(figures));
@@ -67,6 +79,13 @@ internal static class BenchRunner
         EngineLoop.Frame(host.BeginFrame());
         host.EndFrame();
         bench.AfterFrame(frame);
+    }
+
+    static long Sum(long[] v, int from, int to)
+    {
+        long s = 0;
+        for (int i = from; i < to; i++) s += v[i];
+        return s;
     }
 
     public static double Round(double v) => Math.Round(v, 3);

@@ -103,6 +103,38 @@ public class NavigationTests : EngineTest
     }
 
     [Fact]
+    public void ACrowdChasingAMovingTargetMakesNothingPerFrameOnceWarm()
+    {
+        Level();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 60; i++)
+        {
+            var a = Agent(new Vector3(-12 + (i % 15) * 1.2f, 0, -12 + (i / 15) * 1.2f), "Zombie" + i);
+            a.StoppingDistance = 1.6f;
+            agents.Add(a);
+        }
+        var target = new Vector3(-8, 0, 10);
+        void Chase(int frames, int from)
+        {
+            for (int frame = from; frame < from + frames; frame++)
+            {
+                // across cells every few frames, so that the shared field is rebuilt while measured
+                target.X = -8f + 6f * MathF.Sin(frame / 40f);
+                foreach (var a in agents) a.SetDestination(target);
+                Frames(1);
+            }
+        }
+        Chase(300, 0);
+        var nav = NavigationSystem.Current;
+        int builds = nav.FlowBuilds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Chase(600, 300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(nav.FlowBuilds - builds >= 10, $"only {nav.FlowBuilds - builds} rebuilds while measured");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void HundredAgentsChasingOneTargetShareAFieldAndKeepApart()
     {
         Level();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -14,7 +13,8 @@ public class BulletScript : Component
     public SceneObject[] dirtImpactTemplates = Array.Empty<SceneObject>();
     public SceneObject[] concreteImpactTemplates = Array.Empty<SceneObject>();
     public Rigidbody? RigidBody;
-    Routine? m_destroyRoutine;
+    /// <summary>When an unspent bullet goes back to the pool (game time): a clock, not a routine per shot.</summary>
+    float m_expiresAt = float.PositiveInfinity;
     float m_damage;
     Vector3 m_velocity;
     bool m_returning;
@@ -26,7 +26,7 @@ public class BulletScript : Component
     protected override void OnDisable()
     {
         StopAllRoutines();
-        m_destroyRoutine = null;
+        m_expiresAt = float.PositiveInfinity;
     }
 
     public void InitBullet(float damage, Vector3 velocity)
@@ -40,8 +40,7 @@ public class BulletScript : Component
         }
         m_returning = false;
         m_damage = damage;
-        StopRoutine(m_destroyRoutine);
-        m_destroyRoutine = StartRoutine(DestroyRoutine());
+        m_expiresAt = Time.GameTime + destroyAfter;
     }
 
     public void ResetBullet()
@@ -55,7 +54,15 @@ public class BulletScript : Component
 
     protected override void FixedUpdate()
     {
-        if (m_returning || m_velocity == Vector3.Zero) return;
+        if (m_returning) return;
+        if (Time.GameTime >= m_expiresAt)
+        {
+            m_expiresAt = float.PositiveInfinity;
+            m_returning = true;
+            Game.BulletPool.Unspawn(Owner);
+            return;
+        }
+        if (m_velocity == Vector3.Zero) return;
         var from = Transform.Position;
         var step = m_velocity * Time.DeltaTime;
         float length = step.Length();
@@ -117,8 +124,7 @@ public class BulletScript : Component
                 touched.GetComponentInParent<Target>()?.Hit();
                 break;
         }
-        StopRoutine(m_destroyRoutine);
-        m_destroyRoutine = null;
+        m_expiresAt = float.PositiveInfinity;
         ReturnAtEndOfFrame();
         return true;
     }
@@ -136,13 +142,5 @@ public class BulletScript : Component
         m_returning = true;
         m_velocity = Vector3.Zero;
         PoolReturn.AtEndOfFrame(Game.BulletPool, Owner);
-    }
-
-    IEnumerator DestroyRoutine()
-    {
-        yield return Wait.Seconds(destroyAfter);
-        m_destroyRoutine = null;
-        m_returning = true;
-        Game.BulletPool.Unspawn(Owner);
     }
 }

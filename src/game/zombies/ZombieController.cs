@@ -56,7 +56,7 @@ public class ZombieController : Component, ITick
     bool m_wasWandering;
     Routine? m_fadeoutRoutine;
     Routine? m_destroyerRoutine;
-    Routine? m_meleeAttackRoutine;
+    float m_nextBlowAt = float.PositiveInfinity;
     Routine? m_fireballAttackRoutine;
     Routine? m_fadeInRoutine;
     Vector3 m_lookVector;
@@ -124,7 +124,7 @@ public class ZombieController : Component, ITick
                     break;
                 case e_ZombieState.MELEE_ATTACK:
                     StopAttackRoutines();
-                    m_meleeAttackRoutine = StartRoutine(MeleeAttackRoutine());
+                    m_nextBlowAt = Time.GameTime + m_calldownMeleeAttack;
                     SetAnimation(walk: false, attack: true);
                     break;
                 case e_ZombieState.FIREBALL_ATTACK:
@@ -260,6 +260,7 @@ public class ZombieController : Component, ITick
             Steer(m_target);
             if (m_wasWandering && FlatDistance(Transform.Position, m_target) <= 0.2f) SetNextWayPoint();
         }
+        StrikeWhenDue();
         Footfalls();
     }
 
@@ -411,9 +412,8 @@ public class ZombieController : Component, ITick
 
     void StopAttackRoutines()
     {
-        StopRoutine(m_meleeAttackRoutine);
+        m_nextBlowAt = float.PositiveInfinity;
         StopRoutine(m_fireballAttackRoutine);
-        m_meleeAttackRoutine = null;
         m_fireballAttackRoutine = null;
     }
 
@@ -424,14 +424,16 @@ public class ZombieController : Component, ITick
         m_animator.SetBool("attack", attack);
     }
 
-    IEnumerator MeleeAttackRoutine()
+    /// <summary>A blow every cool-down for as long as the zombie stays in melee, on a clock rather than a routine,
+    /// so that a crowd at the player's back makes nothing each time one of them steps in or out of reach. The
+    /// state decides: the blow lands whatever the distance is at this moment.</summary>
+    void StrikeWhenDue()
     {
-        yield return Wait.Seconds(m_calldownMeleeAttack);
+        if (m_zombieState != e_ZombieState.MELEE_ATTACK || Time.GameTime < m_nextBlowAt) return;
+        m_nextBlowAt = Time.GameTime + m_calldownMeleeAttack;
         var player = Game.PlayerController;
-        if (player is null || player.IsDead) yield break;
+        if (player is null || player.IsDead) { m_nextBlowAt = float.PositiveInfinity; return; }
         player.Damage(Transform, m_attackDamage);
-        // the state decides: the hit lands whatever the distance is at this moment
-        m_meleeAttackRoutine = StartRoutine(MeleeAttackRoutine());
         if (m_AttackSound.Length > 0) CombatSound.PlayOnce(m_audioSource, m_AttackSound);
     }
 
@@ -497,10 +499,19 @@ public class ZombieController : Component, ITick
         }
         m_hasHealthBar = true;
         CombatFeedback.UpdateHealthBar(this);
-        CombatFeedback.CreatePopupDamageText("-" + ((int)damage).ToString(System.Globalization.CultureInfo.InvariantCulture), at);
+        CombatFeedback.CreatePopupDamageText(DamageText((int)damage), at);
     }
 
     public bool HasHealthBar => m_hasHealthBar;
+
+    static readonly string?[] DamageTexts = new string?[1000];
+
+    /// <summary>"-13" for 13 damage, made once per amount so that a fight's popups make no new text.</summary>
+    static string DamageText(int damage)
+    {
+        if ((uint)damage >= DamageTexts.Length) return "-" + damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return DamageTexts[damage] ??= "-" + damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     void OnDeath()
     {
