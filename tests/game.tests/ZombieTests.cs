@@ -202,4 +202,17 @@ public class ZombieTests : CombatTest
         player.Damage(near.Transform, 10f);
         Assert.Equal(40f, player.HP);
     }
+
+    [Fact]
+    public void AZombieTakenFromThePoolWalksNoRoundOfTheWandererItWasBefore()
+    {
+        Play();
+        var template = CreateZombieTemplate();
+        var wanderer = SpawnZombie(template, Vector3.Zero);
+        wanderer.m_wayPoints = new[] { new SceneObject("WayPoint").Transform };
+        Sources.Game.ZombiePool.Unspawn(wanderer.Owner);
+        var again = SpawnZombie(template, new Vector3(5f, 0f, 0f));
+        Assert.Same(wanderer, again);
+        Assert.Empty(again.m_wayPoints);
+    }
 }
