@@ -196,6 +196,23 @@ public sealed class RealInputGame : IDisposable
         }
     }
 
+    /// <summary>Presses at one point of the window, moves in steps to another and lets go there (a drag of the
+    /// bag's items, whose places the state gives).</summary>
+    public void DragPoints(float x0, float y0, float x1, float y1)
+    {
+        MoveMouseTo(x0, y0);
+        Thread.Sleep(80);
+        MouseDown();
+        const int Steps = 16;
+        for (int i = 1; i <= Steps; i++)
+        {
+            MoveMouseTo(x0 + (x1 - x0) * i / Steps, y0 + (y1 - y0) * i / Steps);
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(120);
+        MouseUp();
+    }
+
     /// <summary>Presses on one element, moves in steps to another and lets go there.</summary>
     public void Drag(string fromPath, string toPath, double timeoutSeconds = 10)
     {
