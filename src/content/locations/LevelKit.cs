@@ -102,7 +102,7 @@ public sealed class LevelKit
         var sorted = openings.OrderBy(o => o.At).ToArray();
         foreach (var (at, width, oh) in sorted)
         {
-            Plan.Doorways.Add(new Doorway(group, a + u * (at - width * 0.5f), a + u * (at + width * 0.5f), baseY, MathF.Min(oh, height), thickness));
+            Plan.WallOpenings.Add(new Doorway(group, a + u * (at - width * 0.5f), a + u * (at + width * 0.5f), baseY, MathF.Min(oh, height), thickness));
             Segment(cursor, at - width * 0.5f, 0f, height);
             if (oh < height) Segment(at - width * 0.5f, at + width * 0.5f, oh, height);
             cursor = at + width * 0.5f;
@@ -159,6 +159,7 @@ public sealed class LevelKit
                 default: result.Add((new(x0, z + dr.Offset - dr.Width * 0.5f), new(x0, z + dr.Offset + dr.Width * 0.5f))); break;
             }
         }
+        foreach (var (hinge, jamb) in result) Plan.Doorways.Add((hinge, jamb));
         return result;
     }
 
@@ -197,7 +198,7 @@ public sealed class LevelKit
         void Pane(Vector3 center, Vector3 size, float bottom)
         {
             // no pane over a doorway of the building's walls
-            foreach (var door in Plan.Doorways)
+            foreach (var door in Plan.WallOpenings)
             {
                 if (bottom > door.BaseY + door.Height) continue;
                 var min = Vector2.Min(door.A, door.B) - new Vector2(door.Thickness * 0.5f + 0.15f);
@@ -565,6 +566,7 @@ public sealed class LevelKit
     {
         var d = jamb - hinge;
         float width = d.Length();
+        Plan.Doorways.Add((hinge, jamb));
         var h = AddHook(new HookPlan
         {
             Name = $"{_prefix}_{name}", Kind = LocationHookKind.Door, Id = doorId,

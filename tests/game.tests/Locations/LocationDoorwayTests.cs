@@ -55,9 +55,9 @@ public sealed class LocationDoorwayTests
     public void NothingStandsInAnyDoorway(string scene)
     {
         var plan = LocationCatalog.Find(scene)!;
-        Assert.NotEmpty(plan.Doorways);
+        Assert.NotEmpty(plan.WallOpenings);
         var blocked = new List<string>();
-        foreach (var door in plan.Doorways)
+        foreach (var door in plan.WallOpenings)
         {
             var gap = Gap(door);
             foreach (var piece in plan.Pieces)
