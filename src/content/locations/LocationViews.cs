@@ -42,7 +42,7 @@ public static class LocationViews
         foreach (var p in plan.Pieces)
             if (p.Group == door.Group) { middle += new Vector2(p.Center.X, p.Center.Z); n++; }
         if (n > 0 && Vector2.Dot(middle / n - door.Middle, normal) > 0f) normal = -normal;
-        var eye = door.Middle + normal * 3.4f;
+        var eye = door.Middle + normal * 4.5f;
         cam.Transform.Position = new Vector3(eye.X, door.BaseY + 1.65f, eye.Y);
         var look = new Vector3(door.Middle.X, door.BaseY + 1.2f, door.Middle.Y) - cam.Transform.Position;
         cam.Transform.Rotation = Mathx.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
