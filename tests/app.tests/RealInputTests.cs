@@ -15,8 +15,14 @@ public class RealInputTests
         game.WaitFor("ads.consentWindowOpen", "false", 5);
         game.ClickElement("ScreenProgressLoading/m_startGameBtn", 30);
         game.WaitFor("gameState", "GAMEPLAY_PROCESS", 30);
-        game.ClickElement("m_btnGotoToNextPartTutorial", 10);
-        game.WaitFor("tutorial.part", "3", 10);
+        // the guide's card slides in: on a loaded machine the first click can land while it is still moving and
+        // miss its button, as a person would click again
+        for (int attempt = 0; ; attempt++)
+        {
+            game.ClickElement("m_btnGotoToNextPartTutorial", 10);
+            try { game.WaitFor("tutorial.part", "3", 5); break; }
+            catch (TimeoutException) when (attempt < 2) { }
+        }
     }
 
     static float Yaw(RealInputGame game) => game.Number("player.aim.yaw");
