@@ -17,7 +17,11 @@ public sealed class GiftCardLayout : LayoutGroup
     public float NameBottom, NameHeight, IconTop, IconCentre, AmountTop;
 
     public override float MinSize(int axis) => 0f;
-    public override float PreferredSize(int axis) => Rect.Rect.Size is var s && axis == 0 ? s.X : s.Y;
+    public override float PreferredSize(int axis)
+    {
+        var size = Rect.Rect.Size;
+        return axis == 0 ? size.X : size.Y;
+    }
 
     protected override void Arrange(int axis)
     {

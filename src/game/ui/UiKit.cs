@@ -35,8 +35,6 @@ public static class UiKit
         return rt;
     }
 
-    /// <summary>A window's body: a dimmed full-screen backdrop that takes the pointer and a centred panel with
-    /// a title; returns the panel, where the window's controls go.</summary>
     /// <summary>Lets a plate grow with its one-line text where the text comes out larger than the plate was drawn
     /// for (a small window keeps words readable by drawing them bigger than the layout scales them), and keeps
     /// the plate's own size wherever the text fits, so the plate's pivot decides which way it grows.</summary>
@@ -62,6 +60,8 @@ public static class UiKit
         }
     }
 
+    /// <summary>A window's body: a dimmed full-screen backdrop that takes the pointer and a centred panel with
+    /// a title; returns the panel, where the window's controls go.</summary>
     public static RectTransform WindowFrame(Component window, string titleKey, Vector2 size)
     {
         var root = window.Transform;
