@@ -69,7 +69,7 @@ public class DoorBase : Component, ILateTick
         DoorIsOpen = !DoorIsOpen;
         if (m_doorObject is null) return;
         var euler = Mathx.ToEuler(m_doorObject.LocalRotation);
-        var target = Mathx.Euler(euler.X, DoorIsOpen ? m_angleOpened : m_angleClosed, euler.Z);
+        var target = Mathx.Euler(euler.X, DoorIsOpen ? OpenAngleAwayFrom(Game.PlayerController?.Body.Position) : m_angleClosed, euler.Z);
         bool opening = DoorIsOpen;
         if (opening) OnBeginOpen(); else OnBeginClose();
         m_doorTween = Tween.LocalRotation(m_doorObject, target, m_speedOpenedClosed).SetOnComplete(() =>
@@ -77,6 +77,23 @@ public class DoorBase : Component, ILateTick
             m_doorTween = null;
             if (opening) OnEndOpen(); else OnEndClose();
         });
+    }
+
+    /// <summary>The open angle on the far side of the doorway from <paramref name="opener"/>: a leaf that swung
+    /// toward the one who opened it would sweep through where they stand and shove them into the corner between
+    /// itself and the wall, where they stay caught. With nobody known it opens the way it was hung.</summary>
+    public float OpenAngleAwayFrom(Vector3? opener)
+    {
+        if (opener is not { } at || m_doorObject?.Parent is not { } hook) return m_angleOpened;
+        var closed = Vector3.Transform(-Vector3.UnitZ, Mathx.Euler(0f, m_angleClosed, 0f));
+        var open = Vector3.Transform(-Vector3.UnitZ, Mathx.Euler(0f, m_angleOpened, 0f));
+        // the side of the doorway the hung leaf swings to
+        var side = open - Vector3.Dot(open, closed) * closed;
+        var local = hook.InverseTransformPoint(at) - m_doorObject.LocalPosition;
+        local.Y = 0f;
+        if (Vector3.Dot(local, side) <= 0f) return m_angleOpened;
+        // mirrored across the line of the shut leaf
+        return 2f * m_angleClosed - m_angleOpened;
     }
 
     void CancelTween()
