@@ -73,6 +73,9 @@ public class MissionFlowTests : IDisposable
         Play("dialogue-tour.json");
         var open = Quests(Dump("tour-0-open.json")).GetProperty("dialog");
         Assert.Equal(new[] { "What do you need?", "Not now." }, Strings(open.GetProperty("answers")));
+        // both portraits are drawn from the speakers' own bodies, not the stand-in figure
+        Assert.Equal("picture portrait npc_mechanic", open.GetProperty("portrait").GetString());
+        Assert.StartsWith("picture portrait player|", open.GetProperty("playerPortrait").GetString());
 
         // "Tell me again." logs the player's words and offers the first answers without her line again
         var again = Dump("tour-1-again.json");

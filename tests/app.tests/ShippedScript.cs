@@ -17,9 +17,9 @@ internal static class ShippedScript
 
     /// <summary>Boots the game in <paramref name="dir"/> and plays <paramref name="script"/> (a path from the
     /// repository's root, or a full path) for at most <paramref name="seconds"/> of unscaled game time;
-    /// <paramref name="reset"/> forgets what a test before may have left in static state. Fails as soon as the
+    /// <paramref name="reset"/> forgets what a test before may have left in static state; <paramref name="seed"/> seeds the game's generator. Fails as soon as the
     /// script does, with the step it stopped at and the game's state.</summary>
-    public static void Play(string dir, string script, int seconds, Action? reset = null)
+    public static void Play(string dir, string script, int seconds, Action? reset = null, int seed = 1)
     {
         Directory.CreateDirectory(dir);
         var file = Path.Combine(dir, Path.GetFileName(script));
@@ -28,7 +28,7 @@ internal static class ShippedScript
         ResetProcess();
         reset?.Invoke();
         // the generator as a fresh launch has it, whichever tests ran before in this process
-        EngineRandom.Seed(1);
+        EngineRandom.Seed(seed);
         Engine.Application.DataPath = dir;
         PreferenceStore.Current = PreferenceStore.Open(dir);
         EngineSetup.InstallCore();

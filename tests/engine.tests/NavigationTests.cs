@@ -35,6 +35,22 @@ public class NavigationTests : EngineTest
         Assert.False(inWall || inPillar, $"agent inside an obstacle at {p}");
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.0f)]
+    [InlineData(0.1f)]
+    public void AWallThinnerThanACellBetweenCellCentresStillDividesTheFloor(float offset)
+    {
+        // a 0.2 m plaster wall, as houses have, where the rays down at cell centres (0.25, 0.75, ...) can miss it
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Box("Wall", new Vector3(0, 1.5f, 0.5f + offset), new Vector3(30, 3, 0.2f));
+        var grid = NavigationSystem.Current.Bake(new NavGridSettings { CellSize = 0.5f, AgentRadius = 0.4f });
+        var north = grid.CellAt(new Vector3(0, 0, -3)); var south = grid.CellAt(new Vector3(0, 0, 4));
+        Assert.True(grid.IsWalkable(north) && grid.IsWalkable(south));
+        Assert.NotEqual(grid.RegionOf(north), grid.RegionOf(south));
+        Assert.False(grid.LineOfSight(new Vector3(0, 0, -3), new Vector3(0, 0, 4)));
+    }
+
     [Fact]
     public void BakedGridKeepsAgentRadiusFromWallsAndFollowsTheFloor()
     {

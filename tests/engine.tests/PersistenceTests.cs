@@ -52,6 +52,27 @@ public class PersistenceTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void AFlushThatCannotWriteSaysSoAndLeavesBothFilesWhole()
+    {
+        var store = SavedTwice();
+        // a folder where the temporary file goes: no write gets through, with or without special rights
+        var blocker = Path.Combine(_dir, "prefs.json.tmp");
+        Directory.CreateDirectory(blocker);
+        store.SetString("launches", "3");
+        Assert.False(store.Flush());
+        Assert.NotNull(store.LastError);
+        Assert.Equal(1, store.Failures);
+        Assert.Contains(Errors, e => e.Contains("[Prefs] saving"));
+        Assert.Equal("2", PreferenceStore.Open(_dir).GetString("launches"));
+        Assert.Contains("\"1\"", File.ReadAllText(Path.Combine(_dir, "prefs.json.bak")));
+
+        Directory.Delete(blocker);
+        Assert.True(store.Flush());
+        Assert.Null(store.LastError);
+        Assert.Equal("3", PreferenceStore.Open(_dir).GetString("launches"));
+    }
+
+    [Fact]
     public void MissingFileWithGoodBackupReadsTheBackup()
     {
         SavedTwice();

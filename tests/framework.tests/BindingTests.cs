@@ -50,9 +50,12 @@ public class BindingTests : FrameworkTest
     public void AClassIsScannedOnce()
     {
         CreateCore();
+        int before = GameBinding.Scans;
         GameBinding.Setup(new Needs());
-        int scanned = GameBinding.CachedCount;
+        int cached = GameBinding.CachedCount;
+        // a second object of the class, and a third: the fields are bound each time but looked up once
         GameBinding.Setup(new Needs());
-        Assert.Equal(scanned, GameBinding.CachedCount);
+        GameBinding.Setup(new Needs());
+        Assert.Equal((1, cached), (GameBinding.Scans - before, GameBinding.CachedCount));
     }
 }

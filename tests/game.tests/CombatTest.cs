@@ -225,8 +225,11 @@ public abstract class CombatTest : IDisposable
         zombie.m_spawnPointFireball = spit.Transform;
         if (fireballs)
         {
+            // a ball as the game makes it: with a collider, so that what it touches (its thrower's head, which
+            // it leaves from) is touched
             var ball = SceneObject.CreateTemplate("Fireball");
             ball.AddComponent<Rigidbody>().UseGravity = false;
+            ball.AddComponent<SphereCollider>().Radius = 0.16f;
             ball.AddComponent<Fireball>();
             zombie.m_fireballTemplate = ball;
         }

@@ -47,14 +47,25 @@ public class GameplayStateTests : GameTest
         var g = Sources.Game.Gameplay;
         RegisterData();
         Sources.Game.OnChangeGameState += s => _seen.Add(s);
+        var at = new List<float>();
+        Sources.Game.OnChangeGameState += _ => at.Add(Time.GameTime);
+        float loaded = -1f;
+        void Loaded(Scene scene) { if (scene.Name == "old_town") loaded = Time.GameTime; }
+        SceneManager.SceneLoaded += Loaded;
         Sources.Game.PlayerSession.HP = 0;
         Sources.Game.AsyncSceneLoader.GotoMap(Sources.Game.MapsDatabase!.Maps[2]);
         for (int i = 0; i < 600 && g.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
+        SceneManager.SceneLoaded -= Loaded;
         Assert.Equal(new[]
         {
             Gameplay.e_GameState.LOADING_LEVEL, Gameplay.e_GameState.PREPARING_LEVEL, Gameplay.e_GameState.PREPARING_ENTITIES,
             Gameplay.e_GameState.SYNCHRONIZATION_DATA, Gameplay.e_GameState.GAMEPLAY_IS_READY,
         }, _seen);
+        // the scene settles for 0.6 s before the player is placed, then each step takes a second
+        Assert.True(loaded >= 0f);
+        Assert.InRange(at[1] - loaded, AsyncSceneLoader.SettleDelay - 0.02f, AsyncSceneLoader.SettleDelay + 0.05f);
+        for (int i = 2; i < 5; i++) Assert.InRange(at[i] - at[i - 1], AsyncSceneLoader.StepDelay - 0.02f, AsyncSceneLoader.StepDelay + 0.05f);
+        Assert.Equal((0.6f, 1f), (AsyncSceneLoader.SettleDelay, AsyncSceneLoader.StepDelay));
         Assert.Equal("old_town", SceneManager.ActiveScene.Name);
         Assert.Equal(2, Sources.Game.PlayerSession.MapIndex);
         Assert.Equal(20f, Sources.Game.PlayerSession.HP);
@@ -78,7 +89,7 @@ public class GameplayStateTests : GameTest
         Frames(1);
         Assert.Equal(0, Sources.Game.ZombiePool.LiveCount);
         Assert.Equal(0, Sources.Game.BulletPool.LiveCount);
-        Assert.False(zombie.ActiveSelf && bullet.ActiveSelf);
+        Assert.Equal((false, false), (zombie.ActiveSelf, bullet.ActiveSelf));
     }
 
     [Fact]
@@ -93,9 +104,17 @@ public class GameplayStateTests : GameTest
     [Fact]
     public void WithoutAStartPointThePlayerIsNotPlacedAndTheChainGoesOn()
     {
-        var g = Holder();
-        g.SpawnPlayerInStartPoint();
+        // a place whose scene has no start point, stepped through by the real loader
+        SceneManager.Register("bare", static _ => new SceneObject("Ground"));
+        var g = Sources.Game.Gameplay;
+        RegisterData();
+        Sources.Game.OnChangeGameState += s => _seen.Add(s);
+        Sources.Game.AsyncSceneLoader.GotoMap(new MapData("Bare", "bare"));
+        for (int i = 0; i < 600 && g.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
         Assert.Contains(Warnings, w => w.Contains("Not found PlayerSpawnManager"));
+        Assert.Equal(Gameplay.e_GameState.GAMEPLAY_IS_READY, _seen[^1]);
+        Assert.Null(g.SpawnedPlayer);
+        Assert.Null(SceneObject.FindObjectOfType<PlayerController>());
     }
 
     [Fact]

@@ -21,14 +21,19 @@ public class InterfaceSoundTests : GameTest
         Assert.True(condition(), "the condition was not reached");
     }
 
-    [Fact]
-    public void TheLocationHasItsMusicAndAWindowClicksOpensAndClosesAudibly()
+    /// <summary>The game as launched, up to its loading screen's Start.</summary>
+    (GameModuleUI ui, GameModuleSound sound) BootToLoadingScreen()
     {
         GameFramework.Game.InitializeFramework();
         for (int i = 0; i < 120 && GameModuleUI.Instance is null; i++) EngineLoop.Frame(1f / 60f);
-        var ui = GameModuleUI.Instance!;
         RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
-        var sound = (GameModuleSound)Sources.Game.Sound!;
+        return (GameModuleUI.Instance!, (GameModuleSound)Sources.Game.Sound!);
+    }
+
+    [Fact]
+    public void TheLocationHasItsMusicAndAWindowClicksOpensAndClosesAudibly()
+    {
+        var (ui, sound) = BootToLoadingScreen();
         var map = Sources.Game.AsyncSceneLoader.CurrentMap!;
         RunUntil(() => sound.CurrentMusic == map.AmbientMusic && sound.MusicSource.IsPlaying, 240);
         Assert.NotNull(sound.MusicSource.Clip);
@@ -67,11 +72,7 @@ public class InterfaceSoundTests : GameTest
     [Fact]
     public void MusicPlaysOnThroughAMinuteInTheBagOrThePause()
     {
-        GameFramework.Game.InitializeFramework();
-        for (int i = 0; i < 120 && GameModuleUI.Instance is null; i++) EngineLoop.Frame(1f / 60f);
-        var ui = GameModuleUI.Instance!;
-        RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
-        var sound = (GameModuleSound)Sources.Game.Sound!;
+        var (ui, sound) = BootToLoadingScreen();
         RunUntil(() => sound.MusicSource.IsPlaying, 240);
         ConsentAnswer.Give();
         Assert.True(Click("ScreenProgressLoading/m_startGameBtn"));

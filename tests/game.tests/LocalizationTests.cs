@@ -167,6 +167,20 @@ public class LocalizationTests : GameTest
     public void FirstLaunchFollowsTheDeviceLanguageElseTheDefault(string device, string expected)
         => Assert.Equal(expected, Start(device).Language.key);
 
+    [Theory]
+    [InlineData("Faroese", "danish", "Hej")]
+    [InlineData("Danish", "danish", "Hej")]
+    [InlineData("Icelandic", "english", "Hello")]
+    public void AFaroeseDeviceReadsDanishWhereTheTableHasIt(string device, string expected, string hello)
+    {
+        Engine.Application.SystemLanguage = device;
+        var data = new DataLocalization { languages = [new() { key = "english" }, new() { key = "danish" }] };
+        data.ReadTable("key,english,danish\nhello,Hello,Hej\n", "words.csv");
+        Sources.Game.Add(data);
+        var loc = (Localization)Sources.Game.Localization!;
+        Assert.Equal((expected, hello), (loc.Language.key, loc.Get("hello")));
+    }
+
     [Fact]
     public void FallsBackToTheDefaultLanguageThenToTheKey()
     {

@@ -79,14 +79,20 @@ public class SpawnerTests : CombatTest
         foot.SetActive(true);
         Frames(2);
         var ground = new SceneObject("Ground").AddComponent<BoxCollider>();
+        // the sounds themselves are counted: a foot touching the ground twice in a frame is one step
         int played = 0;
-        for (int i = 0; i < 2; i++)
+        void Count(string name) { if (name == "step_concrete") played++; }
+        CombatSound.Played += Count;
+        try
         {
-            bool before = trigger.nextStep > Time.GameTime;
-            trigger.OnTriggerEnter(ground);
-            if (!before && trigger.nextStep > Time.GameTime) played++;
-            Seconds(apart);
+            for (int i = 0; i < 2; i++)
+            {
+                trigger.OnTriggerEnter(ground);
+                trigger.OnTriggerEnter(ground);
+                Seconds(apart);
+            }
         }
+        finally { CombatSound.Played -= Count; }
         Assert.Equal(steps, played);
     }
 

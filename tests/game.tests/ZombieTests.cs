@@ -40,7 +40,12 @@ public class ZombieTests : CombatTest
         Seconds(0.2f);
         var ball = Assert.Single(SceneObject.FindObjectsOfType<Fireball>());
         Assert.True(ball.RigidBody!.Velocity.Z > 0f);
-        Seconds(1.1f);
+        float from = zombie.m_spawnPointFireball!.Position.Z;
+        Seconds(0.1f);
+        // it left from inside the thrower's head and flew on towards the player, the thrower unhurt
+        Assert.True(ball.Owner.ActiveSelf && ball.Transform.Position.Z > from + 0.5f, $"the ball is at {ball.Transform.Position.Z}");
+        Assert.Equal(zombie.InitialHP, zombie.HP);
+        Seconds(1.0f);
         Assert.True(zombie.m_animator.GetBool("walk"));
         Assert.Equal(-5f, zombie.Transform.Position.Z, 3);
     }
@@ -201,5 +206,18 @@ public class ZombieTests : CombatTest
         Assert.False(player.InGrace);
         player.Damage(near.Transform, 10f);
         Assert.Equal(40f, player.HP);
+    }
+
+    [Fact]
+    public void AZombieTakenFromThePoolWalksNoRoundOfTheWandererItWasBefore()
+    {
+        Play();
+        var template = CreateZombieTemplate();
+        var wanderer = SpawnZombie(template, Vector3.Zero);
+        wanderer.m_wayPoints = new[] { new SceneObject("WayPoint").Transform };
+        Sources.Game.ZombiePool.Unspawn(wanderer.Owner);
+        var again = SpawnZombie(template, new Vector3(5f, 0f, 0f));
+        Assert.Same(wanderer, again);
+        Assert.Empty(again.m_wayPoints);
     }
 }

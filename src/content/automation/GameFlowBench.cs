@@ -60,5 +60,41 @@ public sealed class GameFlowBench : BenchScenario
         }
         figures["saveMeanMs"] = Math.Round(total / runs, 2);
         figures["saveMaxMs"] = Math.Round(worst, 2);
+        AddCheckpointFigures(figures);
+    }
+
+    /// <summary>What a checkpoint costs the frame it is taken in (the records' texts are made on the main thread,
+    /// the file is written on a worker), with the largest saved game: every item in the bag, every mission's
+    /// record and every chest and trader of the place loaded.</summary>
+    static void AddCheckpointFigures(IDictionary<string, object> figures)
+    {
+        if (GameFramework.Game.Core is not GameFramework.GameCore core) return;
+        var database = Sources.Game.ItemsDatabase;
+        if (database is not null)
+        {
+            var bag = Sources.Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
+            foreach (var item in database.GetAllItems())
+                if (item is not null) bag.SetAmountItem(item, 5, true);
+        }
+        core.SaveSessions();
+        const int runs = 200;
+        var samples = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            core.Checkpoint("bench");
+            core.SaveCheckpoint();
+            samples[i] = core.LastCheckpointMs;
+            // one checkpoint at a time, as play takes them: the worker is done before the next
+            PreferenceStore.Current.WaitForWrites();
+        }
+        Array.Sort(samples);
+        long bytes = 0;
+        foreach (var key in PreferenceStore.Current.Keys) bytes += key.Length + PreferenceStore.Current.GetString(key).Length;
+        figures["checkpointRecords"] = core.Sessions.Count;
+        figures["checkpointSavedChars"] = bytes;
+        figures["checkpointMeanMs"] = Math.Round(samples.Average(), 3);
+        figures["checkpointP95Ms"] = Math.Round(samples[(int)(runs * 0.95) - 1], 3);
+        figures["checkpointMaxMs"] = Math.Round(samples[^1], 3);
+        figures["saveWriteFailures"] = PreferenceStore.Current.Failures;
     }
 }

@@ -191,7 +191,7 @@ public static class GasStationLocation
         k.Door("diner_door", "gas_diner_front", diner[0].Hinge, diner[0].Jamb, P.Glass);
         k.Door("diner_back_door", "gas_diner_back", diner[1].Hinge, diner[1].Jamb);
         k.Drop("canned_food", 2, 12.5f, 19f);
-        k.Car(-4f, 12f, 100f, P.Rust);
+        k.Car(-5.5f, 11f, 100f, P.Rust);
 
         // --- an abandoned camp in the field: tents round a cold fire, a caravan, cars drawn up as a wall
         k.Tent(-52f, -34f, 3.6f, 4.5f, 2.4f, 20f, P.Tarp);

@@ -286,6 +286,7 @@ public sealed class LevelKit
         var tilt = wreck ? rot * Mathx.Euler(0f, 0f, 4f) : rot;
         Vector3 W(float lx, float ly, float lz) => new Vector3(x, 0f, z) + Vector3.Transform(new Vector3(lx, ly, lz), rot);
         Box(g, W(0, 0.75f, 0), new Vector3(1.9f, 0.8f, 4.3f), tilt, wreck ? P.Rust : paint, SurfaceTag.Metal);
+        Skirt(g, W(0, 0.25f, 0), new Vector3(1.8f, 0.5f, 4.1f), rot);
         Box(g, W(0, 1.45f, 0.3f), new Vector3(1.7f, 0.62f, 2.2f), tilt, paint, SurfaceTag.Metal);
         Box(g, W(0, 1.45f, -0.85f), new Vector3(1.6f, 0.5f, 0.08f), rot * Mathx.Euler(-35f, 0f, 0f), P.Glass, SurfaceTag.Metal, solid: false);
         for (int sx = -1; sx <= 1; sx += 2)
@@ -297,6 +298,14 @@ public sealed class LevelKit
         return g;
     }
 
+    /// <summary>An unseen solid block under a raised body (a car on its wheels, a trailer): without it the
+    /// player's rounded feet wedge under the body's edge and hold him fast.</summary>
+    void Skirt(string group, Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        var p = Box(group, center, size, rotation, P.Hidden, SurfaceTag.Metal);
+        p.Visible = false;
+    }
+
     /// <summary>A lorry: cab and a long box trailer.</summary>
     public string Truck(float x, float z, float yaw, string paint, bool wreck = true)
     {
@@ -304,9 +313,11 @@ public sealed class LevelKit
         var rot = Yaw(yaw);
         Vector3 W(float lx, float ly, float lz) => new Vector3(x, 0f, z) + Vector3.Transform(new Vector3(lx, ly, lz), rot);
         Box(g, W(0, 1.7f, -6.2f), new Vector3(2.5f, 2.6f, 2.4f), rot, wreck ? P.Rust : paint, SurfaceTag.Metal);
+        Skirt(g, W(0, 0.35f, -6.2f), new Vector3(2.4f, 0.7f, 2.3f), rot);
         Box(g, W(0, 2.2f, -7.45f), new Vector3(2.2f, 0.9f, 0.08f), rot, P.Glass, SurfaceTag.Metal, solid: false);
         Box(g, W(0, 2.2f, 1f), new Vector3(2.6f, 3f, 11f), rot, P.MetalGrey, SurfaceTag.Metal);
         Box(g, W(0, 0.5f, 1f), new Vector3(2.2f, 0.6f, 10f), rot, P.MetalDark, SurfaceTag.Metal, solid: false);
+        Skirt(g, W(0, 0.45f, 1f), new Vector3(2.4f, 0.9f, 10.8f), rot);
         for (int sx = -1; sx <= 1; sx += 2)
             foreach (float lz in new[] { -6.2f, 3.5f, 5f })
                 Box(g, W(sx * 1.15f, 0.5f, lz), new Vector3(0.4f, 1f, 1f), rot, P.Tyre, SurfaceTag.Metal, solid: false);

@@ -28,6 +28,7 @@ public sealed class IconRenderPass : IRenderPass
         // a few per frame keeps start-up from stalling on a large catalogue
         while (done < 64 && ItemIcons.TryTake(out var request))
         {
+            if (request.Template.IsDestroyed) { ItemIcons.Forget(request.Picture); continue; }
             try { DrawIcon(request); }
             catch (Exception e) { Log.Exception(e, $"[Icons] {request.Template.Name}"); }
             done++;

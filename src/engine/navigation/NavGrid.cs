@@ -72,10 +72,41 @@ public sealed class NavGrid
             }
             else grid.Heights[i] = NoGround;
         }
+        grid.FindThinWalls(world, ground, settings.LayerMask);
         grid.Erode(ground, settings.AgentRadius);
         grid.FindRegions();
         grid.BakeMs = (float)watch.Elapsed.TotalMilliseconds;
         return grid;
+    }
+
+    /// <summary>Walls thinner than a cell stand between the rays cast down at cell centres and would be missed:
+    /// a short ray at knee height from each cell to its neighbours finds them, and the cell the wall stands in
+    /// becomes an obstacle.</summary>
+    void FindThinWalls(PhysicsWorld world, bool[] ground, int layerMask)
+    {
+        float knee = StepHeight + 0.15f;
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            if (!ground[i]) continue;
+            var from = CellCenter(x, z);
+            from.Y = Heights[i] + knee;
+            for (int d = 0; d < 2; d++)
+            {
+                int nx = x + (d == 0 ? 1 : 0), nz = z + (d == 1 ? 1 : 0);
+                if (nx >= Width || nz >= Depth) continue;
+                int n = nz * Width + nx;
+                if (!ground[n] || MathF.Abs(Heights[n] - Heights[i]) > StepHeight) continue;
+                var dir = d == 0 ? Vector3.UnitX : Vector3.UnitZ;
+                if (!world.RaycastStatic(from, dir, CellSize, layerMask, out var point, out _)) continue;
+                // the cell the wall's near face stands in, or the next one when the face is on the border
+                int hitCell = CellAt(point + dir * 0.01f);
+                if (hitCell < 0) hitCell = n;
+                ground[hitCell] = false;
+                Heights[hitCell] = MathF.Max(Heights[i], Heights[n]) + 2f;
+            }
+        }
     }
 
     /// <summary>A cell is walkable when it has ground and no obstacle (a rise taller than a step, a hole, steep

@@ -237,15 +237,20 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>A ray straight down against static, solid geometry only (for baking the walkable grid).</summary>
     internal bool RaycastStatic(Vector3 from, float length, int layerMask, out Vector3 point, out Vector3 normal)
+        => RaycastStatic(from, -Vector3.UnitY, length, layerMask, out point, out normal);
+
+    /// <summary>The first static, solid collider of the layers along a ray (for baking).</summary>
+    internal bool RaycastStatic(Vector3 from, Vector3 direction, float length, int layerMask, out Vector3 point, out Vector3 normal)
     {
         Flush();
         QueryMask = layerMask;
         QueryTriggers = false;
         QueryExclude = null;
         QueryStaticOnly = true;
-        bool hit = World.DynamicTree.RayCast(from, -JVector.UnitY, length, RayPre, RayPostClosest, out _, out var n, out float lambda);
+        JVector d = direction;
+        bool hit = World.DynamicTree.RayCast(from, d, length, RayPre, RayPostClosest, out _, out var n, out float lambda);
         QueryStaticOnly = false;
-        point = from - new Vector3(0f, lambda, 0f);
+        point = from + direction * lambda;
         normal = n;
         return hit;
     }

@@ -43,6 +43,14 @@ public static class ItemIcons
     /// <summary>The next picture to draw (the backend calls this).</summary>
     public static bool TryTake(out Request request) => Pending.TryDequeue(out request!);
 
+    /// <summary>Drops a picture that could not be drawn (its subject went with a scene), so that the next request
+    /// draws it afresh instead of finding it blank.</summary>
+    public static void Forget(Texture picture)
+    {
+        foreach (var (name, cached) in Cache)
+            if (ReferenceEquals(cached, picture)) { Cache.Remove(name); return; }
+    }
+
     /// <summary>Marks a picture as drawn.</summary>
     public static void MarkReady(Texture picture) => picture.IsReady = true;
 

@@ -382,7 +382,7 @@ public sealed class GameCore : Component, IGameCore, IGlobal
         _checkpointReason = null;
         _sinceCheckpoint = 0f;
         CheckpointCount++;
-        Game.Trace(LogLevel.Info, "Checkpoint", LastCheckpointReason);
+        Game.Trace(LogLevel.Debug, "Checkpoint", LastCheckpointReason);
         Game.GameApplication.FireOnPrepareSavingData();
         for (int i = 0; i < _sessions.Count; i++) SaveSession(_sessions[i]);
         PreferenceStore.Current.FlushInBackground();

@@ -2,14 +2,16 @@ using Engine;
 
 namespace Sources;
 
-/// <summary>Collect items into the player's storage. It listens to pick-ups from the quest's start, so items
-/// gathered while an earlier objective runs count too.</summary>
+/// <summary>Collect items into the player's storage. Items gathered while an earlier objective runs count too:
+/// they are in the bag when this objective starts, and it is done as it starts. It reports only while it runs,
+/// so that a pick-up on the way does not carry the quest past the objectives before it.</summary>
 public class DropItemObjective : QuestObjective
 {
     public string m_spawnerZombieHelperID = "";
     public DropItemObjectiveTarget[] m_targetItems = Array.Empty<DropItemObjectiveTarget>();
     SpawnerZombieHelper? m_spawnerZombie;
     StorageItemsSession? m_storageItemsSession;
+    bool m_running;
 
     public string SpawnerZombieHelperID => m_spawnerZombieHelperID;
     public SpawnerZombieHelper? SpawnerZombie => m_spawnerZombie;
@@ -46,6 +48,7 @@ public class DropItemObjective : QuestObjective
         Game.OnItemDropped -= OnDropItem;
         Game.OnItemDropped += OnDropItem;
         m_isComplete = false;
+        m_running = false;
         m_onStartObjective = onStart;
         m_onCompleteObjective = onComplete;
     }
@@ -56,6 +59,7 @@ public class DropItemObjective : QuestObjective
         PassSpawnObjects();
         if (m_targetItems.Length > 0 && !CheckComplete())
         {
+            m_running = true;
             m_onStartObjective(this);
             m_spawnerZombie?.StartSpawner();
             return;
@@ -67,12 +71,13 @@ public class DropItemObjective : QuestObjective
 
     void OnDropItem(ItemBase item)
     {
-        if (m_isComplete) return;
+        if (m_isComplete || !m_running) return;
         foreach (var target in m_targetItems)
         {
             if (target?.m_item is null || !ReferenceEquals(target.m_item, item) && target.m_item.NameKey != item.NameKey) continue;
             if (!CheckComplete()) return;
             m_isComplete = true;
+            m_running = false;
             Game.OnItemDropped -= OnDropItem;
             m_onCompleteObjective(this);
             m_spawnerZombie?.StopSpawner();
@@ -107,6 +112,7 @@ public class DropItemObjective : QuestObjective
 
     public override void OnOwnerQuestCompleted()
     {
+        m_running = false;
         ClearDataObjective();
         m_spawnerZombie?.StopSpawner();
     }

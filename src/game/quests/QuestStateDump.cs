@@ -69,7 +69,12 @@ public static class QuestStateDump
         var answers = new List<string>();
         for (int i = 0; i < screen.AnswerCount; i++)
             if (screen.AnswerAt(i) is { } a) answers.Add(a.m_answerText?.Value ?? "");
-        return new { npc = Game.CurrentDialogNPC?.NPCNameKey, node = screen.CurrentDialogueNodeIndex, log, answers };
+        // the portraits by the pictures' names: drawn from a body ("picture portrait ..."), or the stand-in figure
+        return new
+        {
+            npc = Game.CurrentDialogNPC?.NPCNameKey, node = screen.CurrentDialogueNodeIndex, log, answers,
+            portrait = screen.m_traderAvatar?.Texture?.Name, playerPortrait = screen.m_playerAvatar is { Owner.ActiveSelf: true } p ? p.Texture?.Name : null,
+        };
     }
 
     static object? Awarding()

@@ -379,6 +379,7 @@ public class Tutorial : Component
         if (nameKey != m_targetNpcNameKey_TP3) return;
         EndPart(3);
         Session.TutorialPart3IsCompleted = true;
+        UpdateDialogConstraint();
         m_targetCharacter_TP3 = null;
         StartTutorialPart4();
     }
@@ -410,6 +411,7 @@ public class Tutorial : Component
         if (slotType != WeaponSlotType) return;
         EndPart(5);
         Session.TutorialPart5IsCompleted = true;
+        UpdateDialogConstraint();
         Game.Analitics?.Event(EventPart5Complete);
         StartTutorialPart6();
     }
@@ -449,6 +451,9 @@ public class Tutorial : Component
         if (questNameKey != m_questNameKey_TP7) return;
         EndPart(7);
         Session.TutorialPart7IsCompleted = true;
+        // the answer that takes the mission closes the dialogue before the quest is taken: the gameplay
+        // screen's refresh has already run, so the constraint is brought up to date here
+        UpdateDialogConstraint();
         m_targetCharacter_TP7 = null;
         StartTutorialPart8();
     }
@@ -522,6 +527,7 @@ public class Tutorial : Component
         EndPart(11);
         // part 12 follows when play begins in the new place
         Session.SetRange(8, 11, true);
+        UpdateDialogConstraint();
     }
 
     void OnSelectWorldMapPoint_TP11(MapPoint point)

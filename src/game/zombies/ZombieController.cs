@@ -211,7 +211,7 @@ public class ZombieController : Component, ITick
         {
             var playerPosition = player.Body.Position;
             float d = Vector3.Distance(playerPosition, Transform.Position);
-            if (d > FightRules.Sight(m_visionDistance) || !CanReach(playerPosition))
+            if (d > FightRules.Sight(m_visionDistance, m_wayPoints.Length > 0) || !CanReach(playerPosition))
             {
                 if (m_wayPoints.Length > 0)
                 {
@@ -595,6 +595,11 @@ public class ZombieController : Component, ITick
     public void DropItem(int attempt)
     {
         var database = Game.ItemsDatabase;
+        if (FightRules.Gentle && database?.GetItem(FightRules.GentleAmmo) is { } rounds && EngineRandom.Range(0, 100) < FightRules.GentleAmmoChance)
+        {
+            ZombieDrops.Spawn(rounds, FightRules.GentleAmmoCount, Transform.Position, Transform.Root);
+            return;
+        }
         var settings = database?.DropSettingsContainers?.DropOfZombieSettigs;
         var entries = settings?.DropOfZombies;
         if (database is null || entries is null || entries.Length == 0) return;

@@ -13,7 +13,7 @@ public static class ZombieSpawning
         template = FightRules.Allowed(template);
         if (template is null) return null;
         var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
-        return Place(zombie, point.Position, point.Rotation);
+        return Place(zombie, template, point.Position, point.Rotation);
     }
 
     /// <summary>Puts a zombie at a world position, as spawn points and the console do.</summary>
@@ -22,13 +22,16 @@ public static class ZombieSpawning
         template = FightRules.Allowed(template);
         if (template is null) return null;
         var zombie = Game.ZombiePool.Spawn(template, parentRoot, Vector3.Zero, Quaternion.Identity);
-        return Place(zombie, position, rotation);
+        return Place(zombie, template, position, rotation);
     }
 
-    static ZombieController? Place(SceneObject zombie, Vector3 position, Quaternion rotation)
+    static ZombieController? Place(SceneObject zombie, SceneObject template, Vector3 position, Quaternion rotation)
     {
         zombie.Transform.SetPositionAndRotation(position, rotation);
         var controller = zombie.GetComponent<ZombieController>();
+        // a zombie from the pool may have been a wanderer: a new one walks its template's round, not an old one
+        // (routes give theirs after)
+        if (controller is not null) controller.m_wayPoints = template.GetComponent<ZombieController>()?.m_wayPoints ?? Array.Empty<Transform>();
         // the agent walks its own simulated position: it is moved with the body
         controller?.m_navMeshAgent?.Warp(position);
         return controller;

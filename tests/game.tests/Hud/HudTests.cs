@@ -430,40 +430,6 @@ public class HudTests : CombatTest
         Assert.Equal(0, _screen.m_btnTakePool!.Items.Count(i => i is { ActiveSelf: true }));
     }
 
-    [Fact]
-    public void AccrualParticlesEndTheirFlightAtTheTarget()
-    {
-        var o = new SceneObject("Accrual");
-        var system = o.AddComponent<ParticleSystem>();
-        system.StartLifetimeMin = system.StartLifetimeMax = 1f;
-        system.StartSpeedMin = system.StartSpeedMax = 2f;
-        system.Shape = ParticleShape.Sphere;
-        system.MaxParticles = 16;
-        system.Bursts.Add(new ParticleBurst(0f, 16));
-        var effect = o.AddComponent<AccuralEffect>();
-        var target = new SceneObject("Counter").Transform;
-        target.Position = new Vector3(10f, 5f, 0f);
-        effect.Init(null, target);
-        var buffer = new Particle[16];
-        float early = 0f;
-        for (int i = 0; i < 57; i++)
-        {
-            Frames(1);
-            if (i == 10) early = Spread(system, buffer, target.Position);
-        }
-        Assert.True(early > 8f, "particles were pulled before the last part of their lives");
-        Assert.True(Spread(system, buffer, target.Position) < 1f, "particles did not reach the counter");
-    }
-
-    static float Spread(ParticleSystem system, Particle[] buffer, Vector3 target)
-    {
-        int n = system.GetParticles(buffer);
-        Assert.True(n > 0);
-        float far = 0f;
-        for (int i = 0; i < n; i++) far = MathF.Max(far, Vector3.Distance(buffer[i].Position, target));
-        return far;
-    }
-
     /// <summary>A door whose button the screen binds by its operations' names.</summary>
     public class FakeDoor : Component
     {

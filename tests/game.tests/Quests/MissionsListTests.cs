@@ -73,6 +73,23 @@ public class MissionsListTests : GameTest
         Assert.Empty(Errors);
     }
 
+    /// <summary>At low health the header still shows a whole heart: the empty part in dark red behind the fill,
+    /// not a bare red wedge.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(60)]
+    public void TheHeadersHeartIsWholeAtEveryHealth(int hp)
+    {
+        Sources.Game.PlayerSession.HP = hp;
+        _screen.Show();
+        Frames(1);
+        var fill = _screen.m_heartIconFilled!;
+        Assert.Equal(hp / 100f, fill.FillAmount, 3);
+        var whole = _screen.Owner.GetComponentsInChildren<Picture>().Where(p => !ReferenceEquals(p, fill) && ReferenceEquals(p.Texture, fill.Texture)
+            && (p.Type != PictureType.Filled || p.FillAmount >= 1f) && p.RectTransform.ScreenRect.Equals(fill.RectTransform.ScreenRect));
+        Assert.Single(whole);
+    }
+
     [Fact]
     public void ARebuiltListStartsAgainFromItsFirstLine()
     {

@@ -78,7 +78,9 @@ public class QuestTests : CombatTest, IDisposable
         again.m_questIsRepeat = true;
         again.m_intervalRepeatInHours = 24;
         UseDatabase(again);
-        Sources.Game.QuestManager.OnAwake();
+        // the manager is made as at a launch, and the core wakes it: its start-up check runs there
+        Assert.Null(Sources.Game.ExistingQuestManager);
+        _ = Sources.Game.QuestManager;
         Assert.Equal(e_QuestState.QUEST_IS_COMPLETED, again.QuestSession.QuestState);
         DeviceClock.Set(new DateTime(2026, 11, 4, 12, 0, 30));
         Seconds(1.5f);
@@ -285,13 +287,17 @@ public class QuestTests : CombatTest, IDisposable
         int completions = 0;
         Sources.Game.QuestManager.OnCompletedQuest += _ => completions++;
         quest.StartQuest();
-        // three picked up while the player is still on the way: the collecting objective is done before it starts
+        // three picked up while the player is still on the way: they are in the bag for the collecting
+        // objective, but the quest waits for the spot all the same
         PlayerItems.SetAmountItem(Medkit, 3, true);
         Sources.Game.RaiseItemDropped(Medkit);
-        Assert.True(collect.IsComplete);
+        Frames(3);
+        Assert.Equal((e_QuestState.QUEST_IS_STARTED, 0, 0), (quest.QuestSession.QuestState, quest.CurrentObjectiveIndex, completions));
+        Assert.Empty(quest.QuestSession.CompletionJournal);
         player.Teleport(player.Body.Position + new Vector3(0f, 0f, -40f));
         Frames(3);
         Assert.Equal(e_QuestState.QUEST_WAIT_AWARD, quest.QuestSession.QuestState);
+        Assert.True(collect.IsComplete);
         // it completes as it starts, inside the completion of the one before: the quest is done once
         Assert.Equal(1, completions);
         Assert.Single(quest.QuestSession.CompletionJournal);

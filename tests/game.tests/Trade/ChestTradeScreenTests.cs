@@ -110,6 +110,10 @@ public class ChestTradeScreenTests : GameTest
         Player.SetAmountItem(Item("canned_food"), 3, false);
         Storage(trader.TraderID).SetAmountItem(Item("med_kit"), 2, false);
         var screen = ScreenTrader.Create(_canvas.Transform);
+        // the item window the drop opens, under an interface module as in the game
+        var itemWindow = WindowInfoItem.Create(_canvas.Transform);
+        _canvas.Owner.AddComponent<GameFramework.GameModuleUI>();
+        Frames(1);
         var host = Sources.Game.HostInventorySystem;
         host.SelectedTrader = trader;
         // not yet due: what the trader holds now is shown
@@ -124,9 +128,11 @@ public class ChestTradeScreenTests : GameTest
 
         UiSystem.Drag(Grab(ViewOf(screen.m_backpackAreaCellsGrid!, "canned_food")!), Cell(goods, 6, 4), 12);
         Frames(2);
+        // nothing moves by itself: the item window opens on the dropped item, to sell it or not
         Assert.Equal(3, Player.GetItem("canned_food")!.ItemCount);
         Assert.Null(Storage(trader.TraderID).GetItem("canned_food"));
-        Assert.Null(host.ClickedItem);
+        Assert.Equal("canned_food", host.ClickedItem?.ItemData?.NameKey);
+        Assert.True(itemWindow.Owner.ActiveSelf);
 
         trader.TraderAssortiment.UpdateAssortiment();
         var shown = goods.ItemsInGrid.Select(v => v.ItemData!.NameKey).OrderBy(k => k).ToArray();

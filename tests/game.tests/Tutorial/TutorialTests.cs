@@ -208,12 +208,35 @@ public class TutorialTests : GameTest, IDisposable
     [InlineData(7, Sources.Tutorial.NobodyConstraint)]
     [InlineData(10, Sources.Tutorial.NobodyConstraint)]
     [InlineData(11, "")]
-    public void OnlyThePointedCharacterMayBeSpokenTo(int doneUpTo, string constraint)
+    public void AResumedGuideLetsOnlyThePointedCharacterBeSpokenTo(int doneUpTo, string constraint)
     {
+        // a relaunch: the saved steps are read, then the gameplay screen opens
         Build();
         Flags(doneUpTo);
         Sources.Game.RaiseOpenGameplayScreen();
         Assert.Equal(constraint, Sources.Game.NameKeyNpcDialogConstraint);
+    }
+
+    [Theory]
+    // the step under way, who may be spoken to during it and once the event that ends it has come
+    [InlineData(3, Commander, Sources.Tutorial.NobodyConstraint)]
+    [InlineData(5, Sources.Tutorial.NobodyConstraint, Mechanic)]
+    [InlineData(7, Mechanic, Sources.Tutorial.NobodyConstraint)]
+    public void OnlyThePointedCharacterMayBeSpokenTo(int part, string during, string after)
+    {
+        var t = Build();
+        Flags(part - 1);
+        t.StartPart(part);
+        Frames(20);
+        // as in play: the dialogue (its exit answer takes the mission) or the bag closes onto the gameplay
+        // screen first, and the step's own event comes after
+        Sources.Game.RaiseOpenGameplayScreen();
+        Assert.Equal(during, Sources.Game.NameKeyNpcDialogConstraint);
+        if (part == 3) Sources.Game.RaiseEndSpeakingDialog(Commander);
+        else if (part == 5) Sources.Game.RaiseSetItemFromInventorySlot(Sources.Tutorial.WeaponSlotType);
+        else Sources.Game.RaiseGetQuest(Quest);
+        Assert.True(Session.IsCompleted(part));
+        Assert.Equal(after, Sources.Game.NameKeyNpcDialogConstraint);
     }
 
     [Fact]

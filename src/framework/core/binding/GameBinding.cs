@@ -13,6 +13,8 @@ public static class GameBinding
 
     /// <summary>How many classes have been scanned (each once).</summary>
     public static int CachedCount => cached.Count;
+    /// <summary>How many times a class's fields were looked up by reflection, all classes together.</summary>
+    public static int Scans { get; private set; }
 
     public static void Setup(object b) => Setup(b, Game.Core);
 
@@ -23,6 +25,7 @@ public static class GameBinding
         if (!cached.TryGetValue(type, out var entry))
         {
             entry = new CachedType();
+            Scans++;
             objectFields.Clear();
             Utils.GetFieldsFromTypeTree(type, objectFields, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
             foreach (var field in objectFields)
