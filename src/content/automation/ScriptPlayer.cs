@@ -165,7 +165,8 @@ public sealed class ScriptPlayer
         else if (step.TryGetProperty("waitFor", out _) || step.TryGetProperty("click", out _) || step.TryGetProperty("waitUntil", out _)
                  || step.TryGetProperty("scroll", out _))
             own = Number(step, "timeout", DefaultTimeout);
-        else if (step.TryGetProperty("joystick", out _) || step.TryGetProperty("padStick", out _)) own = Number(step, "hold", 0.5f);
+        else if (step.TryGetProperty("padStick", out _)) own = step.TryGetProperty("until", out _) ? Number(step, "timeout", DefaultTimeout) : Number(step, "hold", 0.5f);
+        else if (step.TryGetProperty("joystick", out _)) own = Number(step, "hold", 0.5f);
         else if (step.TryGetProperty("look", out _)) own = Number(step, "over", 0.3f);
         else own = Number(step, "hold", 0f);
         return Math.Max(own, 0f) + StepMargin;
@@ -344,7 +345,31 @@ public sealed class ScriptPlayer
             var to = step.TryGetProperty("to", out var v) ? Pair(v) : Vector2.Zero;
             var pad = ScriptPad;
             pad.Stick(left, to.X, to.Y);
-            yield return Wait.RealSeconds(Number(step, "hold", 0.5f));
+            if (step.TryGetProperty("until", out var untilText))
+            {
+                // held as a player holds it: until what they watch for shows ("player.position.2<=-14")
+                var condition = untilText.GetString() ?? "";
+                int eq = condition.IndexOf('=');
+                if (eq <= 0) { pad.Stick(left, 0f, 0f); Fail("until needs \"path=value\", \"path>=value\" or \"path<=value\""); yield break; }
+                var key = condition[..eq].Trim();
+                var expected = condition[(eq + 1)..].Trim();
+                bool atMost = key.EndsWith('<');
+                if (atMost) key = key[..^1].Trim();
+                bool atLeast = !atMost && AtLeast(ref key);
+                float end = Time.UnscaledTime + timeout;
+                string? seen;
+                while (!(atMost ? AtMost(seen = Query(key), expected) : Holds(seen = Query(key), expected, atLeast)))
+                {
+                    if (Time.UnscaledTime > end)
+                    {
+                        pad.Stick(left, 0f, 0f);
+                        Fail($"{key} is \"{seen}\", not {(atMost ? "at most " : atLeast ? "at least " : "")}\"{expected}\", after {timeout.ToString(CultureInfo.InvariantCulture)} s of holding the stick");
+                        yield break;
+                    }
+                    yield return null;
+                }
+            }
+            else yield return Wait.RealSeconds(Number(step, "hold", 0.5f));
             pad.Stick(left, 0f, 0f);
             yield return null;
         }
@@ -443,6 +468,9 @@ public sealed class ScriptPlayer
         key = key[..^1].Trim();
         return true;
     }
+
+    static bool AtMost(string? seen, string expected)
+        => LeadingNumber(seen) is { } value && LeadingNumber(expected) is { } mark && value <= mark;
 
     static bool Holds(string? seen, string expected, bool atLeast)
     {

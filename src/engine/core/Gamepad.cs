@@ -111,7 +111,6 @@ public static class Gamepad
         {
             _connected = connected;
             Log.Info(connected ? $"[Gamepad] controller connected: {name}" : "[Gamepad] controller disconnected");
-            if (!connected) Array.Clear(Held);
             ConnectionChanged?.Invoke(connected);
         }
         Name = name;
