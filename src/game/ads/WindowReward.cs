@@ -168,7 +168,7 @@ public class WindowReward : WindowBase
             Log.Error("[WindowReward] no item for the reward " + _targetRewarded);
             return;
         }
-        Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).SetAmountItem(item, units, true);
+        BackpackRoom.Give(item, units);
         Gameplay.RaiseInventoryUpdate();
         Log.Info($"[WindowReward] {_targetRewarded}: {item.NameKey} +{units}");
         if (effect is not null && from is not null && m_targetPoint is not null && Owner.ActiveInHierarchy)

@@ -13,6 +13,21 @@ public class ScreenInventory : ScreenPlayerCardBase, ITick
     public RectTransform? m_draggedItems;
     public RectTransform? m_notDraggedItems;
     public Text? m_armorValue;
+    /// <summary>Turns the bag's pages when what it holds does not fit on one grid (a save from before the bag
+    /// refused what did not fit): nothing held is ever hidden.</summary>
+    public Button? m_pageBtn;
+    int m_page;
+    readonly List<List<ItemBase>> m_pages = new();
+
+    /// <summary>The page of the bag on show (0 is the first) and how many there are.</summary>
+    public int Page => m_page;
+    public int Pages => Math.Max(1, m_pages.Count);
+
+    public void OnNextPage()
+    {
+        m_page = (m_page + 1) % Pages;
+        OnUpdateInventory();
+    }
     public bool m_init;
     PlayerInventory? m_subscribedEquipment;
     bool m_subscribed;
@@ -98,9 +113,28 @@ public class ScreenInventory : ScreenPlayerCardBase, ITick
             if (item?.SlotInventoryType is null) continue;
             if (string.IsNullOrEmpty(stacks[i].StoredSlotInventory)) loose.Add(item);
         }
-        // the biggest first, so that the small ones fill the gaps they leave
+        // the biggest first, so that the small ones fill the gaps they leave; what finds no place on a page goes
+        // on the next
         loose.Sort(static (a, b) => Length(b).CompareTo(Length(a)));
-        foreach (var item in loose) m_backpackAreaCellsGrid.AddItem(item);
+        var size = Game.InventorySystemConfig.SizeOfGrid;
+        m_pages.Clear();
+        for (var rest = loose; rest.Count > 0 && m_pages.Count < 64;)
+        {
+            var next = BackpackRoom.Overflow(rest, size.x, size.y);
+            var page = new List<ItemBase>();
+            foreach (var item in rest) if (!next.Contains(item)) page.Add(item);
+            if (page.Count == 0) break;
+            m_pages.Add(page);
+            rest = next;
+        }
+        if (m_page >= Pages) m_page = 0;
+        if (m_pages.Count > 0)
+            foreach (var item in m_pages[m_page]) m_backpackAreaCellsGrid.AddItem(item);
+        if (m_pageBtn is not null)
+        {
+            m_pageBtn.Owner.SetActive(m_pages.Count > 1);
+            if (UiFactory.LabelOf(m_pageBtn) is { } label) label.Value = LocalizedFormat.Text("inventory_page", "Page {0} of {1}", m_page + 1, Pages);
+        }
         for (int i = 0; i < stacks.Count; i++)
         {
             var stack = stacks[i];
@@ -115,11 +149,7 @@ public class ScreenInventory : ScreenPlayerCardBase, ITick
         }
     }
 
-    static float Length(ItemBase item)
-    {
-        var s = item.ItemSizeInCells;
-        return MathF.Sqrt(s.x * s.x + s.y * s.y);
-    }
+    static float Length(ItemBase item) => BackpackRoom.Length(item);
 
     public SlotInventory? SlotNamed(string name)
     {

@@ -25,6 +25,9 @@ public static class ScreenInventoryLayout
         var backpack = TradeLayoutKit.CardPanel("BackpackCard", root, new Vector2(1075, Top), new Vector2(805, CardHeight));
         CardTitle(equipment.Transform, "inventory_equipment");
         CardTitle(backpack.Transform, "inventory_backpack");
+        screen.m_pageBtn = UiKit.Button(nameof(ScreenInventory.m_pageBtn), backpack.Transform, "", screen.OnNextPage, ButtonLook.Secondary);
+        UiKit.Place(screen.m_pageBtn, Vector2.Zero, new Vector2(505, 14), new Vector2(270, 60));
+        screen.m_pageBtn.Owner.SetActive(false);
 
         // the layers above both cards: grid views, then views in slots and the dragged one
         var notDragged = UiFactory.Element(nameof(ScreenInventory.m_notDraggedItems), root);

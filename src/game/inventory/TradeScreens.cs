@@ -25,11 +25,7 @@ public static class TradeScreens
         foreach (var item in items) grid.AddItem(item);
     }
 
-    static float Length(ItemBase item)
-    {
-        var s = item.ItemSizeInCells;
-        return MathF.Sqrt(s.x * s.x + s.y * s.y);
-    }
+    static float Length(ItemBase item) => BackpackRoom.Length(item);
 
     public static void BackUnderItsPool(MultiCellItem view)
     {

@@ -7,6 +7,12 @@ public class DropItem : DropItemBase
 
     public override void OnDpop()
     {
+        // no room in the bag: the item stays on the ground and the player is told
+        if (m_itemData is { } wanted && !BackpackRoom.HasRoomFor(PlayerItems, wanted))
+        {
+            Notices.ShowBackpackFull();
+            return;
+        }
         Game.Ticks?.Remove(this);
         // read before the drop goes back to its pool, which forgets it
         int loaded = m_loaded;

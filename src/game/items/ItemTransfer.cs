@@ -8,12 +8,19 @@ public static class ItemTransfer
     public static StorageItemsSession Player => Storage(StoragesOfItems.PlayerStorage);
 
     /// <summary>Moves up to <paramref name="amount"/> units of <paramref name="item"/>; returns how many moved.
-    /// Moving the whole stack leaves an empty stack behind (it leaves its equipment slot); quest items stay.</summary>
-    public static int Move(ItemBase item, StorageItemsSession from, StorageItemsSession to, int amount)
+    /// Moving the whole stack leaves an empty stack behind (it leaves its equipment slot); quest items stay, and so
+    /// does an item that finds no room in the grid it goes to ("Backpack full"; a trader's goods have no grid).</summary>
+    public static int Move(ItemBase item, StorageItemsSession from, StorageItemsSession to, int amount, bool checkRoom = true)
     {
         if (item.IsQuestItem || amount <= 0 || ReferenceEquals(from, to)) return 0;
         var source = from.GetItem(item.NameKey);
         if (source is null || source.ItemCount <= 0) return 0;
+        // the bag and the chests are grids: what finds no place in the one it goes to stays where it was
+        if (checkRoom && !BackpackRoom.HasRoomFor(to, item))
+        {
+            Notices.ShowBackpackFull();
+            return 0;
+        }
         int moved = Math.Min(amount, source.ItemCount);
         if (moved == source.ItemCount)
         {
@@ -52,7 +59,7 @@ public static class ItemTransfer
     {
         if (item.IsQuestItem || amount <= 0) return 0;
         if (Player.GetItem(item.NameKey) is not { } stack || stack.ItemCount < amount || stack.StoredSlotInventory.Length > 0) return 0;
-        int moved = Move(item, Player, Storage(trader.TraderID), amount);
+        int moved = Move(item, Player, Storage(trader.TraderID), amount, checkRoom: false);
         if (moved == 0) return 0;
         Game.PlayerSession.Money += TradePrices.SellTotal(item, moved, trader);
         Game.Sound?.Play("coin");

@@ -172,7 +172,7 @@ public class Quest : ILateTick
                 if (e?.m_item is not { } item || Game.ItemsDatabase?.Contains(item) != true) continue;
                 var stack = storage.GetItem(item.NameKey);
                 if (item.IsOnlyOne && stack is { ItemCount: > 0 }) continue;
-                storage.SetAmountItem(item, e.m_amount, true);
+                BackpackRoom.Give(item, e.m_amount);
             }
             Game.UI?.Show<WindowAwarding>();
         }

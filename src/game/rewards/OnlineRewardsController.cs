@@ -245,8 +245,7 @@ public class OnlineRewardsController : Component, IAwake
             var reward = rewards.GetAvalaibleOnlineReward();
             if (reward is null) break;
             if (reward.PeriodInMinutes > Session.TimeInOnline.TotalMinutes) break;
-            var storage = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
-            storage.SetAmountItem(reward.Item.Item!, reward.Item.Amount, true);
+            BackpackRoom.Give(reward.Item.Item!, reward.Item.Amount);
             reward.Item.Session.HaveTaken = true;
             OnTakeOnlineReward(reward);
             Game.Checkpoint("gift taken");
