@@ -22,8 +22,8 @@ public class InterfaceDrawCallTests
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             var line = output.Split('\n').Last(l => l.StartsWith("{\"scenario\"", StringComparison.Ordinal));
             var figures = JsonDocument.Parse(line).RootElement;
-            // a fight it must be: the crowd at him, his health bars and damage marks up
-            Assert.True(figures.GetProperty("blowsTaken").GetInt32() > 0, line);
+            // a fight it must be: the crowd in view and coming, the player firing (health bars, damage numbers)
+            Assert.True(figures.GetProperty("charactersDrawn").GetDouble() >= 20 && figures.GetProperty("cartridgesSpent").GetInt32() > 0, line);
             int most = figures.GetProperty("interfaceDrawCallsMost").GetInt32();
             Assert.InRange(most, 1, Ceiling);
         }
