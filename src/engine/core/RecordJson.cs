@@ -109,6 +109,7 @@ public static class RecordJson
                 result.Error = "the text is not a JSON object";
                 return result;
             }
+            foreach (var member in document.RootElement.EnumerateObject()) result.Present.Add(member.Name);
             ReadObject(document.RootElement, record, "", result.Damaged, skip);
         }
         return result;
@@ -161,7 +162,9 @@ public static class RecordJson
             return true;
         }
         var info = Options.GetTypeInfo(type);
-        if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object && !IsSystemType(type) && !type.IsAbstract)
+        // an object is read as far as it goes; a structure is one value (a masked number is nothing without both
+        // its halves), whole or not at all
+        if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object && !IsSystemType(type) && !type.IsAbstract && !type.IsValueType)
         {
             var target = current ?? Create(type);
             ReadObject(element, target, path, damaged, null);

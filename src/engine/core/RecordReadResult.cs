@@ -10,6 +10,8 @@ public sealed class RecordReadResult
     /// <summary>Why the text as a whole did not parse, when it did not.</summary>
     public string? Error { get; internal set; }
     public List<string> Damaged { get; } = new();
+    /// <summary>The names of the text's own members, read or not.</summary>
+    public List<string> Present { get; } = new();
 
     /// <summary>True when the text read exactly as the game writes it.</summary>
     public bool Clean => Parsed && Damaged.Count == 0;

@@ -38,6 +38,8 @@ public class CheckInternetController : Component
     public bool PlaysOffline { get; private set; }
     /// <summary>Seconds the probe waits after the last one that got no answer (0 while connected).</summary>
     public float RetryDelay { get; private set; }
+    /// <summary>The window has come up in this launch (it comes by itself only once).</summary>
+    public bool WindowOffered => _windowOffered;
     public bool IsWatching { get; private set; }
     public bool IsProbing => _checkConnectionRoutine is { IsRunning: true };
 

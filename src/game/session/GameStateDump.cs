@@ -22,6 +22,8 @@ public static class GameStateDump
             lost = check.IsConnectionLost,
             playsOffline = check.PlaysOffline,
             probes = check.ProbeCount,
+            retryDelay = check.RetryDelay,
+            windowOffered = check.WindowOffered,
             reachable = Application.InternetReachable,
         });
         // flight mode on the desktop: the device reports the network gone (or back)

@@ -40,15 +40,19 @@ public class PlayerSession : DataSession, IAwake
     public override void CheckValues(RecordReadResult read, List<string> fixes)
     {
         // a stored record is a game already begun: damage to its flag must not hand out the starting kit again
-        if (read.Stored && read.Parsed && !m_isInit && read.Damaged.Contains("m_isInit"))
+        bool begun = read.Present.Count > 0 && (read.Damaged.Contains("m_isInit") || !read.Present.Contains("m_isInit"));
+        if (read.Stored && read.Parsed && !m_isInit && begun)
         {
             m_isInit = true;
             fixes.Add("m_isInit");
         }
         int level = m_PlayerLevel;
         if (level < 1 || level > MaxLevel) { m_PlayerLevel = Math.Clamp(level, 1, MaxLevel); fixes.Add("m_PlayerLevel"); }
+        // a stored surplus of experience adds levels at the start (an award can bring a few); more than ten levels'
+        // worth is no award's
         int xp = m_CurrentPlayerLevelXP;
-        if (xp < 0) { m_CurrentPlayerLevelXP = 0; fixes.Add("m_CurrentPlayerLevelXP"); }
+        long most = 10L * XPLevelStep * m_PlayerLevel;
+        if (xp < 0 || xp > most) { m_CurrentPlayerLevelXP = (int)Math.Clamp(xp, 0, most); fixes.Add("m_CurrentPlayerLevelXP"); }
         int money = m_money;
         if (money < 0 || money > MaxMoney) { m_money = Math.Clamp(money, 0, MaxMoney); fixes.Add("m_money"); }
         int gold = m_extraMoney;
