@@ -110,9 +110,9 @@ public static class CombatTemplates
         zombie.m_InitialHP = kind.Health;
         zombie.m_attackDamage = kind.MeleeDamage;
         zombie.m_calldownMeleeAttack = kind.MeleeInterval;
-        zombie.m_meleeAttackDistance = 1.6f + 0.1f * kind.Bulk;
+        zombie.m_meleeAttackDistance = kind.MeleeReach;
         zombie.m_enableFireballAttack = kind.Fireballs;
-        zombie.m_fireballAttackDistance = 10f;
+        zombie.m_fireballAttackDistance = kind.FireballReach;
         zombie.m_audioSource = audio;
         zombie.m_animator = body.GetComponent<Animator>();
         zombie.m_skinnedMeshRenderer = body.GetComponent<SkinnedMeshRenderer>();
