@@ -1,6 +1,7 @@
 using Content;
 using Content.Combat;
 using Engine;
+using Sources;
 
 namespace Game.Tests;
 
@@ -54,5 +55,39 @@ public class RulesDataTests : GameTest
         File.WriteAllText(file, "{ not json");
         Assert.Equal(4, ZombieKindsLoader.Load(file).Length);
         Assert.Contains(Errors, e => e.Contains(file));
+    }
+
+    [Fact]
+    public void TheShippedCharactersWearTheirOwnLooksAndOnlyTheTraderHasGoods()
+    {
+        RegisterData();
+        var database = QuestsLoader.Load();
+        string[] people = ["npc_commander", "npc_mechanic", "npc_trader", "npc_doctor"];
+        var defs = people.Select(p => QuestsLoader.LoadCharacter(p, database)!).ToArray();
+        Assert.Empty(Errors);
+        Assert.Equal([2, 1, 3, 4], defs.Select(d => d.Look));
+        Assert.Equal([null, null, "trader_shelter", null], defs.Select(d => d.TraderId));
+    }
+
+    [Fact]
+    public void ADamagedCharacterIsReportedByFileAndKey()
+    {
+        var folder = Folder();
+        File.WriteAllText(Path.Combine(folder, "Characters.json"), """
+        { "m_characters": [
+          { "m_npcNameKey": "npc_a", "m_look": "Nobody", "m_quests": [], "m_dialogueNodes": [] },
+          { "m_npcNameKey": "npc_b", "m_look": 3, "m_traderId": 7, "m_quests": [], "m_dialogueNodes": [] },
+          { "m_npcNameKey": "npc_c", "m_look": "Rosa", "m_traderId": "goods_c", "m_quests": [], "m_dialogueNodes": [] } ] }
+        """);
+        Resources.Reset();
+        Resources.AddDataFolder(folder);
+        var file = Path.Combine(folder, "Characters.json");
+        Assert.Equal(0, QuestsLoader.LoadCharacter("npc_a", null)!.Look);
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("npc_a.m_look") && e.Contains("Nobody"));
+        Assert.Equal(0, QuestsLoader.LoadCharacter("npc_b", null)!.Look);
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("npc_b.m_look"));
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("npc_b.m_traderId"));
+        var c = QuestsLoader.LoadCharacter("npc_c", null)!;
+        Assert.Equal((1, "goods_c"), (c.Look, c.TraderId));
     }
 }

@@ -57,24 +57,18 @@ public static class QuestHookBinder
         }
     }
 
-    static readonly Dictionary<string, int> Looks = new()
-    {
-        ["npc_mechanic"] = 1, ["npc_commander"] = 2, ["npc_trader"] = 3, ["npc_doctor"] = 4,
-    };
-
     static void Character(LocationHook hook)
     {
         var o = hook.Owner;
         var def = QuestsLoader.LoadCharacter(hook.Id, Sources.Game.QuestDatabase);
         CharacterNPC npc;
-        if (hook.Note.Contains("trader", StringComparison.Ordinal))
+        if (def?.TraderId is { } traderId)
         {
             // the trader wakes as it is switched on: its identifier (the name of its goods) goes in first
             bool wasActive = o.ActiveSelf;
             o.SetActive(false);
             var trader = o.AddComponent<TraderNPC>();
-            int at = hook.Note.IndexOf("trader id ", StringComparison.Ordinal);
-            if (at >= 0) trader.m_traderId = hook.Note[(at + 10)..].Split(';', ' ')[0];
+            trader.m_traderId = traderId;
             o.SetActive(wasActive);
             npc = trader;
         }
@@ -85,8 +79,7 @@ public static class QuestHookBinder
             npc.m_quests = def.Quests;
             npc.m_dialogueNodes = def.Nodes;
         }
-        int look = Looks.TryGetValue(hook.Id, out int l) ? l : 0;
-        var body = CharacterBuilder.Survivor(CharacterLook.Survivor(look), o.Transform);
+        var body = CharacterBuilder.Survivor(CharacterLook.Survivor(def?.Look ?? 0), o.Transform);
         body.Transform.LocalPosition = Vector3.Zero;
         body.Transform.LocalRotation = Quaternion.Identity;
     }

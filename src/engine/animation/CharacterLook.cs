@@ -25,7 +25,10 @@ public sealed class CharacterLook
     public bool SwollenThroat;
     public Color32 Eyes = Color32.Hex(0x1C1C1C);
 
-    public static CharacterLook Survivor(int index) => (index % 5) switch
+    /// <summary>How many survivor looks there are; <see cref="Survivor"/> wraps round after them.</summary>
+    public const int SurvivorLooks = 5;
+
+    public static CharacterLook Survivor(int index) => (index % SurvivorLooks) switch
     {
         0 => new CharacterLook { Name = "Survivor", Shirt = Color32.Hex(0x5E6A48), Pants = Color32.Hex(0x3C4250), Backpack = true, Jacket = true },
         1 => new CharacterLook { Name = "Rosa", Skin = Color32.Hex(0xB07F5C), Shirt = Color32.Hex(0x3F5F78), Pants = Color32.Hex(0x4A4038), Hair = Color32.Hex(0x1E1712), HairStyle = HairStyle.Long, Cap = true, Accent = Color32.Hex(0xB0452C), Height = 0.96f },

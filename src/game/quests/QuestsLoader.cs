@@ -63,6 +63,12 @@ public static class QuestsLoader
         {
             if (node is not JsonObject c || Str(c, "m_npcNameKey") != nameKey) continue;
             var def = new CharacterDefinition { NameKey = nameKey };
+            var record = new DataRecord(c, file, nameKey, "Quests");
+            var look = record.Text("m_look", CharacterLook.Survivor(0).Name);
+            def.Look = SurvivorLook(look);
+            if (def.Look < 0) { record.Report("m_look", $"no look \"{look}\""); def.Look = 0; }
+            // only the trader has goods; its identifier names them
+            if (record.Has("m_traderId")) def.TraderId = record.Text("m_traderId", "");
             var quests = new List<Quest?>();
             if (c["m_quests"] is JsonArray qs)
                 foreach (var q in qs)
@@ -79,9 +85,21 @@ public static class QuestsLoader
         return null;
     }
 
+    /// <summary>The index of the survivor look of that name, or -1.</summary>
+    static int SurvivorLook(string name)
+    {
+        for (int i = 0; i < CharacterLook.SurvivorLooks; i++)
+            if (CharacterLook.Survivor(i).Name == name) return i;
+        return -1;
+    }
+
     public sealed class CharacterDefinition
     {
         public string NameKey = "";
+        /// <summary>Which survivor look the character wears (see <see cref="CharacterLook.Survivor"/>).</summary>
+        public int Look;
+        /// <summary>The name of a trader's goods; null for a character who does not trade.</summary>
+        public string? TraderId;
         public Quest?[] Quests = Array.Empty<Quest?>();
         public DialogueNode[] Nodes = Array.Empty<DialogueNode>();
     }
