@@ -50,7 +50,8 @@ public class NoticeView : Component
         var view = holder.Owner.AddComponent<NoticeView>();
         var panel = UiFactory.Panel("Panel", holder.Transform, UiTheme.PanelRaised);
         panel.PointerTarget = false;
-        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(900, 78), new Vector2(0.5f, 1f));
+        // under the row of buttons along the top, over the middle of the view
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1100, 96), new Vector2(0.5f, 0f));
         view._text = UiFactory.Label("Text", panel.Transform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, bold: true, color: UiTheme.Accent);
         view._text.RectTransform.Stretch(20, 8, 20, 8);
         view._panel = panel.Owner;
