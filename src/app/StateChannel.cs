@@ -19,6 +19,8 @@ internal sealed class StateChannel
     readonly Action<string> _screenshot;
     DateTime _watchStamp;
     string[] _watched = Array.Empty<string>();
+    string[] _paths = Array.Empty<string>();
+    readonly List<System.Numerics.Vector3> _corners = new();
     readonly HashSet<string> _shotsTaken = new();
 
     public StateChannel(string path, int everyFrames, Action<string> screenshot)
@@ -31,6 +33,7 @@ internal sealed class StateChannel
         var dir = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         StateDump.Register("watch", Watch);
+        StateDump.Register("paths", Paths);
     }
 
     /// <summary>Called after every frame; writes on every n-th.</summary>
@@ -59,6 +62,7 @@ internal sealed class StateChannel
             _watchStamp = stamp;
             var lines = File.ReadAllLines(_watchPath);
             var paths = new List<string>();
+            var ways = new List<string>();
             foreach (var raw in lines)
             {
                 var line = raw.Trim();
@@ -69,11 +73,37 @@ internal sealed class StateChannel
                     var shot = line["screenshot ".Length..].Trim();
                     if (_shotsTaken.Add(shot)) _screenshot(shot);
                 }
+                else if (line.StartsWith("path ", StringComparison.Ordinal)) ways.Add(line["path ".Length..].Trim());
                 else paths.Add(line);
             }
             _watched = paths.ToArray();
+            _paths = ways.ToArray();
         }
         catch (IOException) { }
+    }
+
+    /// <summary>The walkable way from the player to each point asked for ("path X Z"), as the zombies' own
+    /// navigation finds it: a list of [x, z] corners.</summary>
+    object Paths()
+    {
+        var result = new Dictionary<string, object?>();
+        var player = Sources.Game.PlayerController;
+        foreach (var key in _paths)
+        {
+            var parts = key.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (player is null || parts.Length != 2
+                || !float.TryParse(parts[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var x)
+                || !float.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var z)
+                || !NavigationSystem.Current.FindPath(player.Body.Position, new System.Numerics.Vector3(x, 0f, z), _corners))
+            {
+                result[key] = null;
+                continue;
+            }
+            var corners = new float[_corners.Count][];
+            for (int i = 0; i < corners.Length; i++) corners[i] = new[] { R(_corners[i].X), R(_corners[i].Z) };
+            result[key] = corners;
+        }
+        return result;
     }
 
     object Watch()

@@ -2,18 +2,21 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Raylib;
 
-/// <summary>Counts mouse button presses as the X server reports them, on a connection of its own. The window
-/// reads a button's state once a frame, so a press and release that both arrive between two frames (a quick
-/// tap, or any click a tool sends) would leave no trace; with the count the host still sees the click. Raw
-/// input events go to every client that asks for them, so listening takes nothing from the window. Where X or
-/// its input extension is missing it stays silent and only the per-frame state counts.</summary>
+/// <summary>The mouse buttons as the X server reports them, on a connection of its own: whether each is down,
+/// and how many presses came since the host last looked. The window reads a button's state once a frame, so a
+/// press and release that both arrive between two frames (a quick tap, or any click a tool sends) would leave no
+/// trace; with the count the host still sees the click. Raw input events go to every client that asks for them,
+/// so listening takes nothing from the window. Where X or its input extension is missing it stays silent and
+/// the window's own per-frame state counts.</summary>
 internal static class RawMouseButtons
 {
     const int GenericEvent = 35;
     const int XiRawButtonPress = 15;
+    const int XiRawButtonRelease = 16;
     const int XiAllMasterDevices = 1;
 
     static readonly int[] Presses = new int[3];
+    static readonly int[] Held = new int[3];
     static Thread? _thread;
 
     /// <summary>Starts listening (once); false when it cannot.</summary>
@@ -28,10 +31,12 @@ internal static class RawMouseButtons
             display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
             if (XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) { XCloseDisplay(display); return false; }
-            int major = 2, minor = 0;
+            // from 2.1 on raw events come even while the window grabs the pointer (a captured mouse look)
+            int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0) { XCloseDisplay(display); return false; }
             var mask = new byte[4];
             mask[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
+            mask[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));
             var handle = GCHandle.Alloc(mask, GCHandleType.Pinned);
             try
             {
@@ -50,6 +55,13 @@ internal static class RawMouseButtons
         return true;
     }
 
+    /// <summary>Listening works: the buttons' state comes from here rather than from the window, so that the
+    /// state and the presses are one account of the same events.</summary>
+    public static bool Listening => _thread is not null;
+
+    /// <summary>The button is down as the X server last told.</summary>
+    public static bool IsDown(int button) => (uint)button < 3 && Volatile.Read(ref Held[button]) != 0;
+
     /// <summary>Presses of a button (0 left, 1 right, 2 middle) since the last call.</summary>
     public static int TakePresses(int button) => (uint)button < 3 ? Interlocked.Exchange(ref Presses[button], 0) : 0;
 
@@ -66,12 +78,19 @@ internal static class RawMouseButtons
                 if (Marshal.ReadInt32(ev, 32) != opcode || XGetEventData(display, ev) == 0) continue;
                 try
                 {
-                    if (Marshal.ReadInt32(ev, 36) != XiRawButtonPress) continue;
+                    int type = Marshal.ReadInt32(ev, 36);
+                    if (type != XiRawButtonPress && type != XiRawButtonRelease) continue;
                     var data = Marshal.ReadIntPtr(ev, 48);
                     // XIRawEvent: type, serial, send_event, display, extension, evtype, time (40), deviceid (48), sourceid (52),
                     // detail (56): X buttons 1 left, 2 middle, 3 right
                     int button = Marshal.ReadInt32(data, 56) switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-                    if (button >= 0) Interlocked.Increment(ref Presses[button]);
+                    if (button < 0) continue;
+                    if (type == XiRawButtonPress)
+                    {
+                        Volatile.Write(ref Held[button], 1);
+                        Interlocked.Increment(ref Presses[button]);
+                    }
+                    else Volatile.Write(ref Held[button], 0);
                 }
                 finally { XFreeEventData(display, ev); }
             }

@@ -72,10 +72,7 @@ public sealed class WindowHost : IHost
         // a key pressed and released again since the last frame is down no more, but still in the queue
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
             if (!RL.IsKeyDown((KeyboardKey)k)) Input.PressDeviceKey((Key)k);
-        bool left = RL.IsMouseButtonDown(MouseButton.Left), right = RL.IsMouseButtonDown(MouseButton.Right), middle = RL.IsMouseButtonDown(MouseButton.Middle);
-        TakeTap(0, left);
-        TakeTap(1, right);
-        TakeTap(2, middle);
+        bool left = ReadButton(0, MouseButton.Left), right = ReadButton(1, MouseButton.Right), middle = ReadButton(2, MouseButton.Middle);
         UpdateCapture();
         Input.SetDeviceMouse(RL.GetMousePosition(), left, right, middle, RL.GetMouseWheelMove());
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
@@ -88,13 +85,17 @@ public sealed class WindowHost : IHost
 
     readonly bool[] _buttonWasDown = new bool[3];
 
-    /// <summary>A press the X server reported while the button reads up, and was up at the last frame too,
-    /// came and went between two frames.</summary>
-    void TakeTap(int button, bool down)
+    /// <summary>A button's state this frame. A press that came and went since the last frame (down no more, and
+    /// up at the last frame too) is a click of its own.</summary>
+    bool ReadButton(int button, MouseButton raylibButton)
     {
+        if (!RawMouseButtons.Listening) return RL.IsMouseButtonDown(raylibButton);
+        bool focused = RL.IsWindowFocused();
+        bool down = focused && RawMouseButtons.IsDown(button);
         int presses = RawMouseButtons.TakePresses(button);
-        if (presses > 0 && !down && !_buttonWasDown[button] && RL.IsWindowFocused()) Input.TapDeviceMouse(button);
+        if (presses > 0 && !down && !_buttonWasDown[button] && focused) Input.TapDeviceMouse(button);
         _buttonWasDown[button] = down;
+        return down;
     }
 
     /// <summary>Captures the pointer while the game asks for it and the window has the focus; a window in the

@@ -183,6 +183,36 @@ public sealed class RealInputGame : IDisposable
         Click();
     }
 
+    /// <summary>Clicks an element until what the click is for has happened, as a player clicks again when a
+    /// button did not answer (one that was still fading in, on a slow machine).</summary>
+    public JsonNode ClickElementUntil(string path, string what, Func<JsonNode, bool> done, double timeoutSeconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (ElementReady(path)) ClickElement(path, 5);
+            try { return WaitUntil(what, done, 2.5); }
+            catch (TimeoutException) when (clock.Elapsed.TotalSeconds < timeoutSeconds) { }
+        }
+    }
+
+    /// <summary>Presses at one point of the window, moves in steps to another and lets go there (a drag of the
+    /// bag's items, whose places the state gives).</summary>
+    public void DragPoints(float x0, float y0, float x1, float y1)
+    {
+        MoveMouseTo(x0, y0);
+        Thread.Sleep(80);
+        MouseDown();
+        const int Steps = 16;
+        for (int i = 1; i <= Steps; i++)
+        {
+            MoveMouseTo(x0 + (x1 - x0) * i / Steps, y0 + (y1 - y0) * i / Steps);
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(120);
+        MouseUp();
+    }
+
     /// <summary>Presses on one element, moves in steps to another and lets go there.</summary>
     public void Drag(string fromPath, string toPath, double timeoutSeconds = 10)
     {

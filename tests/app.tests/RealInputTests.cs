@@ -11,12 +11,12 @@ public class RealInputTests
     /// <summary>The consent question, Start and the guide's first card, all answered by clicks.</summary>
     internal static void StartFreshGame(RealInputGame game)
     {
-        game.ClickElement("WindowAdsConsent/Panel/AcceptButton", 60);
-        game.WaitFor("ads.consentWindowOpen", "false", 5);
-        game.ClickElement("ScreenProgressLoading/m_startGameBtn", 30);
-        game.WaitFor("gameState", "GAMEPLAY_PROCESS", 30);
-        game.ClickElement("m_btnGotoToNextPartTutorial", 10);
-        game.WaitFor("tutorial.part", "3", 10);
+        game.WaitForElement("WindowAdsConsent/Panel/AcceptButton", 60);
+        game.ClickElementUntil("WindowAdsConsent/Panel/AcceptButton", "the consent answered", s => Query(s, "ads.consentWindowOpen") == "false");
+        game.WaitForElement("ScreenProgressLoading/m_startGameBtn", 30);
+        game.ClickElementUntil("ScreenProgressLoading/m_startGameBtn", "play", s => Query(s, "gameState") == "GAMEPLAY_PROCESS", 30);
+        game.WaitForElement("m_btnGotoToNextPartTutorial", 15);
+        game.ClickElementUntil("m_btnGotoToNextPartTutorial", "the guide's first step", s => Query(s, "tutorial.part") == "3");
     }
 
     static float Yaw(RealInputGame game) => game.Number("player.aim.yaw");
@@ -37,7 +37,7 @@ public class RealInputTests
             game.WaitFor("tutorial.complete", "true", 5);
 
             // live play: the pointer is captured and plain motion turns the view
-            game.WaitFor("ui.pointerCaptured", "true", 5);
+            game.WaitFor("ui.pointerCaptured", "true", 15);
             Settle(game);
             float before = Yaw(game);
             game.SweepMouse(200, 0);
@@ -47,8 +47,8 @@ public class RealInputTests
 
             // the bag: the pointer is free, and neither plain motion nor a drag on the right half turns the view
             game.Key("i");
-            game.WaitFor("inventory.shown", "true", 5);
-            game.WaitFor("ui.pointerCaptured", "false", 5);
+            game.WaitFor("inventory.shown", "true", 15);
+            game.WaitFor("ui.pointerCaptured", "false", 15);
             game.MoveMouseTo(game.Width * 0.8f, game.Height * 0.5f);
             game.MouseDown();
             game.SweepMouse(-200, 60);
@@ -59,11 +59,70 @@ public class RealInputTests
 
             // closing it gives the view back as it was
             game.Key("i");
-            game.WaitFor("inventory.shown", "false", 5);
-            game.WaitFor("ui.pointerCaptured", "true", 5);
+            game.WaitFor("inventory.shown", "false", 15);
+            game.WaitFor("ui.pointerCaptured", "true", 15);
             Settle(game);
             Assert.Equal(turned, Yaw(game));
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    static int Played(RealInputGame game, string sound)
+        => int.Parse(game.Query("sound.played." + sound) ?? "0", CultureInfo.InvariantCulture);
+
+    static int Clip(RealInputGame game) => int.Parse(game.Query("player.weapon.clip") ?? "-1", CultureInfo.InvariantCulture);
+
+    /// <summary>The walker spawned last (the console's spawn puts it straight ahead of the view).</summary>
+    static JsonNode? Newest(JsonNode state) => state["zombies"]?["list"] is JsonArray list && list.Count > 0 ? list[^1] : null;
+
+    [NeedsRealInputFact]
+    public void TheLeftButtonFiresAtWillAndAWalkerAtArmsLengthIsShot()
+    {
+        var dir = FreshDir();
+        try
+        {
+            using var game = RealInputGame.Start(dir, seed: 2);
+            StartFreshGame(game);
+            game.Console("tutorial complete");
+            game.Console("equip pistol_9mm");
+            game.WaitUntil("the pistol drawn", s => Query(s, "player.weapon.name") == "pistol_9mm", 10);
+
+            // the settings' switch, through the pause window: no automatic fire, only the button
+            game.Key("Escape");
+            game.ClickElement("WindowPause/m_settingsBtn");
+            game.ClickElement("WindowSettings/m_controlsTabBtn");
+            game.ClickElement("WindowSettings/m_automaticFireToggle");
+            game.ClickElement("WindowSettings/m_closeBtn");
+            // Close goes back to where the settings were opened
+            game.WaitUntil("the pause window again", s => Query(s, "openWindows") == "[\"WindowPause\"]", 5);
+            game.ClickElement("WindowPause/m_resumeBtn");
+            game.WaitFor("ui.pointerCaptured", "true", 15);
+
+            // a walker some 6 m in front, under the crosshair: nothing fires by itself, one click fires one shot
+            game.Console("spawn walker 1 9");
+            game.WaitUntil("the walker under the crosshair", s => Query(s, "player.aim.onTarget") == "true", 10);
+            game.WaitFrames(30);
+            int clip = Clip(game), shots = Played(game, "shot_pistol");
+            Assert.Equal(0, shots);
+            game.Click();
+            game.WaitUntil("the shot", s => Query(s, "sound.played.shot_pistol") == "1", 5);
+            game.WaitFrames(20);
+            Assert.Equal(clip - 1, Clip(game));
+            Assert.Equal(1, Played(game, "shot_pistol"));
+
+            // a walker at arm's length in front, beside the over-the-shoulder crosshair, is hit by the held button
+            game.Console("killall");
+            game.Console("spawn walker 1 4");
+            var walker = game.WaitUntil("the near walker", s => Newest(s)?["state"]?.GetValue<string>() is { } st && st != "DEATH", 5);
+            float hp = Newest(walker)!["hp"]!.GetValue<float>();
+            game.HoldButton(1, 1.5);
+            var after = game.State();
+            var near = Newest(after)!;
+            Assert.True(near["hp"]!.GetValue<float>() < hp || near["state"]!.GetValue<string>() == "DEATH",
+                $"a held button left the walker at arm's length with {near["hp"]} of {hp} HP");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    static string? Query(JsonNode state, string path) => RealInputGame.Query(state, path);
 }

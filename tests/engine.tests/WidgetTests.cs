@@ -276,6 +276,23 @@ public class WidgetTests : EngineTest
         Assert.Equal(1, under);
     }
 
+    [Theory]
+    [InlineData(8f, 12f)]
+    [InlineData(20f, 20f)]
+    public void ImmediateModeTextIsNeverDrawnUnderTwelvePixels(float asked, float drawn)
+    {
+        ImmediateUi.Install();
+        var style = ImmediateStyle.Label with { FontSize = asked };
+        void Draw() => ImmediateUi.Label(new Rect(0, 0, 400, 40), "Sample", style);
+        ImmediateUi.Add(Draw);
+        Frames(1);
+        float size = -1f;
+        for (int i = 0; i < ImmediateUi.DrawList.Count; i++)
+            if (ImmediateUi.DrawList[i].Kind == UiDrawKind.Text) size = ImmediateUi.DrawList[i].FontSize;
+        ImmediateUi.Remove(Draw);
+        Assert.Equal(drawn, size);
+    }
+
     [Fact]
     public void TextEntryTypesEditsAndSubmitsWithHistory()
     {

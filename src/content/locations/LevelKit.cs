@@ -158,6 +158,7 @@ public sealed class LevelKit
                 default: result.Add((new(x0, z + dr.Offset - dr.Width * 0.5f), new(x0, z + dr.Offset + dr.Width * 0.5f))); break;
             }
         }
+        foreach (var (hinge, jamb) in result) Plan.Doorways.Add((hinge, jamb));
         return result;
     }
 
@@ -550,6 +551,7 @@ public sealed class LevelKit
     {
         var d = jamb - hinge;
         float width = d.Length();
+        Plan.Doorways.Add((hinge, jamb));
         var h = AddHook(new HookPlan
         {
             Name = $"{_prefix}_{name}", Kind = LocationHookKind.Door, Id = doorId,

@@ -25,6 +25,9 @@ public sealed class LocationPlan
     public Vector2 NavMin, NavMax;
     public List<KitPiece> Pieces { get; } = new();
     public List<HookPlan> Hooks { get; } = new();
+    /// <summary>Every opening a body walks through (a building's doorways, a door's frame), as its two jambs on
+    /// the ground plane: what the camera and the walkers are checked at.</summary>
+    public List<(Vector2 A, Vector2 B)> Doorways { get; } = new();
     /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>
     public Vector3 SkyColor = new(0.56f, 0.62f, 0.66f);
     public float FogStart = 30f;

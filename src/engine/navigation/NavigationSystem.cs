@@ -99,6 +99,30 @@ public sealed class NavigationSystem : EngineSystem
 
     NavGrid EnsureGrid() => Grid ?? Bake();
 
+    PathSolver? _querySolver;
+    NavGrid? _queryGrid;
+
+    /// <summary>A path over the walkable grid, worked out at once on a solver of its own (for tools and test
+    /// drivers that ask now; agents spread theirs over frames): the corners after <paramref name="from"/>, the
+    /// last one where the way ends. False when either end has no walkable ground near it.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        var grid = EnsureGrid();
+        int start = grid.NearestWalkable(from), goal = grid.NearestWalkable(to);
+        if (start < 0 || goal < 0) return false;
+        if (_querySolver is null || !ReferenceEquals(_queryGrid, grid))
+        {
+            _querySolver = new PathSolver(grid);
+            _queryGrid = grid;
+        }
+        _querySolver.Begin(start, goal);
+        bool reached;
+        while (!_querySolver.Continue(1 << 20, out reached, out _)) { }
+        _querySolver.BuildCorners(corners, from, to, reached);
+        return true;
+    }
+
     /// <summary>The walkable point nearest to <paramref name="position"/> within <paramref name="maxDistance"/>
     /// (the point itself when it is walkable), on the ground: where to put a spawned zombie or a dropped item.</summary>
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 result)

@@ -129,15 +129,17 @@ public sealed class ImmediateUi : EngineSystem
         int start = _glyphCount;
         float width = 0f;
         var face = FontLibrary.Face(style.Bold);
+        // drawn in screen pixels: never under the least the retained texts keep to
+        float size = MathF.Max(style.FontSize, Text.MinPixelSize);
         for (int i = 0; i < text.Length; i++)
         {
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
             if (_glyphCount == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
             _glyphs[_glyphCount++] = cp;
-            width += face.Advance(cp) * style.FontSize;
+            width += face.Advance(cp) * size;
         }
-        float lineHeight = style.FontSize;
+        float lineHeight = size;
         int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
         var inner = rect.Inset(style.Padding, 0, style.Padding, 0);
         float x = column switch { 0 => inner.X, 1 => inner.X + (inner.Width - width) * 0.5f, _ => inner.XMax - width };
@@ -146,7 +148,7 @@ public sealed class ImmediateUi : EngineSystem
         c.Codepoints = _glyphs;
         c.TextStart = start;
         c.TextLength = _glyphCount - start;
-        c.FontSize = style.FontSize;
+        c.FontSize = size;
         c.Bold = style.Bold;
     }
 }

@@ -33,7 +33,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public SelectableState State =>
         !IsInteractable() ? SelectableState.Disabled :
         IsPressed ? SelectableState.Pressed :
-        IsHovered ? SelectableState.Hover : SelectableState.Normal;
+        IsHovered || IsFocused ? SelectableState.Hover : SelectableState.Normal;
+
+    /// <summary>Chosen from the keyboard (the arrows): it looks as it does under the pointer.</summary>
+    public bool IsFocused { get; set; }
 
     protected internal override void Awake()
     {

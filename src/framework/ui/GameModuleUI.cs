@@ -121,6 +121,20 @@ public class GameModuleUI : Component, IAwake, ITick, IFixedTick, IGameUI, IGame
     public void OnTick(float dt)
     {
         if (Keyboard.BackPressed && !IsBlocked && !CloseWindow()) BackScreen();
+        // Alt+Enter belongs to the display (full screen)
+        else if (Keyboard.Down(KeyMap.Submit) && !IsBlocked && !Engine.Input.TextEntry && !Keyboard.Held(KeyMap.FreeCursor)) PressDefaultButton();
+    }
+
+    /// <summary>Enter presses the default button of the top-most layer: the latest open window's, else the
+    /// active screen's (never one under a window).</summary>
+    public bool PressDefaultButton()
+    {
+        GameUiComponent? top = null;
+        for (int i = _objectCount - 1; i >= 0 && top is null; i--)
+            if (_objects[i] is WindowBase window && window.Owner.ActiveInHierarchy) top = window;
+        top ??= ActiveScreen as GameUiComponent;
+        if (top?.DefaultButton is not { } button || !button.Owner.ActiveInHierarchy || !button.IsInteractable()) return false;
+        return button.Owner.GetComponent<RectTransform>() is { } rect && UiSystem.Click(rect);
     }
 
     public void OnFixedTick()

@@ -21,6 +21,9 @@ public class GameUiComponent : Component, IGameUiComponent
     /// <summary>Heard when a window that sounded on opening closes; a moment late, so that the click of the
     /// button that closed it is not dropped for it.</summary>
     public string CloseSoundEffect = "ui_close";
+    /// <summary>What Enter presses while this is the top-most layer (Start, OK, the focused answer); none: Enter
+    /// does nothing here.</summary>
+    public Button? DefaultButton;
     protected UiClipPlayer? _animation;
     protected Routine? _animationRoutine;
     protected UiGroup? _canvas;

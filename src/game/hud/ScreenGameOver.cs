@@ -74,8 +74,13 @@ public class ScreenGameOver : ScreenBase
         else Log.Error("Rewarded Video Ad are not ready. Please try again later.");
     }
 
-    /// <summary>Back does nothing here: the player has to choose a way back.</summary>
-    public override ScreenBase? BackScreen() => null;
+    /// <summary>Back opens the pause window over the death screen (settings, exit), as everywhere in play; the
+    /// screen itself stays until the player chooses a way back.</summary>
+    public override ScreenBase? BackScreen()
+    {
+        Game.UI?.Show<WindowPause>();
+        return null;
+    }
 
     static string Word(string key) => Game.Localization?.Get(key) ?? key;
 

@@ -554,6 +554,11 @@ public class ScreenGameplay : ScreenBase, ILateTick
             && m_toInventoryBtn is { Owner.ActiveInHierarchy: true }
             && GameModuleUI.Instance is { AnyWindowOpen: false })
             OnInventory();
+        // and the map key what the map button does, once the guide offers it
+        else if (Keyboard.Down(KeyMap.Map) && Time.FrameCount != m_shownFrame && !DevConsoleView.IsTyping
+            && m_toMapBtn is { Owner.ActiveInHierarchy: true }
+            && GameModuleUI.Instance is { AnyWindowOpen: false })
+            OnMap();
         UpdateMarkers();
         PlaceWorldWidgets();
         ShowWorldWidgets(PlayInput.OwnsInput || Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS);

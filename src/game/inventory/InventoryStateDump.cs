@@ -20,6 +20,13 @@ public static class InventoryStateDump
     static ScreenInventory? Screen => GameModuleUI.Instance?.Get<ScreenInventory>();
     static WindowInfoItem? Window => GameModuleUI.Instance?.Get<WindowInfoItem>();
 
+    static float[]? ScreenCentre(RectTransform? rect)
+    {
+        if (rect is null || !rect.Owner.ActiveInHierarchy) return null;
+        var c = rect.LocalToScreenPoint(rect.Rect.Center);
+        return new[] { MathF.Round(c.X, 1), MathF.Round(c.Y, 1) };
+    }
+
     static object Produce()
     {
         var screen = Screen;
@@ -37,12 +44,19 @@ public static class InventoryStateDump
                     w = view.SizeItem.x,
                     h = view.SizeItem.y,
                     count = view.BoundStack?.ItemCount ?? 0,
+                    // where it shows, for a driver that drags it with the real mouse
+                    at = ScreenCentre(view.RectTrans),
                 });
             }
         var slots = new SortedDictionary<string, string?>(StringComparer.Ordinal);
+        var slotsAt = new SortedDictionary<string, float[]?>(StringComparer.Ordinal);
         if (screen is not null)
             foreach (var slot in screen.m_inventorySlots)
-                if (slot?.Slot is { } config) slots[config.SlotName] = slot.Item?.ItemData?.NameKey;
+                if (slot?.Slot is { } config)
+                {
+                    slots[config.SlotName] = slot.Item?.ItemData?.NameKey;
+                    slotsAt[config.SlotName] = ScreenCentre(slot.m_rectTrans ?? slot.Owner.GetComponent<RectTransform>());
+                }
         var window = Window;
         var buttons = new List<string>();
         if (window is { Owner.ActiveSelf: true })
@@ -56,6 +70,7 @@ public static class InventoryStateDump
             clicked = host.ClickedItem?.ItemData?.NameKey,
             grid,
             slots,
+            slotsAt,
             armor = screen?.m_armorValue?.Value,
             window = new
             {

@@ -511,6 +511,7 @@ public static class WorldMapLayout
         BuildGauge(screen, s);
 
         screen.m_btnGo = UiKit.Button(nameof(ScreenWorldMap.m_btnGo), s, "map_drive", screen.OnGo);
+        screen.DefaultButton = screen.m_btnGo;
         UiKit.Place(screen.m_btnGo, Vector2.Zero, new Vector2(30, 318), new Vector2(456, 84));
         screen.m_hereNote = UiKit.Label("HereNote", s, "map_here_note", UiTheme.BodySize, TextAnchor.MiddleCenter, color: Here);
         screen.m_hereNote.RectTransform.Place(Vector2.Zero, new Vector2(30, 318), new Vector2(456, 84));

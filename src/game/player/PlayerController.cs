@@ -461,7 +461,13 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         var shoulderPoint = pivot + Mathx.NormalizedOrZero(shoulder) * m_cameraSide;
         float behind = ClearDistance(shoulderPoint, back);
         m_cameraBack = Settle(m_cameraBack, behind);
-        m_camHolderAnticlipped = shoulderPoint + Mathx.NormalizedOrZero(back) * m_cameraBack;
+        var lens = shoulderPoint + Mathx.NormalizedOrZero(back) * m_cameraBack;
+        // round a corner (a door jamb beside the player) the two legs may both be clear while the straight line
+        // from the player to the lens is not: the lens comes in along that line, so the player stays in sight
+        var sight = lens - pivot;
+        float clear = ClearDistance(pivot, sight), length = sight.Length();
+        if (clear < length - 1e-3f) lens = pivot + sight * (clear / length);
+        m_camHolderAnticlipped = lens;
 
         if (m_mainCamera is null) return;
         var cam = m_mainCamera.Transform;

@@ -25,6 +25,7 @@ public class ScreenDialog : ScreenBase
     readonly List<DialoguePart> m_logPool = new();
     readonly List<AnswerPart> m_answerPool = new();
     int m_logUsed, m_answersUsed;
+    int m_focusedAnswer;
 
     public int CurrentDialogueNodeIndex => m_currentDialogueNodeIndex;
     public int AnswerCount => m_answersUsed;
@@ -113,6 +114,34 @@ public class ScreenDialog : ScreenBase
             answer.MainAnswerEvent.AddListener(OnAnswerClick);
         }
         ScreenDialogLayout.FitLog(m_scrollRect, m_answersUsed);
+        FocusAnswer(0);
+    }
+
+    /// <summary>The keyboard answers too: the number keys give the answer of that number, the arrows (or W and
+    /// S) move the focus, and Enter gives the focused one (it is the screen's default button).</summary>
+    protected override void Update()
+    {
+        if (m_answersUsed == 0 || Input.TextEntry || Game.UI is GameModuleUI { AnyWindowOpen: true }) return;
+        for (int i = 0; i < m_answersUsed && i < 9; i++)
+        {
+            if (!Keyboard.Down(Key.D1 + i)) continue;
+            if (m_answerPool[i].m_answerButton?.Owner.GetComponent<RectTransform>() is { } rect) UiSystem.Click(rect);
+            return;
+        }
+        if (Keyboard.Down(KeyMap.MoveDown)) FocusAnswer(Math.Min(m_answersUsed - 1, m_focusedAnswer + 1));
+        else if (Keyboard.Down(KeyMap.MoveUp)) FocusAnswer(Math.Max(0, m_focusedAnswer - 1));
+    }
+
+    void FocusAnswer(int index)
+    {
+        m_focusedAnswer = index;
+        DefaultButton = null;
+        for (int i = 0; i < m_answerPool.Count; i++)
+        {
+            if (m_answerPool[i].m_answerButton is not { } button) continue;
+            button.IsFocused = i == index && i < m_answersUsed;
+            if (button.IsFocused) DefaultButton = button;
+        }
     }
 
     public void OnAnswerClick(DialogueAnswer answer)
@@ -187,6 +216,7 @@ public class ScreenDialog : ScreenBase
     {
         for (int i = 0; i < m_answerPool.Count; i++) m_answerPool[i].Owner.SetActive(false);
         m_answersUsed = 0;
+        FocusAnswer(-1);
     }
 
     void ReleaseAll()

@@ -102,6 +102,7 @@ public class WindowAwarding : WindowBase
         window.m_sceneObjectPool = holder;
 
         window.m_closeBtn = UiKit.Button(nameof(m_closeBtn), p, "award_take_btn", window.OnClose);
+        window.DefaultButton = window.m_closeBtn;
         UiKit.Place(window.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 88));
         window.Owner.SetActive(false);
         return window;

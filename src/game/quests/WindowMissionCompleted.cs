@@ -50,6 +50,7 @@ public class WindowMissionCompleted : WindowBase
         window.m_returnNote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(780, 110), new Vector2(0.5f, 0f));
         window.m_returnNote.Wrap = true;
         window.m_closeBtn = UiKit.Button(nameof(m_closeBtn), p, "mission_completed_btn", window.OnClose);
+        window.DefaultButton = window.m_closeBtn;
         UiKit.Place(window.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(420, 88));
         window.Owner.SetActive(false);
         return window;

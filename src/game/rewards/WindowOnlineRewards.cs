@@ -216,6 +216,7 @@ public class WindowOnlineRewards : WindowBase
         empty.Owner.SetActive(false);
 
         window.m_takeAwardBtn = UiKit.Button(nameof(m_takeAwardBtn), p, "online_take", window.OnTakeAvalaibleReward);
+        window.DefaultButton = window.m_takeAwardBtn;
         UiKit.Place(window.m_takeAwardBtn, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 96));
 
         window.Owner.SetActive(false);

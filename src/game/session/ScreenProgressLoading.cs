@@ -135,6 +135,7 @@ public class ScreenProgressLoading : ScreenBase
         screen.m_LoadingSlider = bar;
 
         screen.m_startGameBtn = UiKit.Button(nameof(m_startGameBtn), root, "start_game_btn", screen.OnStartGameplay);
+        screen.DefaultButton = screen.m_startGameBtn;
         UiKit.Place(screen.m_startGameBtn, new Vector2(0.5f, 0.4f), new Vector2(0, 150), new Vector2(420, 96));
         screen.m_startGameBtn.Owner.SetActive(false);
 

@@ -17,6 +17,7 @@ public class WindowExitConfirmation : WindowBase
         var message = UiKit.Label("Message", panel.Transform, "exit_message", UiTheme.BodySize, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
         message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(620, 60));
         window.m_yesBtn = UiKit.Button(nameof(m_yesBtn), panel.Transform, "yes_btn", Sources.Game.CloseGame, ButtonLook.Danger);
+        window.DefaultButton = window.m_yesBtn;
         UiKit.Place(window.m_yesBtn, new Vector2(0.5f, 0f), new Vector2(-150, 290), new Vector2(260, 88));
         window.m_noBtn = UiKit.Button(nameof(m_noBtn), panel.Transform, "no_btn", window.Hide, ButtonLook.Secondary);
         UiKit.Place(window.m_noBtn, new Vector2(0.5f, 0f), new Vector2(150, 290), new Vector2(260, 88));

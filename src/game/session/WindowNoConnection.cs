@@ -65,6 +65,7 @@ public class WindowNoConnection : WindowBase
         window.m_retryBtn = UiKit.Button(nameof(m_retryBtn), panel.Transform, "no_connection_retry_btn", window.OnRetry, ButtonLook.Secondary);
         UiKit.Place(window.m_retryBtn, new Vector2(0.5f, 0f), new Vector2(-170, 300), new Vector2(300, 88));
         window.m_playOfflineBtn = UiKit.Button(nameof(m_playOfflineBtn), panel.Transform, "no_connection_offline_btn", window.OnPlayOffline);
+        window.DefaultButton = window.m_playOfflineBtn;
         UiKit.Place(window.m_playOfflineBtn, new Vector2(0.5f, 0f), new Vector2(170, 300), new Vector2(300, 88));
         return window;
     }

@@ -47,6 +47,7 @@ public class WindowPause : WindowBase
         window.OpenSoundEffect = "ui_open";
         var panel = UiKit.WindowFrame(window, "pause_title", new Vector2(640, 560));
         window.m_resumeBtn = UiKit.Button(nameof(m_resumeBtn), panel.Transform, "pause_resume", window.OnResume);
+        window.DefaultButton = window.m_resumeBtn;
         UiKit.Place(window.m_resumeBtn, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(440, 92));
         window.m_settingsBtn = UiKit.Button(nameof(m_settingsBtn), panel.Transform, "pause_settings", window.OnSettings, ButtonLook.Secondary);
         UiKit.Place(window.m_settingsBtn, new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(440, 92));

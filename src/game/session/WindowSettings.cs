@@ -225,6 +225,7 @@ public class WindowSettings : WindowBase
         keys.Owner.SetActive(false);
 
         w.m_closeBtn = UiKit.Button(nameof(m_closeBtn), panel, "close_btn", w.Hide);
+        w.DefaultButton = w.m_closeBtn;
         UiKit.Place(w.m_closeBtn, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 84));
         return w;
     }

@@ -345,6 +345,14 @@ public class Tutorial : Component
         FadeIn(m_tutorialPart1_CG, realTime: true, after: null);
     }
 
+    /// <summary>Enter answers the welcome card as its continue button does.</summary>
+    protected override void Update()
+    {
+        if (CoversPlay && Keyboard.Down(KeyMap.Submit) && !Input.TextEntry && m_btnGotoToNextPartTutorial is { } button
+            && button.IsInteractable() && button.Owner.GetComponent<RectTransform>() is { } rect)
+            UiSystem.Click(rect);
+    }
+
     /// <summary>Part 1's continue button.</summary>
     public void OnGotoNextPartTutorial()
     {

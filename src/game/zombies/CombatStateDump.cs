@@ -41,7 +41,13 @@ public static class CombatStateDump
         var player = Game.PlayerController;
         if (player is null) return null;
         var s = Game.PlayerSession;
-        return new { yaw = Round(s.RotationX), pitch = Round(s.RotationY), onTarget = player.PrimaryFire, recoil = Round(player.RecoilKick) };
+        var lens = player.CameraPlayer?.Transform.Position;
+        return new
+        {
+            yaw = Round(s.RotationX), pitch = Round(s.RotationY), onTarget = player.PrimaryFire, recoil = Round(player.RecoilKick),
+            aiming = player.IsAiming,
+            camera = lens is { } c ? new[] { Round(c.X), Round(c.Y), Round(c.Z) } : null,
+        };
     }
 
     public static object? PlayerWeapon()

@@ -137,7 +137,7 @@ public class RewardedOffersTests : GameTest, IDisposable
     }
 
     [Fact]
-    public void TheBackKeyUnderItsAdvertisementClosesTheWindowButTheRoundsArePaid()
+    public void TheBackKeyOverItsAdvertisementClosesTheAdvertisementAloneWhichThenPaysNothing()
     {
         _ads.Init();
         _window.Show();
@@ -145,21 +145,14 @@ public class RewardedOffersTests : GameTest, IDisposable
         int before = Count(WindowReward.AmmoKey);
         _window.ShowRewardedVideoAmmo();
         RunUntil(() => Overlay is not null);
+        // Esc is the advertisement's own close (a rewarded one may be closed at any moment, unwatched): the
+        // window under it does not hear it
         Input.PressScriptKey(Key.Escape);
         Frames(30);
-        Assert.False(_window.Owner.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
-        RunUntil(() => Overlay is { Watched: true });
+        Assert.Null(Overlay);
+        Assert.True(_window.Owner.ActiveSelf);
         Frames(2);
-        Assert.Equal(before + 200, Count(WindowReward.AmmoKey));
-
-        // that was the one it waited for: the next advertisement, watched elsewhere, pays nothing here
-        RunUntil(() => Overlay is null);
-        RunUntil(() => _ads.RewardedIsReady, 40f);
-        _ads.ShowRewarded();
-        RunUntil(() => Overlay is { Watched: true });
-        Frames(2);
-        Assert.Equal(before + 200, Count(WindowReward.AmmoKey));
+        Assert.Equal(before, Count(WindowReward.AmmoKey));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class ImmediateAdCanvas : IAdCanvas
         var face = FontLibrary.Face(bold);
         float width = 0f;
         for (int i = 0; i < text.Length; i++) width += face.Advance(text[i]);
-        return width * MathF.Round(size);
+        return width * MathF.Max(MathF.Round(size), Text.MinPixelSize);
     }
 
     public bool Button(Rect rect, string text, float size)

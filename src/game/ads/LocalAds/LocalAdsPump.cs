@@ -30,6 +30,20 @@ public sealed class LocalAdsPump : EngineSystem
 
     internal static void Detach(MediationManager manager) => Shared._managers.Remove(manager);
 
+    /// <summary>Esc is the close button of a full-screen advertisement once it may be closed, and nothing under
+    /// one hears it: the game is not paused behind an advertisement.</summary>
+    protected override void EarlyUpdate()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        for (int i = 0; i < _managers.Count; i++)
+        {
+            if (_managers[i].Overlay is not { } overlay) continue;
+            Input.Consume(Key.Escape);
+            if (overlay.CanClose) _managers[i].CloseAd();
+            return;
+        }
+    }
+
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Content.Locations;
+using Engine;
+using Sources;
+
+namespace Game.Tests.Locations;
+
+/// <summary>The third-person camera at every doorway of the four places, the player standing in it and on either
+/// side, facing through it and along it, with the doors open and shut: the lens is never inside a wall, a door
+/// leaf or a pane, nothing solid stands between it and the player, and it never looks out of the player's head.</summary>
+public class CameraClearanceTests : LocationTestBase
+{
+    /// <summary>What the lens may not touch: everything the camera is kept out of, the player's own layer aside.</summary>
+    const float LensRadius = 0.12f;
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void AtEveryDoorwayTheLensStaysOutOfTheWallsAndSeesThePlayer(string scene)
+    {
+        Content.Combat.CombatLayers.Configure();
+        Assert.True(SceneManager.LoadScene(scene));
+        Frames(2);
+        var plan = LocationCatalog.Find(scene)!;
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
+        Gameplay.e_GameState play = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        Sources.Game.Gameplay.GameState = play;
+        Frames(2);
+        int mask = player.m_CollisionMask;
+        var doors = SceneObject.FindObjectsOfType<DoorBase>();
+        var doorways = Doorways(plan);
+        Assert.True(doorways.Count >= 2, $"{scene}: {doorways.Count} doorways");
+
+        var faults = new List<string>();
+        foreach (bool open in new[] { true, false })
+        {
+            foreach (var door in doors) SetDoor(door, open);
+            Frames(2);
+            foreach (var (a, b) in doorways)
+            {
+                var middle2 = (a + b) * 0.5f;
+                var along = Vector2.Normalize(b - a);
+                var across = new Vector2(-along.Y, along.X);
+                var middle = new Vector3(middle2.X, 0.05f, middle2.Y);
+                var n = new Vector3(across.X, 0f, across.Y);
+                var t = new Vector3(along.X, 0f, along.Y);
+                // in the doorway only where it can be stood in: an open door, or no door at all
+                bool standable = open || !doors.Any(d => Vector2.Distance(Flat(d.Transform.Position), a) < 0.3f || Vector2.Distance(Flat(d.Transform.Position), b) < 0.3f);
+                var spots = new List<(Vector3 at, Vector3 facing, string where)>
+                {
+                    (middle + n * 1.0f, -n, "outside facing in"), (middle + n * 1.0f, n, "outside facing out"),
+                    (middle - n * 1.0f, n, "inside facing out"), (middle - n * 1.0f, -n, "inside facing in"),
+                };
+                if (standable)
+                {
+                    spots.Add((middle, n, "in the doorway, facing one way"));
+                    spots.Add((middle, -n, "in the doorway, facing the other"));
+                    spots.Add((middle, t, "in the doorway, facing along the wall"));
+                    spots.Add((middle, -t, "in the doorway, facing along the wall the other way"));
+                }
+                foreach (var (at, facing, where) in spots)
+                {
+                    // a spot inside a wall or a prop is no place to stand
+                    if (Physics.CheckSphere(at + Vector3.UnitY * 1.0f, 0.3f, mask)) continue;
+                    player.Teleport(at);
+                    Sources.Game.PlayerSession.RotationX = MathF.Atan2(facing.X, -facing.Z) * 180f / MathF.PI;
+                    Sources.Game.PlayerSession.RotationY = 0f;
+                    Frames(60);
+                    var lens = Camera.Main!.Transform.Position;
+                    var pivot = player.Body.Position + Vector3.UnitY * 1.4f;
+                    string label = $"{scene} doorway at ({middle.X:0.0}, {middle.Z:0.0}) {(open ? "open" : "shut")}, {where}: lens at ({lens.X:0.00}, {lens.Y:0.00}, {lens.Z:0.00})";
+                    if (Physics.CheckSphere(lens, LensRadius, mask)) faults.Add(label + " is inside something");
+                    else if (Physics.Linecast(pivot, lens, mask)) faults.Add(label + " has a wall between it and the player");
+                    else if (Vector3.Distance(lens, pivot) < 0.55f && player.Body.Owner.GetComponentsInChildren<Renderer>().Any(r => r.Enabled))
+                        faults.Add(label + " looks out of the player's head");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    static void SetDoor(DoorBase door, bool open)
+    {
+        door.m_doorIsOpen = open;
+        if (door.m_doorObject is { } leaf)
+        {
+            var e = Mathx.ToEuler(leaf.LocalRotation);
+            leaf.LocalRotation = Mathx.Euler(e.X, open ? door.m_angleOpened : door.m_angleClosed, e.Z);
+        }
+    }
+
+    /// <summary>Every doorway of the plan, once (a door hung in a building's opening names it twice).</summary>
+    static List<(Vector2 A, Vector2 B)> Doorways(LocationPlan plan)
+    {
+        var result = new List<(Vector2, Vector2)>();
+        foreach (var d in plan.Doorways)
+            if (!result.Any(r => Vector2.Distance((r.Item1 + r.Item2) * 0.5f, (d.A + d.B) * 0.5f) < 0.5f)) result.Add(d);
+        return result;
+    }
+}
