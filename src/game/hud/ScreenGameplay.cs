@@ -563,6 +563,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
         PlaceWorldWidgets();
         ShowWorldWidgets(PlayInput.OwnsInput || Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS);
         if (PlayInput.Pressed(KeyMap.Interact)) PressNearestWorldButton();
+        // the map key (M, the d-pad's up) does what the map button does, while the button is offered
+        if (PlayInput.Pressed(KeyMap.Map) && m_toMapBtn is { Owner.ActiveInHierarchy: true } && m_toMapBtn.IsInteractable()) OnMap();
         // the player's camera may move later in this frame: the widgets follow it then
         var player = Game.PlayerController;
         if (!ReferenceEquals(player, m_cameraSource))
