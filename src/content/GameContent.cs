@@ -19,6 +19,7 @@ public static class GameContent
         Sources.QuestsLoader.RegisterResources();
         Sources.OnlineRewardsLoader.RegisterResources();
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
+        Locations.LocationViews.RegisterDoorwayViews();
         Combat.CombatHookBinder.Install();
         Trade.TradeHookBinder.Install();
         Quests.QuestHookBinder.Install();

@@ -102,6 +102,7 @@ public sealed class LevelKit
         var sorted = openings.OrderBy(o => o.At).ToArray();
         foreach (var (at, width, oh) in sorted)
         {
+            Plan.WallOpenings.Add(new Doorway(group, a + u * (at - width * 0.5f), a + u * (at + width * 0.5f), baseY, MathF.Min(oh, height), thickness));
             Segment(cursor, at - width * 0.5f, 0f, height);
             if (oh < height) Segment(at - width * 0.5f, at + width * 0.5f, oh, height);
             cursor = at + width * 0.5f;
@@ -184,14 +185,28 @@ public sealed class LevelKit
         {
             for (float a = -w * 0.5f + 1.5f; a <= w * 0.5f - 1.2f; a += 2.6f)
             {
-                Box(group, new Vector3(x + a + 0.5f, y + 0.6f, z - d * 0.5f - 0.03f), new Vector3(1f, 1.2f, 0.06f), 0f, P.Glass, SurfaceTag.Metal, solid: false);
-                Box(group, new Vector3(x + a + 0.5f, y + 0.6f, z + d * 0.5f + 0.03f), new Vector3(1f, 1.2f, 0.06f), 0f, P.Glass, SurfaceTag.Metal, solid: false);
+                Pane(new Vector3(x + a + 0.5f, y + 0.6f, z - d * 0.5f - 0.03f), new Vector3(1f, 1.2f, 0.06f), y);
+                Pane(new Vector3(x + a + 0.5f, y + 0.6f, z + d * 0.5f + 0.03f), new Vector3(1f, 1.2f, 0.06f), y);
             }
             for (float a = -d * 0.5f + 1.5f; a <= d * 0.5f - 1.2f; a += 2.6f)
             {
-                Box(group, new Vector3(x - w * 0.5f - 0.03f, y + 0.6f, z + a + 0.5f), new Vector3(0.06f, 1.2f, 1f), 0f, P.Glass, SurfaceTag.Metal, solid: false);
-                Box(group, new Vector3(x + w * 0.5f + 0.03f, y + 0.6f, z + a + 0.5f), new Vector3(0.06f, 1.2f, 1f), 0f, P.Glass, SurfaceTag.Metal, solid: false);
+                Pane(new Vector3(x - w * 0.5f - 0.03f, y + 0.6f, z + a + 0.5f), new Vector3(0.06f, 1.2f, 1f), y);
+                Pane(new Vector3(x + w * 0.5f + 0.03f, y + 0.6f, z + a + 0.5f), new Vector3(0.06f, 1.2f, 1f), y);
             }
+        }
+
+        void Pane(Vector3 center, Vector3 size, float bottom)
+        {
+            // no pane over a doorway of the building's walls
+            foreach (var door in Plan.WallOpenings)
+            {
+                if (bottom > door.BaseY + door.Height) continue;
+                var min = Vector2.Min(door.A, door.B) - new Vector2(door.Thickness * 0.5f + 0.15f);
+                var max = Vector2.Max(door.A, door.B) + new Vector2(door.Thickness * 0.5f + 0.15f);
+                if (center.X + size.X * 0.5f > min.X && center.X - size.X * 0.5f < max.X
+                    && center.Z + size.Z * 0.5f > min.Y && center.Z - size.Z * 0.5f < max.Y) return;
+            }
+            Box(group, center, size, 0f, P.Glass, SurfaceTag.Metal, solid: false);
         }
     }
 

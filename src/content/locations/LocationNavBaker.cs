@@ -33,7 +33,14 @@ public sealed class LocationNavBaker : Component
     protected override void Start()
     {
         if (Plan is null) return;
+        // a doorway is walkable ground whether its door stands open or shut when the place is built: the leaves
+        // are left out of the bake
+        var leaves = new List<Collider>();
+        foreach (var door in Owner.GetComponentsInChildren<Sources.DoorBase>())
+            foreach (var c in door.GetComponentsInChildren<Collider>())
+                if (c.Enabled) { c.Enabled = false; leaves.Add(c); }
         var grid = NavigationSystem.Current.Bake(SettingsFor(Plan));
+        foreach (var c in leaves) c.Enabled = true;
         LastBakeMs = grid.BakeMs;
         Log.Info($"[Locations] {Plan.Scene}: walkable grid {grid.Width}x{grid.Depth}, {grid.WalkableCount} walkable cells, {grid.RegionCount} regions, baked in {grid.BakeMs:0} ms");
     }

@@ -28,6 +28,9 @@ public sealed class LocationPlan
     /// <summary>Every opening a body walks through (a building's doorways, a door's frame), as its two jambs on
     /// the ground plane: what the camera and the walkers are checked at.</summary>
     public List<(Vector2 A, Vector2 B)> Doorways { get; } = new();
+    /// <summary>Every gap left in a wall to walk through (doorways, bays) with its height and the wall's
+    /// thickness, for the checks that keep them clear.</summary>
+    public List<Doorway> WallOpenings { get; } = new();
     /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>
     public Vector3 SkyColor = new(0.56f, 0.62f, 0.66f);
     public float FogStart = 30f;

@@ -12,6 +12,44 @@ public static class LocationViews
     [SceneBuilder("old_town-above")] static IEnumerable<float> OldTown(Scene s) => Above(s, OldTownLocation.Plan());
     [SceneBuilder("field_hospital-above")] static IEnumerable<float> FieldHospital(Scene s) => Above(s, FieldHospitalLocation.Plan());
 
+    /// <summary>The most doorways a place has a view for: "&lt;scene&gt;-door-N" looks at the place's Nth doorway.</summary>
+    public const int DoorwayViews = 16;
+
+    /// <summary>Registers "&lt;scene&gt;-door-0" and on: each stands a player's height in front of a doorway, on the
+    /// side away from its building, looking through it (the pictures that show the doorways are clear).</summary>
+    public static void RegisterDoorwayViews()
+    {
+        foreach (var scene in new[] { ShelterLocation.Scene, GasStationLocation.Scene, OldTownLocation.Scene, FieldHospitalLocation.Scene })
+            for (int i = 0; i < DoorwayViews; i++)
+            {
+                string name = scene;
+                int index = i;
+                SceneManager.RegisterSteps($"{scene}-door-{i}", s => Doorway(s, LocationCatalog.Find(name)!, index));
+            }
+    }
+
+    static IEnumerable<float> Doorway(Scene scene, LocationPlan plan, int index)
+    {
+        foreach (var step in LocationSceneBuilder.Build(scene, plan)) yield return step;
+        var cam = scene.Find("Main Camera");
+        if (cam is null || plan.WallOpenings.Count == 0) yield break;
+        var door = plan.WallOpenings[Math.Min(index, plan.WallOpenings.Count - 1)];
+        var along = Vector2.Normalize(door.B - door.A);
+        var normal = new Vector2(-along.Y, along.X);
+        // the building's middle: the doorway is looked at from the side away from it
+        var middle = Vector2.Zero;
+        int n = 0;
+        foreach (var p in plan.Pieces)
+            if (p.Group == door.Group) { middle += new Vector2(p.Center.X, p.Center.Z); n++; }
+        if (n > 0 && Vector2.Dot(middle / n - door.Middle, normal) > 0f) normal = -normal;
+        var eye = door.Middle + normal * 4.5f;
+        cam.Transform.Position = new Vector3(eye.X, door.BaseY + 1.65f, eye.Y);
+        var look = new Vector3(door.Middle.X, door.BaseY + 1.2f, door.Middle.Y) - cam.Transform.Position;
+        cam.Transform.Rotation = Mathx.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        cam.GetComponent<Camera>()!.FieldOfView = 60f;
+        QualitySettings.Level = QualityLevel.High;
+    }
+
     static IEnumerable<float> Above(Scene scene, LocationPlan plan)
     {
         foreach (var step in LocationSceneBuilder.Build(scene, plan)) yield return step;

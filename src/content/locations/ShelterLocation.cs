@@ -91,7 +91,8 @@ public static class ShelterLocation
         k.Block("trading_post", -28.3f, -6f, 0.8f, 10f, 2.4f, 0f, P.WoodDark, S.Default);
         k.Block("trading_post", -18.6f, -6f, 0.2f, 4f, 0.8f, 0f, P.Ochre, S.Default, baseY: 2.7f, solid: false);
         k.Door("trading_door", "shelter_trading_door", trade[0].Hinge, trade[0].Jamb);
-        k.Character("npc_trader", -25f, -6f, 90f, "trader (its goods: Characters.json)");
+        // close behind his counter, so that a customer in front of it is within speaking distance
+        k.Character("npc_trader", -23.2f, -6f, 90f, "trader (its goods: Characters.json)");
 
         // --- the clinic, south-west: Dr. Okafor between the beds
         var clinic = k.Building("clinic", -24f, 16f, 12f, 9f, 3.6f, P.PaintWhite, P.Roof, P.Concrete, (Side.East, 0f, 1.6f));

@@ -94,6 +94,20 @@ public class FullscreenDamageEffect : Component, ITick
 
     void OnChangeGameState(Gameplay.e_GameState state)
     {
+        if (state == Gameplay.e_GameState.GAMEPLAY_PROCESS)
+        {
+            // play begins (after a map load, a rebirth in the shelter at low health): low health shows at once,
+            // not only from the next blow
+            float percent = PercentHp();
+            if (percent > 0f && percent <= m_disableFadeoutForLowerPercentHp)
+            {
+                m_fadeoutTimer = m_fadeoutInSec;
+                StopTicking();
+                SetAlpha(1f);
+                ShowEffect(true);
+            }
+            return;
+        }
         if (state != Gameplay.e_GameState.PREPARING_LEVEL) return;
         SetAlpha(0f);
         ShowEffect(false);

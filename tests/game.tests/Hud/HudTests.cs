@@ -342,6 +342,18 @@ public class HudTests : CombatTest
         Assert.Equal(0f, Overlay().Alpha);
         Assert.False(Overlay().EffectShown);
         Assert.Equal(0, Sources.Game.DamageIndicatorManager.ShownCount);
+        // the rebirth in the shelter puts the player down at 20 HP without a blow: play shows it at once
+        Sources.Game.PlayerSession.HP = 20f;
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        Assert.Equal(1f, Overlay().Alpha);
+        Assert.True(Overlay().EffectShown);
+        Seconds(6f);
+        Assert.Equal(1f, Overlay().Alpha);
+        // with health to spare a new level starts clear
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.PREPARING_LEVEL;
+        Sources.Game.PlayerSession.HP = 80f;
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        Assert.Equal(0f, Overlay().Alpha);
     }
 
     [Fact]
