@@ -612,7 +612,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
     }
 
     /// <summary>The interact key presses the world button nearest the middle of the screen, where the player
-    /// looks: with the pointer captured for the view, Talk, Take and Open are one key away.</summary>
+    /// looks (else the one nearest it off the screen): with the pointer captured for the view, Talk, Take and
+    /// Open are one key away.</summary>
     void PressNearestWorldButton()
     {
         Button? best = null;
@@ -623,15 +624,18 @@ public class ScreenGameplay : ScreenBase, ILateTick
             if (!b.Owner.ActiveInHierarchy || !b.IsInteractable()) return;
             if (b.Owner.GetComponent<RectTransform>() is not { } rt) return;
             var p = rt.LocalToScreenPoint(rt.Rect.Center);
-            if (p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) return;
             float d = Vector2.DistanceSquared(p, middle);
+            // one off the screen (a door's, at the feet of a player close to it) still answers, after those in view
+            if (p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) d += 1e12f;
             if (d < bestDistance) { bestDistance = d; best = b; }
         }
         for (int i = 0; i < m_speakBtn.Count; i++) Consider(m_speakBtn[i].button);
         for (int i = 0; i < m_takeBtn.Count; i++) Consider(m_takeBtn[i].button);
         for (int i = 0; i < m_openCloseBtn.Count; i++) Consider(m_openCloseBtn[i].Button);
         for (int i = 0; i < m_chestBoxBtn.Count; i++) Consider(m_chestBoxBtn[i].button);
-        if (best?.Owner.GetComponent<RectTransform>() is { } target) UiSystem.Click(target);
+        if (best is null) return;
+        // through the pointer's dispatch where it shows (its sound and all); one off the screen is pressed as such
+        if (best.Owner.GetComponent<RectTransform>() is not { } target || !UiSystem.Click(target)) best.OnClick.Invoke();
     }
 
     // the corners' own controls (stick, weapon panel, reload, belt), in screen pixels, that world buttons keep off
