@@ -107,4 +107,98 @@ public class WindowShapeTests : GameTest, IDisposable
         }
         Assert.True(small.Count == 0, $"{small.Count} texts under 12 px in {w}x{h}: " + string.Join("; ", small.Take(8)));
     }
+
+    /// <summary>The windows whose words a small window draws bigger than their layout scales (the gifts for
+    /// playing, the region map with its plates and fuel offers) keep every shown text inside its own box and
+    /// clear of the other texts and of the plates beside it, at the window shapes players use.</summary>
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(700, 880)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void GiftsAndRegionMapTextsStayInsideTheirBoxes(int w, int h)
+    {
+        RegisterData();
+        _ = Sources.Game.PlayerSession;
+        Screen.SetSize(w, h);
+        // the words and gifts the game ships: the longest names are the ones that spill
+        Engine.Application.SystemLanguage = "English";
+        Sources.Game.Add(Resources.Load<DataLocalization>("DataLocalization")!);
+        Sources.Game.Add(OnlineRewardsLoader.Load()!);
+        var module = Content.Ui.GameInterface.Build();
+        UiSystem.Layout();
+        var faults = new List<string>();
+        var gifts = module.Owner.GetComponentInChildren<WindowOnlineRewards>(true)!;
+        gifts.Show();
+        UiSystem.Layout();
+        Assert.True(gifts.m_itemIconPool.Panels.Count > 3, "the gift cards were not made");
+        Spills(gifts.Transform, faults);
+        gifts.Hide();
+
+        var map = module.Owner.GetComponentInChildren<ScreenWorldMap>(true)!;
+        map.Show();
+        // as a new player first sees it (the shelter and the places still locked), then with every place open
+        var shelter = map.m_mapPoints[0]!.Owner.GetComponent<RectTransform>()!;
+        map.m_currentLocation!.GetComponent<RectTransform>()!.AnchoredPosition = shelter.AnchoredPosition;
+        map.m_currentLocation.SetActive(true);
+        UiSystem.Layout();
+        Spills(map.Transform, faults);
+        foreach (var point in map.m_mapPoints)
+        {
+            if (point is null) continue;
+            point.Owner.SetActive(true);
+            point.m_locked?.SetActive(false);
+            point.m_costTag?.SetActive(true);
+            point.m_costLabel!.Value = "12 L";
+        }
+        UiSystem.Layout();
+        Spills(map.Transform, faults);
+        Assert.True(faults.Count == 0, $"{faults.Count} spilt texts in {w}x{h}: " + string.Join("; ", faults.Distinct().Take(20)));
+    }
+
+    /// <summary>A text's glyphs on the screen.</summary>
+    static Rect Ink(Text text)
+    {
+        var ink = text.InkRect;
+        var m = text.RectTransform.LocalToScreen;
+        var a = Vector2.Transform(ink.Min, m);
+        var b = Vector2.Transform(ink.Max, m);
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    static Rect Shrunk(Rect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
+
+    static void Spills(Transform window, List<string> faults)
+    {
+        const float Slack = 1f;
+        // the header across the top is every screen's own, and left out here
+        var header = window.Find("Header");
+        var texts = window.Owner.GetComponentsInChildren<Text>(false)
+            .Where(t => !string.IsNullOrWhiteSpace(t.Value) && (header is null || !t.Transform.IsChildOf(header))).ToList();
+        foreach (var text in texts)
+        {
+            var box = text.RectTransform.ScreenRect;
+            var ink = Ink(text);
+            // a line's glyph box is the font's full height, ascenders to descenders: a single line standing a
+            // little above and below a low box still reads, a second line below it does not
+            var rt = text.RectTransform;
+            float down = Slack + 0.25f * text.UsedFontSize * box.Height / MathF.Max(1e-3f, rt.Rect.Height);
+            if (ink.X < box.X - Slack || ink.Y < box.Y - down || ink.XMax > box.XMax + Slack || ink.YMax > box.YMax + down)
+                faults.Add($"{text.RectTransform.Path} \"{text.ShownText}\" drawn at {ink} out of its box {box}");
+            // the plates and badges beside it: the siblings that hold words of their own
+            var parent = text.Transform.Parent!;
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                var sibling = parent.GetChild(i);
+                if (sibling == text.Transform || !sibling.Owner.ActiveInHierarchy) continue;
+                if (sibling.Owner.GetComponentsInChildren<Text>(false).All(t => string.IsNullOrWhiteSpace(t.Value))) continue;
+                var rect = sibling.Owner.GetComponent<RectTransform>()!.ScreenRect;
+                if (Shrunk(ink, Slack).Overlaps(rect)) faults.Add($"{text.RectTransform.Path} \"{text.ShownText}\" runs into {sibling.Owner.Name}");
+            }
+        }
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+                if (Shrunk(Ink(texts[i]), Slack).Overlaps(Shrunk(Ink(texts[j]), Slack)))
+                    faults.Add($"{texts[i].RectTransform.Path} \"{texts[i].ShownText}\" overlaps {texts[j].RectTransform.Path} \"{texts[j].ShownText}\"");
+    }
 }

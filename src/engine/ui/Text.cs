@@ -68,6 +68,10 @@ public sealed class Text : Graphic, ILayoutElement
 
     /// <summary>The size the text was drawn at last (smaller than <see cref="FontSize"/> when it shrank).</summary>
     public float UsedFontSize { get { EnsureLayout(); return _usedSize; } }
+    /// <summary>Where the glyphs as laid out fall, in the element's own rectangle's units (a text that spills
+    /// out of its box shows here as a rectangle reaching past <see cref="RectTransform.Rect"/>).</summary>
+    public Rect InkRect { get { EnsureLayout(); return _ink; } }
+    Rect _ink;
     /// <summary>Lines shown after wrapping and overflow.</summary>
     public int LineCount { get { EnsureLayout(); return _lines.Count; } }
     /// <summary>The text as shown, without markup (with "…" when cut).</summary>
@@ -279,10 +283,13 @@ public sealed class Text : Graphic, ILayoutElement
         float y0 = row switch { 0 => 0f, 1 => (size.Y - total) * 0.5f, _ => size.Y - total };
         // glyphs fill a box of the font size; the line box is taller by the line gap, so centre them in it
         float gapShift = (lineHeight - fontSize) * 0.5f;
+        float inkLeft = float.MaxValue, inkRight = float.MinValue;
         for (int l = 0; l < _lines.Count; l++)
         {
             var line = _lines[l];
             float x = column switch { 0 => 0f, 1 => (size.X - line.Width) * 0.5f, _ => size.X - line.Width };
+            inkLeft = MathF.Min(inkLeft, x);
+            inkRight = MathF.Max(inkRight, x + line.Width);
             float y = y0 + l * lineHeight + gapShift;
             int d = line.DisplayStart;
             int s = line.Start;
@@ -308,6 +315,9 @@ public sealed class Text : Graphic, ILayoutElement
             }
             if (n > 0) AddRun(runStart, d + n - runStart, runX, y, pen - runX, Math.Min(s + n - 1, Math.Max(line.Start, line.SourceEnd - 1)));
         }
+        var rect = RectTransform.Rect;
+        _ink = _lines.Count == 0 ? new Rect(rect.X, rect.Y, 0f, 0f)
+            : new Rect(rect.X + inkLeft, rect.Y + y0 + gapShift, inkRight - inkLeft, (_lines.Count - 1) * lineHeight + fontSize);
     }
 
     bool SameStyle(int a, int b) => _bolds[a] == _bolds[b] && _hasColor[a] == _hasColor[b] && (!_hasColor[a] || _colors[a] == _colors[b]);

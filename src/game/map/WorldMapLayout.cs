@@ -317,6 +317,7 @@ public static class WorldMapLayout
         var hereText = UiKit.Label("Text", hereTag.Transform, "map_you_are_here", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleCenter, bold: true, color: Here);
         hereText.RectTransform.Stretch(6, 0, 6, 0);
         hereText.Overflow = TextOverflow.Shrink;
+        UiKit.GrowWithText(hereTag, hereText, 6f, 6f);
         Pickup(here.Transform, new Vector2(-44, 74));
         here.Owner.SetActive(false);
         screen.m_currentLocation = here.Owner;
@@ -352,6 +353,7 @@ public static class WorldMapLayout
         var name = UiKit.Label("Name", plate.Transform, data.NameKey, UiTheme.SmallSize, TextAnchor.MiddleCenter, bold: true);
         name.RectTransform.Stretch(8, 0, 8, 0);
         name.Overflow = TextOverflow.Shrink;
+        UiKit.GrowWithText(plate, name, 8f, 8f);
         point.m_nameLabel = name;
 
         var badge = UiFactory.Picture("QuestBadge", pin.Transform, Quest);
@@ -376,6 +378,7 @@ public static class WorldMapLayout
         drop.RectTransform.Place(Vector2.Zero, new Vector2(22, 20), new Vector2(14, 14), new Vector2(0.5f));
         var cost = UiFactory.Label("Cost", tag.Transform, "", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Text);
         cost.RectTransform.Stretch(38, 0, 6, 0);
+        UiKit.GrowWithText(tag, cost, 38f, 6f);
         tag.Owner.SetActive(false);
         point.m_costTag = tag.Owner;
         point.m_costLabel = cost;
@@ -400,6 +403,7 @@ public static class WorldMapLayout
         var name = UiKit.Label("Name", plate.Transform, data.NameKey, UiTheme.SmallSize * 0.9f, TextAnchor.MiddleCenter, color: UiTheme.TextDim);
         name.RectTransform.Stretch(8, 0, 8, 0);
         name.Overflow = TextOverflow.Shrink;
+        UiKit.GrowWithText(plate, name, 8f, 8f);
         ghost.Owner.SetActive(false);
         return ghost.Owner;
     }
@@ -472,13 +476,20 @@ public static class WorldMapLayout
     {
         var panel = UiFactory.Panel("Legend", map, Plate, 12f);
         panel.RectTransform.Place(Vector2.Zero, new Vector2(18, 18), new Vector2(300, 170));
-        LegendRow(panel.Transform, 0, "map_legend_highway", Highway, 12f, 6f);
-        LegendRow(panel.Transform, 1, "map_legend_road", BackRoad, 8f, 4f);
-        LegendRow(panel.Transform, 2, "map_legend_route", Route, 8f, 4f);
-        LegendRow(panel.Transform, 3, "map_legend_quest", Quest, 22f, 11f);
+        // one line a row, the plate widening with its longest where a small window draws the words bigger
+        var widths = panel.Owner.AddComponent<WidthOfTexts>();
+        widths.PadRight = 14f;
+        panel.Owner.AddComponent<LayoutElement>().MinWidth = 300f;
+        var fitter = panel.Owner.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.VerticalFit = FitMode.Unconstrained;
+        widths.Add(LegendRow(panel.Transform, 0, "map_legend_highway", Highway, 12f, 6f));
+        widths.Add(LegendRow(panel.Transform, 1, "map_legend_road", BackRoad, 8f, 4f));
+        widths.Add(LegendRow(panel.Transform, 2, "map_legend_route", Route, 8f, 4f));
+        widths.Add(LegendRow(panel.Transform, 3, "map_legend_quest", Quest, 22f, 11f));
     }
 
-    static void LegendRow(Transform panel, int row, string key, Rgba color, float height, float radius)
+    static Text LegendRow(Transform panel, int row, string key, Rgba color, float height, float radius)
     {
         float y = 26 + row * 38;
         var swatch = UiFactory.Picture("Swatch", panel, color);
@@ -486,6 +497,12 @@ public static class WorldMapLayout
         swatch.RectTransform.Place(Vector2.Zero, new Vector2(40, y), new Vector2(height > 20 ? 22 : 44, height), new Vector2(0.5f));
         var label = UiKit.Label("Label", panel, key, UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, color: UiTheme.Text);
         label.RectTransform.Place(Vector2.Zero, new Vector2(76, y), new Vector2(210, 34), new Vector2(0f, 0.5f));
+        label.Wrap = false;
+        label.Owner.AddComponent<LayoutElement>().MinWidth = 210f;
+        var fit = label.Owner.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.Unconstrained;
+        return label;
     }
 
     // ---- the side: destination, fuel
@@ -568,7 +585,9 @@ public static class WorldMapLayout
         var freePanel = RefillRow<FreeGazolinePanel>(f, "fuel_free_name", 62, 150, 8, out var free);
         freePanel.m_freeTitle = UiKit.Label(nameof(FreeGazolinePanel.m_freeTitle), free, "fuel_free_title", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, color: FuelGreen);
         freePanel.m_freeTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 46), new Vector2(160, 30));
-        freePanel.m_freeTitle.Overflow = TextOverflow.Shrink;
+        // one line beside the litres; only a window too small for the whole of it cuts it short
+        freePanel.m_freeTitle.Wrap = false;
+        freePanel.m_freeTitle.Overflow = TextOverflow.Ellipsis;
         freePanel.m_timerPeriod = UiFactory.Label(nameof(FreeGazolinePanel.m_timerPeriod), free, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Text);
         freePanel.m_timerPeriod.RectTransform.Place(Vector2.Zero, new Vector2(18, 44), new Vector2(160, 34));
         var line = UiFactory.Picture("LineTrack", free, Rgba.FromBytes(0, 0, 0, 160));

@@ -325,7 +325,18 @@ public class ItemOnlineRewardPanel : Component
         panel.m_amountText.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-12, 146), new Vector2(110, 40));
         panel.m_nameText = UiFactory.Label("m_nameText", t, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleCenter, color: UiTheme.Text);
         panel.m_nameText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(W - 16, 34));
-        panel.m_nameText.Overflow = TextOverflow.Shrink;
+        // a small window draws the name bigger than the card scales: it takes a second line (the picture
+        // making room), cut short after its last whole word only where two lines cannot hold it
+        panel.m_nameText.Overflow = TextOverflow.Ellipsis;
+        var fit = card.Owner.AddComponent<GiftCardLayout>();
+        fit.Label = panel.m_nameText;
+        fit.Icon = icon.RectTransform;
+        fit.Amount = panel.m_amountText.RectTransform;
+        fit.NameBottom = 224f;
+        fit.NameHeight = 34f;
+        fit.IconTop = 18f;
+        fit.IconCentre = 100f;
+        fit.AmountTop = 146f;
 
         var badge = UiFactory.Panel("PeriodBadge", t, Rgba.FromBytes(12, 14, 18, 230), 10f);
         badge.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(W - 32, 42));

@@ -35,6 +35,31 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>Lets a plate grow with its one-line text where the text comes out larger than the plate was drawn
+    /// for (a small window keeps words readable by drawing them bigger than the layout scales them), and keeps
+    /// the plate's own size wherever the text fits, so the plate's pivot decides which way it grows.</summary>
+    public static void GrowWithText(Picture plate, Text text, float padLeft, float padRight)
+    {
+        var size = plate.RectTransform.SizeDelta;
+        text.Wrap = false;
+        var row = plate.Owner.AddComponent<HorizontalLayout>();
+        row.Padding = new Padding(padLeft, 0f, padRight, 0f);
+        row.ChildForceExpandWidth = true;
+        row.ChildForceExpandHeight = true;
+        var least = plate.Owner.AddComponent<LayoutElement>();
+        least.MinWidth = size.X;
+        least.MinHeight = size.Y;
+        var fitter = plate.Owner.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.VerticalFit = FitMode.PreferredSize;
+        // what else the plate holds (an icon) keeps its own place
+        for (int i = 0; i < plate.Transform.ChildCount; i++)
+        {
+            var child = plate.Transform.GetChild(i).Owner;
+            if (child != text.Owner) child.AddComponent<LayoutElement>().IgnoreLayout = true;
+        }
+    }
+
     /// <summary>A window's body: a dimmed full-screen backdrop that takes the pointer and a centred panel with
     /// a title; returns the panel, where the window's controls go.</summary>
     public static RectTransform WindowFrame(Component window, string titleKey, Vector2 size)
