@@ -218,17 +218,7 @@ public sealed class RealInputGame : IDisposable
     {
         var (x0, y0) = WaitForElement(fromPath, timeoutSeconds);
         var (x1, y1) = WaitForElement(toPath, timeoutSeconds);
-        MoveMouseTo(x0, y0);
-        Thread.Sleep(60);
-        MouseDown();
-        const int Steps = 12;
-        for (int i = 1; i <= Steps; i++)
-        {
-            MoveMouseTo(x0 + (x1 - x0) * i / Steps, y0 + (y1 - y0) * i / Steps);
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(60);
-        MouseUp();
+        DragPoints(x0, y0, x1, y1);
     }
 
     // ------------------------------------------------------------------ reading the game

@@ -30,10 +30,8 @@ public class KeyboardConventionTests : GameTest
         Frames(3);
     }
 
-    static bool Open<T>(GameModuleUI ui) where T : Component => ui.Get<T>() is { } c && c.Owner.ActiveInHierarchy;
-
-    [Fact]
-    public void EnterStartsAndAnswersTheWelcomeAndEscapeGoesBackOneLayerFromTheDeathScreen()
+    /// <summary>A fresh game: the consent question answered, then Enter on the loading screen starts play.</summary>
+    static GameModuleUI StartWithEnter()
     {
         var ui = Boot();
         RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
@@ -42,6 +40,15 @@ public class KeyboardConventionTests : GameTest
         RunUntil(() => !ui.AnyWindowOpen, 120);
         Press(Key.Enter);
         RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
+        return ui;
+    }
+
+    static bool Open<T>(GameModuleUI ui) where T : Component => ui.Get<T>() is { } c && c.Owner.ActiveInHierarchy;
+
+    [Fact]
+    public void EnterStartsAndAnswersTheWelcomeAndEscapeGoesBackOneLayerFromTheDeathScreen()
+    {
+        var ui = StartWithEnter();
         RunUntil(() => Sources.Tutorial.CoversPlay, 300);
         Frames(40);
         Press(Key.Enter);
@@ -61,13 +68,7 @@ public class KeyboardConventionTests : GameTest
     [Fact]
     public void EscapeClosesAnAdvertisementThatMayBeClosedAndPausesNothingUnderIt()
     {
-        var ui = Boot();
-        RunUntil(() => Sources.Game.Gameplay.GameState == Gameplay.e_GameState.GAMEPLAY_IS_READY);
-        ConsentAnswer.Give();
-        // the question's window closes with a short animation; Enter then belongs to the loading screen
-        RunUntil(() => !ui.AnyWindowOpen, 120);
-        Press(Key.Enter);
-        RunUntil(() => ui.ActiveScreen is ScreenGameplay, 120);
+        var ui = StartWithEnter();
         TutorialStateDump.Run(["complete"]);
         var ads = MediationAdsNetwork.Instance!;
         RunUntil(() => ads.RewardedIsReady && ads.InterstitialIsReady, 900);

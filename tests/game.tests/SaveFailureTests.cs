@@ -26,6 +26,8 @@ public class SaveFailureTests : GameTest, IDisposable
         Frames(2);
         var session = Sources.Game.PlayerSession;
         session.Money = 1234;
+        // a checkpoint of the frames before may still be writing on its worker; the disk breaks after it
+        store.WaitForWrites();
         var blocker = Path.Combine(_dir, PreferenceStore.FileName + ".tmp");
         Directory.CreateDirectory(blocker);
 

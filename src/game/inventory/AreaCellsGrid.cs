@@ -30,6 +30,12 @@ public class AreaCellsGrid : Component
     public InventorySystemConfig? m_config;
 
     public CellOfGrid[,]? Cells;
+    /// <summary>Turns the grid's pages when its storage holds more than one grid; hidden while one page does.</summary>
+    public Button? m_pageBtn;
+    /// <summary>Called when the page is turned, so that the screen lays the grid out again.</summary>
+    public Action? PageTurned;
+    public int Page { get; private set; }
+    public int Pages { get; private set; } = 1;
     public List<MultiCellItem> ItemsInGrid = new();
     bool m_subscribed;
 
@@ -94,6 +100,26 @@ public class AreaCellsGrid : Component
         var size = config.SizeOfGrid;
         float s = config.SizeCell, p = config.EdgePadding;
         m_ownerPanel.SizeDelta = new Vector2(size.x * s + 2 * p, size.y * s + 2 * p);
+    }
+
+    public void NextPage()
+    {
+        Page = (Page + 1) % Math.Max(1, Pages);
+        PageTurned?.Invoke();
+    }
+
+    /// <summary>Places the items (biggest first) of the page on show; what does not fit one grid is on the next
+    /// page, never hidden.</summary>
+    public void AddItemsPaged(List<ItemBase> items)
+    {
+        var pages = BackpackRoom.Pages(items, Columns, Rows);
+        Pages = Math.Max(1, pages.Count);
+        if (Page >= Pages) Page = 0;
+        if (pages.Count > 0)
+            foreach (var item in pages[Page]) AddItem(item);
+        if (m_pageBtn is null) return;
+        m_pageBtn.Owner.SetActive(Pages > 1);
+        if (UiFactory.LabelOf(m_pageBtn) is { } label) label.Value = LocalizedFormat.Text("inventory_page", "Page {0} of {1}", Page + 1, Pages);
     }
 
     /// <summary>Places a new view for the definition at the first place, column by column, where its whole

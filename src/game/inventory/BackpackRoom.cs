@@ -77,6 +77,23 @@ public static class BackpackRoom
         return true;
     }
 
+    /// <summary>The items page by page: each page is what the bag's layout places on one grid, the rest goes on
+    /// the next (at most 64 pages; an item too big for any grid is on none).</summary>
+    public static List<List<ItemBase>> Pages(List<ItemBase> items, int columns, int rows)
+    {
+        var pages = new List<List<ItemBase>>();
+        for (var rest = items; rest.Count > 0 && pages.Count < 64;)
+        {
+            var next = Overflow(rest, columns, rows);
+            var page = new List<ItemBase>();
+            foreach (var item in rest) if (!next.Contains(item)) page.Add(item);
+            if (page.Count == 0) break;
+            pages.Add(page);
+            rest = next;
+        }
+        return pages;
+    }
+
     /// <summary>The footprint's diagonal: the order the bag places items in.</summary>
     public static float Length(ItemBase item)
     {

@@ -28,6 +28,8 @@ public static class ChestTradeLayout
             "", AreaCellsGrid.e_AreaTypeAction.STORAGE_TO_BACKPACK, templates);
         screen.m_backpackAreaCellsGrid.m_OnItemMoveFromGridToGrid.AddListener(screen.OnMoveItemFromGridToGrid);
         screen.m_chestAreaCellsGrid.m_OnItemMoveFromGridToGrid.AddListener(screen.OnMoveItemFromGridToGrid);
+        InventoryWidgets.PageButton(screen.m_backpackAreaCellsGrid, root);
+        InventoryWidgets.PageButton(screen.m_chestAreaCellsGrid, root);
         Footer(root, "chest_footer");
         Arrows(root);
         return screen;
@@ -62,6 +64,8 @@ public static class ChestTradeLayout
             "", AreaCellsGrid.e_AreaTypeAction.TRADING_TRADER_TO_PLAYER, templates);
         screen.m_backpackAreaCellsGrid.m_OnItemMoveFromGridToGrid.AddListener(screen.OnMoveItemFromGridToGrid);
         screen.m_traderAreaCellsGrid.m_OnItemMoveFromGridToGrid.AddListener(screen.OnMoveItemFromGridToGrid);
+        InventoryWidgets.PageButton(screen.m_backpackAreaCellsGrid, root);
+        InventoryWidgets.PageButton(screen.m_traderAreaCellsGrid, root);
         Footer(root, "trader_footer");
         Arrows(root);
         var store = UiKit.Button("m_storeBtn", root, "trader_more_coins", screen.OnOpenStore, ButtonLook.Secondary);

@@ -36,6 +36,19 @@ public static class InventoryWidgets
         return grid;
     }
 
+    /// <summary>The grid's page button, over its right edge on the row of its caption (hidden until the grid has
+    /// more than one page).</summary>
+    public static Button PageButton(AreaCellsGrid grid, Transform parent)
+    {
+        var button = UiKit.Button(grid.Owner.Name + "PageBtn", parent, "", grid.NextPage, ButtonLook.Secondary);
+        var panel = grid.OwnerPanel!;
+        var size = panel.SizeDelta;
+        UiKit.Place(button, Vector2.Zero, panel.AnchoredPosition + new Vector2(size.X - 230, -108), new Vector2(230, 52));
+        button.Owner.SetActive(false);
+        grid.m_pageBtn = button;
+        return button;
+    }
+
     static SceneObjectPool Pool(Transform root, string name, SceneObject template)
     {
         var holder = UiFactory.Element(name, root);

@@ -118,15 +118,7 @@ public class ScreenInventory : ScreenPlayerCardBase, ITick
         loose.Sort(static (a, b) => Length(b).CompareTo(Length(a)));
         var size = Game.InventorySystemConfig.SizeOfGrid;
         m_pages.Clear();
-        for (var rest = loose; rest.Count > 0 && m_pages.Count < 64;)
-        {
-            var next = BackpackRoom.Overflow(rest, size.x, size.y);
-            var page = new List<ItemBase>();
-            foreach (var item in rest) if (!next.Contains(item)) page.Add(item);
-            if (page.Count == 0) break;
-            m_pages.Add(page);
-            rest = next;
-        }
+        m_pages.AddRange(BackpackRoom.Pages(loose, size.x, size.y));
         if (m_page >= Pages) m_page = 0;
         if (m_pages.Count > 0)
             foreach (var item in m_pages[m_page]) m_backpackAreaCellsGrid.AddItem(item);

@@ -64,6 +64,8 @@ public abstract class ScreenTwoGridsBase : ScreenPlayerCardBase
         if (m_init || OtherGrid is not { } other || m_backpackAreaCellsGrid is null) return;
         m_backpackAreaCellsGrid.GenerateAreaCells();
         other.GenerateAreaCells();
+        m_backpackAreaCellsGrid.PageTurned = RefillGrids;
+        other.PageTurned = RefillGrids;
         m_init = true;
     }
 

@@ -7,8 +7,8 @@ namespace Sources;
 /// grid's pool, and closing the item window with the screen.</summary>
 public static class TradeScreens
 {
-    /// <summary>Places the visible, unequipped stacks of the grid's storage, biggest footprint first (an item that
-    /// finds no room is not shown).</summary>
+    /// <summary>Places the visible, unequipped stacks of the grid's storage, biggest footprint first; what finds no
+    /// room is on the grid's next page.</summary>
     public static void Fill(AreaCellsGrid grid)
     {
         var database = Game.ItemsDatabase;
@@ -22,7 +22,7 @@ public static class TradeScreens
             if (database.GetItem(stack.ItemNameKey) is { SlotInventoryType: not null } item && !items.Contains(item)) items.Add(item);
         }
         items.Sort(static (a, b) => Length(b).CompareTo(Length(a)));
-        foreach (var item in items) grid.AddItem(item);
+        grid.AddItemsPaged(items);
     }
 
     static float Length(ItemBase item) => BackpackRoom.Length(item);

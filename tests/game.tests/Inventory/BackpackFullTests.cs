@@ -97,4 +97,33 @@ public class BackpackFullTests : GameTest
         Assert.True(drop.ActiveSelf);
         Assert.Null(Player.GetItem(big.NameKey));
     }
+
+    [Fact]
+    public void AChestGridShowsWhatItsStorageHoldsPageByPage()
+    {
+        var canvas = UiFactory.Canvas("Chest", 20);
+        var layer = UiFactory.Element("Items", canvas.Transform);
+        var grid = InventoryWidgets.Grid("ChestGrid", canvas.Transform, new System.Numerics.Vector2(900, 200), layer.Transform, "chest_full",
+            AreaCellsGrid.e_AreaTypeAction.STORAGE_TO_BACKPACK, SceneObject.CreateTemplate("T").Transform);
+        var button = InventoryWidgets.PageButton(grid, canvas.Transform);
+        grid.GenerateAreaCells();
+        int turned = 0;
+        grid.PageTurned = () => { turned++; grid.CleanAllItemsAndCells(); TradeScreens.Fill(grid); };
+        var chest = Sources.Game.StoragesOfItems.GetStorageItemsSession("chest_full");
+        var all = Database.GetAllItems().Where(i => i is { SlotInventoryType: not null }).Select(i => i!).ToList();
+        foreach (var item in all) chest.SetAmountItem(item, 1, true);
+
+        TradeScreens.Fill(grid);
+        Assert.True(grid.Pages > 1);
+        Assert.True(button.Owner.ActiveSelf);
+        var seen = new HashSet<string>();
+        for (int page = 0; page < grid.Pages; page++)
+        {
+            foreach (var view in grid.ItemsInGrid) seen.Add(view.ItemData!.NameKey);
+            grid.NextPage();
+        }
+        Assert.Equal(grid.Pages, turned);
+        Assert.Equal(0, grid.Page);
+        Assert.Equal(all.Select(i => i.NameKey).ToHashSet(), seen);
+    }
 }
