@@ -2,7 +2,7 @@ using Engine;
 
 namespace App;
 
-/// <summary>The app's own sections of the state dump.</summary>
+/// <summary>The app's own sections of the state dump, then every subsystem's console words and sections.</summary>
 internal static class StateDumpSections
 {
     public static void Register()
@@ -62,19 +62,9 @@ internal static class StateDumpSections
             focusShown = UiFocus.Visible,
             carrying = UiFocus.Carrying,
         });
-        Sources.AdsStateDump.Register();
-        GameFramework.FrameworkStateDump.Register();
-        Sources.GameStateDump.Register();
-        Sources.CombatStateDump.Register();
-        Sources.HudStateDump.Register();
-        Sources.InventoryStateDump.Register();
-        Sources.WorldMapStateDump.Register();
-        Sources.QuestStateDump.Register();
-        Sources.TutorialStateDump.Register();
-        Sources.OnlineRewardsStateDump.Register();
-        Sources.SoundStateDump.Register();
-        Content.Locations.LocationConsole.Register();
-        Content.Trade.TradeConsole.Register();
+        // every subsystem's own words and sections, found where they live
+        ContentRegistry.InstallConsoleSections(typeof(GameFramework.FrameworkStateDump).Assembly,
+            typeof(Sources.GameStateDump).Assembly, typeof(Content.GameContent).Assembly);
     }
 
     static double Round(float v) => Math.Round(v, 3);

@@ -90,4 +90,49 @@ public class RulesDataTests : GameTest
         var c = QuestsLoader.LoadCharacter("npc_c", null)!;
         Assert.Equal((1, "goods_c"), (c.Look, c.TraderId));
     }
+
+    [Fact]
+    public void TheShippedRegionMapLoadsCleanAndEveryRouteJoinsTwoPlaces()
+    {
+        var plan = WorldMapPlanLoader.Load(Path.Combine(GameContent.DataFolder, WorldMapPlanLoader.FileName));
+        Assert.Empty(Errors);
+        Assert.Equal(["field_hospital", "gas_station", "old_town", "shelter"], plan.Places.Keys.Order());
+        var routes = plan.Roads.Where(r => r.From is not null && r.To is not null).ToList();
+        Assert.Equal(5, routes.Count);
+        Assert.Equal(3, plan.Roads.Count - routes.Count);
+        Assert.Contains(plan.SpareRoadFrom, plan.Places.Keys);
+        // every place is reached, and the first job's road is the highway
+        Assert.All(plan.Places.Keys, p => Assert.Contains(routes, r => r.From == p || r.To == p));
+        Assert.True(routes.Single(r => r.From == "shelter" && r.To == "gas_station").Highway);
+    }
+
+    [Fact]
+    public void ADamagedRegionMapIsReportedByFileAndKeyAndTheRestIsDrawn()
+    {
+        var file = Path.Combine(Folder(), WorldMapPlanLoader.FileName);
+        File.WriteAllText(file, """
+        {
+          "m_places": { "shelter": [250, 650], "gas_station": "middle", "old_town": [1030, 230] },
+          "m_spareSpots": [[420, 200], [1]],
+          "m_spareRoadFrom": "nowhere",
+          "m_roads": [
+            { "m_from": "shelter", "m_to": "old_town", "m_bends": [[400, 600]], "m_highway": true },
+            { "m_from": "shelter", "m_to": "gas_station", "m_bends": [] },
+            { "m_from": "old_town", "m_to": "shelter", "m_bends": [[1, 2], "bend"] },
+            { "m_bends": [[1, 2]] }
+          ]
+        }
+        """);
+        var plan = WorldMapPlanLoader.Load(file);
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("m_places.gas_station"));
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("m_spareSpots[1]"));
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("m_spareRoadFrom") && e.Contains("nowhere"));
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("m_roads[1].m_to") && e.Contains("gas_station"));
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("m_roads[2].m_bends[1]"));
+        Assert.Contains(Errors, e => e.Contains(file) && e.Contains("m_roads[3]"));
+        Assert.Equal(["old_town", "shelter"], plan.Places.Keys.Order());
+        var road = Assert.Single(plan.Roads);
+        Assert.Equal(("shelter", "old_town", true), (road.From, road.To, road.Highway));
+        Assert.Single(plan.SpareSpots);
+    }
 }

@@ -7,6 +7,7 @@ namespace Content.Locations;
 /// world map), and "location" tells what the loaded place carries.</summary>
 public static class LocationConsole
 {
+    [ConsoleSection]
     public static void Register()
     {
         DevConsole.Register("goto", "goto SCENE", Goto);

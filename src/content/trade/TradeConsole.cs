@@ -8,6 +8,7 @@ namespace Content.Trade;
 /// open a chest, move items, trade and exchange without aiming at buttons.</summary>
 public static class TradeConsole
 {
+    [ConsoleSection]
     public static void Register()
     {
         DevConsole.Register("chest", "chest [open ID|put ITEM [N]|take ITEM [N]|click ITEM|drag ITEM]", Chest);

@@ -37,6 +37,22 @@ public static class ContentRegistry
         }
     }
 
+    /// <summary>Calls every <see cref="ConsoleSectionAttribute"/> method of the assemblies, assembly by assembly
+    /// in the order given and by type name within one, so that the dump's sections keep a steady order.</summary>
+    public static void InstallConsoleSections(params Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var type in types.OrderBy(t => t.FullName, StringComparer.Ordinal))
+                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                    if (method.GetCustomAttribute<ConsoleSectionAttribute>() is not null && method.GetParameters().Length == 0)
+                        method.Invoke(null, null);
+        }
+    }
+
     static void RegisterScene(string name, MethodInfo method)
     {
         if (method.ReturnType == typeof(IEnumerable<float>))

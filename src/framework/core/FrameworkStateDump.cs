@@ -5,6 +5,7 @@ namespace GameFramework;
 /// <summary>The framework's sections of the state dump: start-up flags, registered records and launch figures.</summary>
 public static class FrameworkStateDump
 {
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("framework", static () =>

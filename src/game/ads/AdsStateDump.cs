@@ -6,6 +6,7 @@ namespace Sources;
 /// <summary>The "ads" section of the state dump: readiness as the adapter last reported it and what is on screen.</summary>
 public static class AdsStateDump
 {
+    [ConsoleSection]
     public static void Register() => StateDump.Register("ads", Produce);
 
     static object Produce()

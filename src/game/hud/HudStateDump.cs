@@ -7,6 +7,7 @@ namespace Sources;
 /// its objective display.</summary>
 public static class HudStateDump
 {
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("hud", Produce);

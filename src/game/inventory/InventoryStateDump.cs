@@ -11,6 +11,7 @@ public static class InventoryStateDump
 {
     public const string Usage = "bag [open|close|move ITEM X Y|equip ITEM SLOT|hold ITEM X Y|hold ITEM SLOT|release|click ITEM|press BUTTON|amount N]";
 
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("inventory", Produce);

@@ -36,17 +36,6 @@ public static class WorldMapLayout
     // the map's own space: 1300 by 910 reference units
     static readonly Vector2 MapSize = new(1300, 910);
 
-    /// <summary>Where each place lies on the map, by scene; places of scenes not listed go on a spare spot.</summary>
-    static readonly (string scene, Vector2 at)[] Places =
-    [
-        ("shelter", new Vector2(250, 650)),
-        ("gas_station", new Vector2(610, 440)),
-        ("old_town", new Vector2(1030, 230)),
-        ("field_hospital", new Vector2(1000, 710)),
-    ];
-
-    static readonly Vector2[] SpareSpots = [new(420, 200), new(300, 330), new(760, 820)];
-
     public static ScreenWorldMap Build(Transform parent)
     {
         var screen = UiKit.Panel<ScreenWorldMap>(nameof(ScreenWorldMap), parent);
@@ -126,8 +115,9 @@ public static class WorldMapLayout
         var map = land.Transform;
 
         Terrain(map);
-        var places = PlaceSpots(screen);
-        BuildRoads(screen, map, places);
+        var plan = WorldMapPlanLoader.Load();
+        var places = PlaceSpots(plan);
+        BuildRoads(screen, map, plan, places);
         BuildPoints(screen, map, places);
         Compass(map);
         Legend(map);
@@ -200,7 +190,7 @@ public static class WorldMapLayout
         return Rect(parent, name, (a + b) / 2f, new Vector2(length + width * 0.9f, width), color, degrees, radius > 0 ? radius : width / 2f);
     }
 
-    static Dictionary<string, Vector2> PlaceSpots(ScreenWorldMap screen)
+    static Dictionary<string, Vector2> PlaceSpots(WorldMapPlan plan)
     {
         var spots = new Dictionary<string, Vector2>();
         var maps = Game.MapsDatabase?.Maps ?? [];
@@ -208,46 +198,40 @@ public static class WorldMapLayout
         foreach (var map in maps)
         {
             if (map is null || spots.ContainsKey(map.Scene)) continue;
-            var at = Vector2.Zero;
-            bool found = false;
-            foreach (var (scene, p) in Places) if (scene == map.Scene) { at = p; found = true; }
-            if (!found) at = SpareSpots[spare++ % SpareSpots.Length];
-            spots[map.Scene] = at;
+            // places of scenes the map does not show go on a spare spot
+            spots[map.Scene] = plan.Places.TryGetValue(map.Scene, out var at) ? at : plan.SpareSpots[spare++ % plan.SpareSpots.Length];
         }
         return spots;
     }
 
-    /// <summary>Route 9 from the west edge through the shelter to the gas station and on north-east to the town;
-    /// back roads from the gas station to the hospital and from the hospital up to the town.</summary>
-    static void BuildRoads(ScreenWorldMap screen, Transform map, Dictionary<string, Vector2> spots)
+    /// <summary>The plan's roads: Route 9 from the west edge through the shelter to the gas station and on
+    /// north-east to the town; back roads from the gas station to the hospital and from the hospital up to the town.</summary>
+    static void BuildRoads(ScreenWorldMap screen, Transform map, WorldMapPlan plan, Dictionary<string, Vector2> spots)
     {
         var roads = new SceneObject("Roads", map).AddComponent<RectTransform>();
         roads.Stretch();
         var routes = new SceneObject("Routes", map).AddComponent<RectTransform>();
         routes.Stretch();
 
-        Vector2 S(string scene, Vector2 fallback) => spots.TryGetValue(scene, out var p) ? p : fallback;
-        var shelter = S("shelter", Places[0].at);
-        var gas = S("gas_station", Places[1].at);
-        var town = S("old_town", Places[2].at);
-        var hospital = S("field_hospital", Places[3].at);
-
-        // the highway goes on beyond the map at both ends
-        Road(roads.Transform, [new Vector2(-30, 760), new Vector2(120, 700), shelter], true);
-        Road(roads.Transform, [town, new Vector2(1180, 140), new Vector2(1330, 90)], true);
-        Road(roads.Transform, [hospital, new Vector2(1140, 800), new Vector2(1330, 860)], false);
-
-        AddRoad(screen, roads.Transform, routes.Transform, "shelter", "gas_station", [shelter, new Vector2(400, 600), new Vector2(500, 480), gas], true);
-        AddRoad(screen, roads.Transform, routes.Transform, "gas_station", "old_town", [gas, new Vector2(760, 340), new Vector2(880, 300), town], true);
-        AddRoad(screen, roads.Transform, routes.Transform, "gas_station", "field_hospital", [gas, new Vector2(700, 560), new Vector2(860, 660), hospital], false);
-        AddRoad(screen, roads.Transform, routes.Transform, "field_hospital", "old_town", [hospital, new Vector2(1080, 520), new Vector2(1060, 380), town], false);
-        AddRoad(screen, roads.Transform, routes.Transform, "shelter", "field_hospital", [shelter, new Vector2(420, 860), new Vector2(760, 880), hospital], false);
+        Vector2 S(string scene) => spots.TryGetValue(scene, out var p) ? p : plan.Places[scene];
+        foreach (var road in plan.Roads)
+        {
+            var points = new List<Vector2>(road.Bends.Length + 2);
+            if (road.From is not null) points.Add(S(road.From));
+            points.AddRange(road.Bends);
+            if (road.To is not null) points.Add(S(road.To));
+            // a road that goes on beyond the map's edge is drawn only; one between two places is also a route
+            if (road.From is null || road.To is null) Road(roads.Transform, points.ToArray(), road.Highway);
+            else AddRoad(screen, roads.Transform, routes.Transform, road.From, road.To, points.ToArray(), road.Highway);
+        }
 
         // every place of the database has a way in, even one added later without its own road
+        if (!plan.Places.ContainsKey(plan.SpareRoadFrom)) return;
+        var from = S(plan.SpareRoadFrom);
         foreach (var (scene, at) in spots)
         {
-            if (scene is "shelter" or "gas_station" or "old_town" or "field_hospital") continue;
-            AddRoad(screen, roads.Transform, routes.Transform, "gas_station", scene, [gas, at], false);
+            if (plan.Places.ContainsKey(scene)) continue;
+            AddRoad(screen, roads.Transform, routes.Transform, plan.SpareRoadFrom, scene, [from, at], false);
         }
     }
 

@@ -8,6 +8,7 @@ namespace Sources;
 /// the console words that drive the map: open it, pick a place, drive there.</summary>
 public static class WorldMapStateDump
 {
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("worldMap", Produce);

@@ -10,6 +10,7 @@ namespace Sources;
 /// quests, quest.</summary>
 public static class QuestStateDump
 {
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("quests", Produce);

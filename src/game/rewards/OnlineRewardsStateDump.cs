@@ -8,6 +8,7 @@ namespace Sources;
 /// the window shows) and the console word that moves the play time on.</summary>
 public static class OnlineRewardsStateDump
 {
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("onlineRewards", Produce);

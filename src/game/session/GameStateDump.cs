@@ -5,6 +5,7 @@ namespace Sources;
 /// <summary>The game flow's sections of the state dump: state, screens, map, language, player and storages.</summary>
 public static class GameStateDump
 {
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("gameState", () => Game.ExistingGameplay?.GameState.ToString() ?? Gameplay.e_GameState.START_STATE.ToString());

@@ -11,6 +11,7 @@ public static class SoundStateDump
     static readonly SortedDictionary<string, int> Counts = new(StringComparer.Ordinal);
     static bool _registered;
 
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("sound", Produce);

@@ -649,94 +649,83 @@ public class Tutorial : Component
     {
         StopListening(part);
         m_listening |= 1 << part;
-        switch (part)
-        {
-            case 3: Game.OnEndSpeakingDialog += OnEndSpeakingDialog_TP3; break;
-            case 4: Game.OnOpenBackpack += OnOpenBackpack_TP4; break;
-            case 5:
-                Game.OnSetItemFromInventorySlot += OnSetItemFromInventorySlot_TP5;
-                Game.OnCloseBackpack += OnCloseBackpack_TP5;
-                break;
-            case 6: Game.OnCloseBackpack += OnCloseBackpack_TP6; break;
-            case 7: Game.OnGetQuest += OnGetQuest_TP7; break;
-            case 8: Game.OnOpenBackpack += OnOpenBackpack_TP8; break;
-            case 9: Game.OnCloseBackpack += OnCloseBackpack_TP9; break;
-            case 10:
-                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP10;
-                Game.OnCloseWorldMap += OnCloseWorldMap_TP10;
-                break;
-            case 11:
-                Game.OnGotoWorldPoint += OnGotoWorldPoint_TP11;
-                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP11;
-                Game.OnCloseWorldMap += OnCloseWorldMap_TP11;
-                break;
-            case 12:
-                Game.OnCloseCompleteQuestWindow += OnCloseCompleteQuestWindow_TP12;
-                Game.OnOpenScreenGameOver += OnOpenScreenGameOver_TP12;
-                break;
-            case 13:
-                Game.OnOpenWorldMap += OnOpenWorldMap_TP13;
-                Game.OnOpenScreenGameOver += OnOpenScreenGameOver_TP13;
-                break;
-            case 14:
-                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP14;
-                Game.OnCloseWorldMap += OnCloseWorldMap_TP14;
-                Game.OnOpenScreenGameOver += OnOpenScreenGameOver_TP14;
-                break;
-            case 15:
-                Game.OnGotoWorldPoint += OnGotoWorldPoint_TP15;
-                Game.OnSelectWorldMapPoint += OnSelectWorldMapPoint_TP15;
-                Game.OnCloseWorldMap += OnCloseWorldMap_TP15;
-                Game.OnOpenScreenGameOver += OnOpenScreenGameOver_TP15;
-                break;
-        }
+        foreach (var (on, _) in WaitsOf(part)) on();
     }
 
     void StopListening(int part)
     {
         m_listening &= ~(1 << part);
-        switch (part)
-        {
-            case 3: Game.OnEndSpeakingDialog -= OnEndSpeakingDialog_TP3; break;
-            case 4: Game.OnOpenBackpack -= OnOpenBackpack_TP4; break;
-            case 5:
-                Game.OnSetItemFromInventorySlot -= OnSetItemFromInventorySlot_TP5;
-                Game.OnCloseBackpack -= OnCloseBackpack_TP5;
-                break;
-            case 6: Game.OnCloseBackpack -= OnCloseBackpack_TP6; break;
-            case 7: Game.OnGetQuest -= OnGetQuest_TP7; break;
-            case 8: Game.OnOpenBackpack -= OnOpenBackpack_TP8; break;
-            case 9: Game.OnCloseBackpack -= OnCloseBackpack_TP9; break;
-            case 10:
-                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP10;
-                Game.OnCloseWorldMap -= OnCloseWorldMap_TP10;
-                break;
-            case 11:
-                Game.OnGotoWorldPoint -= OnGotoWorldPoint_TP11;
-                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP11;
-                Game.OnCloseWorldMap -= OnCloseWorldMap_TP11;
-                break;
-            case 12:
-                Game.OnCloseCompleteQuestWindow -= OnCloseCompleteQuestWindow_TP12;
-                Game.OnOpenScreenGameOver -= OnOpenScreenGameOver_TP12;
-                break;
-            case 13:
-                Game.OnOpenWorldMap -= OnOpenWorldMap_TP13;
-                Game.OnOpenScreenGameOver -= OnOpenScreenGameOver_TP13;
-                break;
-            case 14:
-                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP14;
-                Game.OnCloseWorldMap -= OnCloseWorldMap_TP14;
-                Game.OnOpenScreenGameOver -= OnOpenScreenGameOver_TP14;
-                break;
-            case 15:
-                Game.OnGotoWorldPoint -= OnGotoWorldPoint_TP15;
-                Game.OnSelectWorldMapPoint -= OnSelectWorldMapPoint_TP15;
-                Game.OnCloseWorldMap -= OnCloseWorldMap_TP15;
-                Game.OnOpenScreenGameOver -= OnOpenScreenGameOver_TP15;
-                break;
-        }
+        foreach (var (_, off) in WaitsOf(part)) off();
     }
+
+    (Action on, Action off)[][]? _waits;
+
+    /// <summary>The game events a part waits for, each with the part's own handler: the one table that both
+    /// subscribing and clearing walk, so the two can never disagree.</summary>
+    (Action on, Action off)[] WaitsOf(int part)
+    {
+        _waits ??= BuildWaits();
+        return part >= 0 && part < _waits.Length ? _waits[part] : [];
+    }
+
+    (Action on, Action off)[][] BuildWaits()
+    {
+        var waits = new (Action on, Action off)[TutorialInputSession.Parts + 1][];
+        for (int i = 0; i < waits.Length; i++) waits[i] = [];
+        waits[3] = [When<string>(h => Game.OnEndSpeakingDialog += h, h => Game.OnEndSpeakingDialog -= h, OnEndSpeakingDialog_TP3)];
+        waits[4] = [When(h => Game.OnOpenBackpack += h, h => Game.OnOpenBackpack -= h, OnOpenBackpack_TP4)];
+        waits[5] =
+        [
+            When<string>(h => Game.OnSetItemFromInventorySlot += h, h => Game.OnSetItemFromInventorySlot -= h, OnSetItemFromInventorySlot_TP5),
+            When(h => Game.OnCloseBackpack += h, h => Game.OnCloseBackpack -= h, OnCloseBackpack_TP5),
+        ];
+        waits[6] = [When(h => Game.OnCloseBackpack += h, h => Game.OnCloseBackpack -= h, OnCloseBackpack_TP6)];
+        waits[7] = [When<string>(h => Game.OnGetQuest += h, h => Game.OnGetQuest -= h, OnGetQuest_TP7)];
+        waits[8] = [When(h => Game.OnOpenBackpack += h, h => Game.OnOpenBackpack -= h, OnOpenBackpack_TP8)];
+        waits[9] = [When(h => Game.OnCloseBackpack += h, h => Game.OnCloseBackpack -= h, OnCloseBackpack_TP9)];
+        waits[10] =
+        [
+            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP10),
+            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP10),
+        ];
+        waits[11] =
+        [
+            When<MapPoint>(h => Game.OnGotoWorldPoint += h, h => Game.OnGotoWorldPoint -= h, OnGotoWorldPoint_TP11),
+            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP11),
+            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP11),
+        ];
+        waits[12] =
+        [
+            When(h => Game.OnCloseCompleteQuestWindow += h, h => Game.OnCloseCompleteQuestWindow -= h, OnCloseCompleteQuestWindow_TP12),
+            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP12),
+        ];
+        waits[13] =
+        [
+            When(h => Game.OnOpenWorldMap += h, h => Game.OnOpenWorldMap -= h, OnOpenWorldMap_TP13),
+            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP13),
+        ];
+        waits[14] =
+        [
+            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP14),
+            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP14),
+            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP14),
+        ];
+        waits[15] =
+        [
+            When<MapPoint>(h => Game.OnGotoWorldPoint += h, h => Game.OnGotoWorldPoint -= h, OnGotoWorldPoint_TP15),
+            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP15),
+            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP15),
+            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP15),
+        ];
+        return waits;
+    }
+
+    // one delegate per handler, made once, so that clearing removes exactly what subscribing added
+    static (Action on, Action off) When(Action<Action> add, Action<Action> remove, Action handler) =>
+        (() => add(handler), () => remove(handler));
+
+    static (Action on, Action off) When<T>(Action<Action<T>> add, Action<Action<T>> remove, Action<T> handler) =>
+        (() => add(handler), () => remove(handler));
 
     void Began(int part) => m_lastStartedPart = part;
 

@@ -8,6 +8,7 @@ public static class TutorialStateDump
 {
     public const string Usage = "tutorial | tutorial complete | tutorial part N";
 
+    [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("tutorial", Produce);
