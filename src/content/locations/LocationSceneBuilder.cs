@@ -236,6 +236,8 @@ public static class LocationSceneBuilder
         source.MaxDistance = MathF.Max(2f, planned.Radius);
         source.MinDistance = source.MaxDistance * 0.2f;
         o.AddComponent<Sources.SpatialFader>();
+        // where a fire is heard it burns: flames over the drum it stands on
+        if (planned.Id == LocationAmbience.Fire) ParticleEffects.BarrelFire(o.Transform).Transform.LocalPosition = new Vector3(0f, -0.15f, 0f);
     }
 
     /// <summary>A flat ring on the ground that shows where to stand for a do-action objective.</summary>

@@ -118,7 +118,8 @@ public static class ShelterLocation
 
         // --- the courtyard: fire barrel, benches, a tarp over the table, floodlights on the corners
         k.Cylinder("fire_barrel", 0f, 3f, 0.7f, 1f, P.Rust, S.Metal);
-        k.Cylinder("fire_barrel", 0f, 3f, 0.55f, 0.35f, P.Fire, S.Default, baseY: 1f, solid: false, shape: KitShape.Cone);
+        // embers glowing at the drum's mouth; the flames themselves are the fire's own particles
+        k.Cylinder("fire_barrel", 0f, 3f, 0.6f, 0.04f, P.Fire, S.Default, baseY: 0.97f, solid: false);
         k.LightPool(0f, 3f, 5f);
         k.Block("benches", -2.6f, 3f, 0.5f, 2.4f, 0.45f, 0f, P.Wood, S.Default);
         k.Block("benches", 2.6f, 3f, 0.5f, 2.4f, 0.45f, 0f, P.Wood, S.Default);

@@ -239,6 +239,49 @@ public static class ParticleEffects
         return ps;
     }
 
+    /// <summary>A fire burning in an open drum: tongues of flame licking up and dying, embers, a thin smoke above
+    /// (loops).</summary>
+    public static ParticleSystem BarrelFire(Transform? parent = null, bool template = false)
+    {
+        var ps = Make("Barrel Fire", parent, p =>
+        {
+            p.Looping = true; p.Duration = 1f; p.MaxParticles = 90; p.RateOverTime = 55f;
+            p.Shape = ParticleShape.Sphere; p.ShapeRadius = 0.22f;
+            p.StartLifetimeMin = 0.35f; p.StartLifetimeMax = 0.7f;
+            p.StartSpeedMin = 0.05f; p.StartSpeedMax = 0.25f;
+            p.InheritVelocity = new Vector3(0f, 1.3f, 0f);
+            p.StartSizeMin = 0.22f; p.StartSizeMax = 0.42f;
+            p.StartColor = FireHot; p.StartColor2 = Fire;
+            p.ColorOverLife = true; p.EndColor = Color32.Hex(0xB0401A);
+            p.SizeEndFactor = 0.35f; p.EndAlpha = 0f; p.Additive = true; p.Lit = false;
+            p.StartRotationMax = 180f; p.AngularVelocityMax = 120f;
+            p.PlayOnEnable = true;
+        }, template);
+        Make("Embers", ps.Transform, p =>
+        {
+            p.Looping = true; p.Duration = 1f; p.MaxParticles = 24; p.RateOverTime = 7f;
+            p.Shape = ParticleShape.Sphere; p.ShapeRadius = 0.2f;
+            p.StartLifetimeMin = 1f; p.StartLifetimeMax = 1.8f;
+            p.StartSpeedMin = 0.2f; p.StartSpeedMax = 0.6f;
+            p.InheritVelocity = new Vector3(0f, 1.6f, 0f);
+            p.StartSizeMin = 0.03f; p.StartSizeMax = 0.05f;
+            p.StartColor = Spark; p.StartColor2 = FireHot;
+            p.EndAlpha = 0f; p.Additive = true; p.Lit = false; p.PlayOnEnable = true;
+        }, false);
+        Make("Smoke", ps.Transform, p =>
+        {
+            p.Looping = true; p.Duration = 1f; p.MaxParticles = 30; p.RateOverTime = 6f;
+            p.Shape = ParticleShape.Sphere; p.ShapeRadius = 0.2f;
+            p.StartLifetimeMin = 2f; p.StartLifetimeMax = 3f;
+            p.StartSpeedMin = 0.05f; p.StartSpeedMax = 0.15f;
+            p.InheritVelocity = new Vector3(0f, 0.9f, 0f);
+            p.StartSizeMin = 0.4f; p.StartSizeMax = 0.6f;
+            p.StartColor = Smoke.WithAlpha(0.35f); p.StartColor2 = Smoke.WithAlpha(0.25f);
+            p.SizeEndFactor = 3f; p.EndAlpha = 0f; p.PlayOnEnable = true;
+        }, false).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        return ps;
+    }
+
     /// <summary>Soft green-white motes rising around a body that heals (loops until stopped).</summary>
     public static ParticleSystem HealingGlow(Transform? parent = null, bool template = false) => Make("Healing Glow", parent, p =>
     {
