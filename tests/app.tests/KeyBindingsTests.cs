@@ -134,6 +134,23 @@ public class KeyBindingsTests : IDisposable
     }
 
     [Fact]
+    public void AKeyGivenToAnActionWithoutOneLeavesTheOtherWithoutItAfterARelaunchToo()
+    {
+        Start();
+        Play(firstLaunch: true);
+        OpenKeysPage();
+        Rebind(KeyMap.Aim, Key.R);
+        Assert.Equal(Key.R, Keyboard.Map.PrimaryKey(KeyMap.Aim));
+        Assert.Equal(Key.None, Keyboard.Map.PrimaryKey(KeyMap.Reload));
+        Quit();
+        Start();
+        // not R on both: the empty binding the swap left is the player's, not damage
+        Assert.Equal(Key.R, Keyboard.Map.PrimaryKey(KeyMap.Aim));
+        Assert.Equal(Key.None, Keyboard.Map.PrimaryKey(KeyMap.Reload));
+        Quit();
+    }
+
+    [Fact]
     public void SavedBindingsAreCheckedOnLoadAndWhatFailsKeepsItsDefault()
     {
         Directory.CreateDirectory(_dir);

@@ -8,8 +8,8 @@ namespace Content.Combat;
 /// variants with other crowds (fight-0 to fight-200) give the cost of each further character drawn.</summary>
 public class FightBench : CombatBench
 {
-    long _characters, _drawCalls, _triangles;
-    int _samples;
+    long _characters, _drawCalls, _triangles, _interfaceCalls;
+    int _samples, _interfaceMost;
 
     public FightBench() : this("fight-30", 30) { }
 
@@ -41,6 +41,8 @@ public class FightBench : CombatBench
         _characters += s.Characters;
         _drawCalls += s.TotalDrawCalls;
         _triangles += s.Triangles;
+        _interfaceCalls += s.InterfaceDrawCalls;
+        _interfaceMost = Math.Max(_interfaceMost, s.InterfaceDrawCalls);
         _samples++;
     }
 
@@ -51,6 +53,8 @@ public class FightBench : CombatBench
         figures["charactersDrawn"] = Math.Round((double)_characters / n, 1);
         figures["drawCalls"] = Math.Round((double)_drawCalls / n, 1);
         figures["triangles"] = _triangles / n;
+        figures["interfaceDrawCalls"] = Math.Round((double)_interfaceCalls / n, 1);
+        figures["interfaceDrawCallsMost"] = _interfaceMost;
         figures["quality"] = QualitySettings.Level.ToString().ToLowerInvariant();
     }
 }

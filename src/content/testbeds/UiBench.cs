@@ -26,5 +26,6 @@ public class UiBench : BenchScenario
         foreach (var c in UiSystem.AllCanvases) graphics += c.GetComponentsInChildren<Graphic>().Length;
         figures["graphics"] = graphics;
         figures["drawCommands"] = UiSystem.DrawList.Count;
+        if (!Application.IsHeadless) figures["interfaceDrawCalls"] = RenderWorld.Stats.InterfaceDrawCalls;
     }
 }

@@ -15,6 +15,7 @@ internal static unsafe class GpuResources
     sealed class GpuTexture
     {
         public Texture2D Texture;
+        public bool FromPixels;
     }
 
     public static Raylib_cs.Mesh Get(Engine.Mesh mesh)
@@ -76,9 +77,12 @@ internal static unsafe class GpuResources
             }
             RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
-        texture.Native = new GpuTexture { Texture = tex };
+        texture.Native = new GpuTexture { Texture = tex, FromPixels = texture.Pixels is not null };
         return tex;
     }
+
+    /// <summary>True when the texture's GPU copy was made here from its pixels (not drawn by the backend).</summary>
+    public static bool IsFromPixels(Engine.Texture texture) => texture.Native is GpuTexture { FromPixels: true };
 
     /// <summary>Hands a texture the backend drew (an icon) to its engine picture.</summary>
     public static void Attach(Engine.Texture texture, Texture2D gpu) => texture.Native = new GpuTexture { Texture = gpu };

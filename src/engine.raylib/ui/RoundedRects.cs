@@ -41,6 +41,7 @@ internal static class RoundedRects
         {
             // no room left for its picture: raylib's own geometry keeps the corners round, without smoothing
             float roundness = 2f * rad / MathF.Min(r.Width, r.Height);
+            UiBatches.Use(Rlgl.GetTextureIdDefault());
             if (t == 0) RL.DrawRectangleRounded(r, roundness, Math.Max(4, rad / 2), color);
             else RL.DrawRectangleRoundedLinesEx(new Rectangle(r.X + t * 0.5f, r.Y + t * 0.5f, r.Width - t, r.Height - t), roundness, Math.Max(4, rad / 2), t, color);
             return;
@@ -69,6 +70,7 @@ internal static class RoundedRects
         if (r.Width <= 0f || r.Height <= 0f) return;
         EnsureAtlas();
         if (_atlas.Id == 0) { RL.DrawRectangleRec(r, color); return; }
+        UiBatches.Use(_atlas.Id);
         RL.DrawTexturePro(_atlas, new Rectangle(1.5f, 1.5f, 0.001f, 0.001f), r, Vector2.Zero, 0f, color);
     }
 
@@ -148,6 +150,7 @@ internal static class RoundedRects
         // the one-pixel middle strip is sampled at its centre, so stretching it never blends in a neighbour
         if (sx1 - sx0 == 1f) { sx0 += 0.5f; sx1 = sx0; }
         if (sy1 - sy0 == 1f) { sy0 += 0.5f; sy1 = sy0; }
+        UiBatches.Use(tex.Id);
         RL.DrawTexturePro(tex, new Rectangle(sx0, sy0, MathF.Max(sx1 - sx0, 0.001f), MathF.Max(sy1 - sy0, 0.001f)),
             new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
     }

@@ -20,6 +20,7 @@ public sealed class UiRenderer
     {
         // what lies under an opaque full-screen rectangle never shows
         int first = Math.Max(0, FindCover(list, Screen.Width, Screen.Height));
+        UiBatches.Begin();
         // the interface is flat and drawn in order: a depth test left on by a pass before it would hide whatever
         // follows a flush of the batch (rlgl starts each batch at the far depth) behind what was drawn earlier,
         // and a mirrored frame winds its quads the other way round
@@ -36,6 +37,7 @@ public sealed class UiRenderer
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (list == UiSystem.DrawList) RenderWorld.Stats.InterfaceDrawCalls = UiBatches.Calls;
     }
 
     /// <summary>How a command's frame is drawn: false for a frame that only scales up and moves (drawn straight
@@ -84,6 +86,8 @@ public sealed class UiRenderer
     void SetClip(bool has, ERect clip)
     {
         if (has == _scissor && (!has || clip == _scissorRect)) return;
+        // a change of scissor ends the batch
+        UiBatches.Flushed();
         if (_scissor) RL.EndScissorMode();
         _scissor = has;
         _scissorRect = clip;
@@ -99,14 +103,13 @@ public sealed class UiRenderer
         var m = c.Transform;
         if (TurnedFrame(m, out float degrees, out var scale))
         {
-            // draw in the element's own space under a turned frame
-            Rlgl.DrawRenderBatchActive();
+            // draw in the element's own space under a turned frame: rlgl turns the vertices as they are given,
+            // so the batch goes on (a flush here would be two more draw calls for every turned mark)
             Rlgl.PushMatrix();
             Rlgl.Translatef(m.M31, m.M32, 0);
             Rlgl.Rotatef(degrees, 0, 0, 1);
             Rlgl.Scalef(scale.X, scale.Y, 1);
             DrawLocal(ref c, c.Rect, 1f, false);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
             return;
         }
@@ -141,27 +144,33 @@ public sealed class UiRenderer
             }
             case UiDrawKind.Texture:
             {
-                if (!TryTexture(c.Texture, out var tex)) return;
-                RL.DrawTexturePro(tex, Source(c), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, color);
+                if (!TryTexture(c.Texture, out var tex, out var at)) return;
+                var source = Source(c);
+                source.X += at.X;
+                source.Y += at.Y;
+                UiBatches.Use(tex.Id);
+                RL.DrawTexturePro(tex, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, color);
                 return;
             }
             case UiDrawKind.NineSlice:
             {
-                if (!TryTexture(c.Texture, out var tex)) return;
+                if (!TryTexture(c.Texture, out var tex, out var at)) return;
                 float k = MathF.Max(0.01f, c.Thickness * scale);
+                var patch = Source(c);
+                patch.X += at.X;
+                patch.Y += at.Y;
                 var info = new NPatchInfo
                 {
-                    Source = Source(c),
+                    Source = patch,
                     Left = (int)c.Border.X, Top = (int)c.Border.Y, Right = (int)c.Border.Z, Bottom = (int)c.Border.W,
                     Layout = NPatchLayout.NinePatch,
                 };
                 // raylib keeps borders at texture size: draw at 1/k and scale up so corners follow the canvas
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(r.X, r.Y, 0);
                 Rlgl.Scalef(k, k, 1);
+                UiBatches.Use(tex.Id);
                 RL.DrawTextureNPatch(tex, info, new Rectangle(0, 0, r.Width / k, r.Height / k), Vector2.Zero, 0f, color);
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
                 return;
             }
@@ -180,10 +189,14 @@ public sealed class UiRenderer
 
     void DrawPie(ref UiDrawCommand c, ERect r, Raylib_cs.Color color)
     {
-        bool textured = TryTexture(c.Texture, out var tex);
+        bool textured = TryTexture(c.Texture, out var tex, out var at);
         var center = r.Center;
         var source = textured ? Source(c) : default;
+        source.X += at.X;
+        source.Y += at.Y;
         Rlgl.DrawRenderBatchActive();
+        UiBatches.Flushed();
+        UiBatches.Use(textured ? tex.Id : 0);
         Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
         // quads with a repeated corner: a change of mode would drop the texture set above
         Rlgl.Begin(DrawMode.Quads);
@@ -208,6 +221,7 @@ public sealed class UiRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        UiBatches.Flushed();
     }
 
     /// <summary>The angle of the next rectangle corner after <paramref name="from"/> in the sweep's direction.</summary>
@@ -308,73 +322,134 @@ public sealed class UiRenderer
         return loaded;
     }
 
-    /// <summary>A font at one pixel size with its glyphs found by codepoint in one step. Its glyph picture is
-    /// copied into the shared interface atlas where it fits, so that text and the panels around it follow
-    /// one another without a change of texture (each change is another draw call on software GL).</summary>
+    /// <summary>A font at one pixel size with its glyphs found by codepoint in one step. Each glyph is copied
+    /// into the shared interface atlas the first time it is drawn, where it fits, so that text and the panels
+    /// round it follow one another without a change of texture (each change is another draw call on software
+    /// GL); only the glyphs in use take room there, so a screen's every size of text fits.</summary>
     sealed unsafe class LoadedFont
     {
+        const byte Unplaced = 0, InAtlas = 1, OwnTexture = 2;
         readonly Font _font;
         readonly Dictionary<int, int> _index = new();
         readonly int _fallback;
-        Texture2D _texture;
-        Vector2 _offset;
+        /// <summary>The glyph picture's coverage, kept to copy glyphs from when they are first drawn.</summary>
+        readonly byte[]? _alpha;
+        readonly int _alphaWidth, _alphaHeight;
+        readonly byte[] _state;
+        readonly Vector2[] _places;
+        byte[] _copy = Array.Empty<byte>();
 
         public LoadedFont(Font font, bool share)
         {
             _font = font;
-            _texture = font.Texture;
+            _state = new byte[font.GlyphCount];
+            _places = new Vector2[font.GlyphCount];
             for (int i = 0; i < font.GlyphCount; i++)
             {
                 int value = font.Glyphs[i].Value;
                 _index.TryAdd(value, i);
                 if (value == '?') _fallback = i;
             }
-            if (share) Share();
+            if (!share) { Array.Fill(_state, OwnTexture); return; }
+            var image = RL.LoadImageFromTexture(font.Texture);
+            if (image.Data == null) { Array.Fill(_state, OwnTexture); return; }
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            _alphaWidth = image.Width;
+            _alphaHeight = image.Height;
+            _alpha = new byte[_alphaWidth * _alphaHeight];
+            var rgba = (byte*)image.Data;
+            for (int i = 0; i < _alpha.Length; i++) _alpha[i] = rgba[i * 4 + 3];
+            RL.UnloadImage(image);
         }
 
-        void Share()
+        /// <summary>Copies glyph <paramref name="i"/> with its padding into the atlas (white, its coverage as alpha).</summary>
+        void Place(int i)
         {
-            var image = RL.LoadImageFromTexture(_font.Texture);
-            if (image.Data == null) return;
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            // raylib makes the glyph picture a power of two, often half empty: only the part with glyphs is copied
-            float usedW = 0f, usedH = 0f;
-            for (int i = 0; i < _font.GlyphCount; i++)
+            _state[i] = OwnTexture;
+            if (_alpha is null) return;
+            var rec = _font.Recs[i];
+            float pad = _font.GlyphPadding;
+            int x0 = Math.Max(0, (int)MathF.Floor(rec.X - pad)), y0 = Math.Max(0, (int)MathF.Floor(rec.Y - pad));
+            int x1 = Math.Min(_alphaWidth, (int)MathF.Ceiling(rec.X + rec.Width + pad));
+            int y1 = Math.Min(_alphaHeight, (int)MathF.Ceiling(rec.Y + rec.Height + pad));
+            int w = x1 - x0, h = y1 - y0;
+            if (w <= 0 || h <= 0) return;
+            if (_copy.Length < w * h * 4) _copy = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int d = (y * w + x) * 4;
+                    _copy[d] = _copy[d + 1] = _copy[d + 2] = 255;
+                    _copy[d + 3] = _alpha[(y0 + y) * _alphaWidth + x0 + x];
+                }
+            fixed (byte* data = _copy)
             {
-                var rec = _font.Recs[i];
-                usedW = MathF.Max(usedW, rec.X + rec.Width + _font.GlyphPadding);
-                usedH = MathF.Max(usedH, rec.Y + rec.Height + _font.GlyphPadding);
+                if (!RoundedRects.TryAdd(w, h, data, out var at)) return;
+                // where the glyph picture's own corner (x0, y0) landed
+                _places[i] = at - new Vector2(x0, y0);
             }
-            int w = Math.Min(image.Width, (int)MathF.Ceiling(usedW) + 1), h = Math.Min(image.Height, (int)MathF.Ceiling(usedH) + 1);
-            if (w > 0 && h > 0 && (w < image.Width || h < image.Height)) RL.ImageCrop(ref image, new Rectangle(0, 0, w, h));
-            if (RoundedRects.TryAdd(image.Width, image.Height, (byte*)image.Data, out var at))
-            {
-                _texture = RoundedRects.Atlas;
-                _offset = at;
-            }
-            RL.UnloadImage(image);
+            _state[i] = InAtlas;
         }
 
         /// <summary>Draws one glyph the way raylib places it, from wherever the glyph picture lives.</summary>
         public void Draw(int codepoint, Vector2 position, float fontSize, Raylib_cs.Color tint)
         {
             int i = _index.TryGetValue(codepoint, out var found) ? found : _fallback;
+            if (_state[i] == Unplaced) Place(i);
             ref var glyph = ref _font.Glyphs[i];
             var rec = _font.Recs[i];
             float k = fontSize / _font.BaseSize;
             float pad = _font.GlyphPadding;
             var dst = new Rectangle(position.X + glyph.OffsetX * k - pad * k, position.Y + glyph.OffsetY * k - pad * k,
                 (rec.Width + 2f * pad) * k, (rec.Height + 2f * pad) * k);
-            var src = new Rectangle(_offset.X + rec.X - pad, _offset.Y + rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-            RL.DrawTexturePro(_texture, src, dst, Vector2.Zero, 0f, tint);
+            bool shared = _state[i] == InAtlas;
+            var offset = shared ? _places[i] : Vector2.Zero;
+            var texture = shared ? RoundedRects.Atlas : _font.Texture;
+            var src = new Rectangle(offset.X + rec.X - pad, offset.Y + rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+            UiBatches.Use(texture.Id);
+            RL.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
         }
     }
 
-    static bool TryTexture(Texture? texture, out Texture2D tex)
+    /// <summary>Where each small picture of its own sits in the shared atlas (null: it is drawn from its own
+    /// texture). A picture is copied in once, the first time it is drawn, so that icons follow the panels and
+    /// text round them without a change of texture.</summary>
+    static readonly Dictionary<Texture, Vector2?> AtlasPlaces = new(ReferenceEqualityComparer.Instance);
+    const int AtlasPictureLimit = 256;
+
+    static bool TryTexture(Texture? texture, out Texture2D tex, out Vector2 at)
     {
         tex = default;
+        at = default;
         if (texture is null || !texture.IsReady) return false;
+        if (!AtlasPlaces.TryGetValue(texture, out var place))
+        {
+            place = ShareInAtlas(texture);
+            AtlasPlaces[texture] = place;
+        }
+        if (place is { } p)
+        {
+            tex = RoundedRects.Atlas;
+            at = p;
+            return tex.Id != 0;
+        }
         tex = GpuResources.Get(texture);
         return tex.Id != 0;
+    }
+
+    /// <summary>Copies a small picture made from pixels into the atlas; pictures the backend draws (icons of
+    /// models) and large ones keep their own texture.</summary>
+    static unsafe Vector2? ShareInAtlas(Texture texture)
+    {
+        if (texture.Pixels is not { } pixels || texture.Native is not null && !GpuResources.IsFromPixels(texture)) return null;
+        int w = texture.Width, h = texture.Height;
+        if (w <= 0 || h <= 0 || w > AtlasPictureLimit || h > AtlasPictureLimit || pixels.Length < w * h) return null;
+        var bytes = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++)
+        {
+            bytes[i * 4] = pixels[i].R; bytes[i * 4 + 1] = pixels[i].G; bytes[i * 4 + 2] = pixels[i].B; bytes[i * 4 + 3] = pixels[i].A;
+        }
+        fixed (byte* data = bytes)
+            return RoundedRects.TryAdd(w, h, data, out var at) ? at : null;
     }
 }

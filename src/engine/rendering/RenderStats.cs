@@ -10,6 +10,8 @@ public sealed class RenderStats
     public int CulledRenderers;
     public int Characters;
     public int Particles;
+    /// <summary>Draw calls of the interface's last drawn frame (set by the interface pass, which clears it itself).</summary>
+    public int InterfaceDrawCalls;
 
     public int TotalDrawCalls => DrawCalls + ShadowDrawCalls;
 

@@ -39,12 +39,18 @@ public class KeyBindingsSession : DataSession, IAwake
                 continue;
             }
             var keys = new List<string>();
-            foreach (var name in b.m_keys ?? new List<string>())
+            var given = b.m_keys ?? new List<string>();
+            foreach (var name in given)
             {
                 if (Enum.TryParse<Key>(name, false, out var key) && Enum.IsDefined(key) && Array.IndexOf(Reserved, key) < 0 && seenKeys.Add(key))
                     keys.Add(key.ToString());
                 else fixes.Add(where + ".m_keys");
             }
+            // none of the keys read: the action's own keys, where nothing before took them (an empty list is
+            // the player's: a swap can leave an action without a key)
+            if (given.Count > 0 && keys.Count == 0)
+                foreach (var key in KeyMap.CreateDefault().Keys(b.m_action))
+                    if (seenKeys.Add(key)) keys.Add(key.ToString());
             b.m_keys = keys;
             if (!string.IsNullOrEmpty(b.m_button))
             {
@@ -67,9 +73,7 @@ public class KeyBindingsSession : DataSession, IAwake
         map.ResetToDefaults();
         foreach (var b in m_bindings)
         {
-            var keys = b.m_keys.Select(k => Enum.Parse<Key>(k)).ToArray();
-            // an action saved with no key at all would be out of reach: it keeps its default
-            if (keys.Length > 0) map.Bind(b.m_action, keys);
+            map.Bind(b.m_action, b.m_keys.Select(k => Enum.Parse<Key>(k)).ToArray());
             if (Enum.TryParse<GamepadButton>(b.m_button, out var button) && button != GamepadButton.None) map.BindButton(b.m_action, button);
         }
         Changed?.Invoke();
