@@ -43,6 +43,19 @@ public static class GameApp
         return 0;
     }
 
+    /// <summary>A bench is a measurement, not a game: without --data-dir it plays on a folder of its own, gone when the
+    /// process ends, so that repeated runs neither pile their ammunition into the player's save nor lose it.</summary>
+    static string BenchDataFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ashen-bench-" + Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
+        return dir;
+    }
+
     public static int Run(AppOptions options)
     {
         var launch = Stopwatch.StartNew();
@@ -51,7 +64,7 @@ public static class GameApp
         // without --seed every launch is a game of its own: other goods, other fights, other drops
         EngineRandom.Seed(options.Seed ?? Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
         DeviceClock.Set(options.Now);
-        Application.DataPath = options.DataDir ?? Application.DataPath;
+        Application.DataPath = options.DataDir ?? (options.Bench is not null ? BenchDataFolder() : Application.DataPath);
         // a headless run is the same run every time: no answer from outside may change it
         WebRequest.OutsideHostsAllowed = !(options.Offline || options.Headless);
 

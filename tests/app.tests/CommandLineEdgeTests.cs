@@ -152,4 +152,17 @@ public class CommandLineEdgeTests : IDisposable
         }
         finally { Directory.SetCurrentDirectory(cwd); }
     }
+
+    [Fact]
+    public void ABenchWithoutADataFolderLeavesThePlayersSaveAlone()
+    {
+        // the folder a plain launch would save in stands here for the player's own
+        var players = Path.Combine(_dir, "players-save");
+        ShippedScript.ResetProcess();
+        Application.DataPath = players;
+        var code = GameApp.Run(["--headless", "--bench", "game-flow", "--frames", "30", "--seed", "1"]);
+        Assert.Equal(0, code);
+        Assert.False(File.Exists(Path.Combine(players, "prefs.json")), "a bench saved its game over the player's");
+        Assert.Contains("ashen-bench-", Application.DataPath);
+    }
 }
