@@ -89,7 +89,7 @@ public sealed class RealInputPlayer
                     // a shut door in the way is opened once (pressing again would shut it); else a step aside
                     if (!opened && RealInputGame.Query(state, "hud.buttons.door") is { } doors && doors != "0")
                     {
-                        _game.Key("e");
+                        _game.Hold("e", 0.1);
                         opened = true;
                         Thread.Sleep(1500);
                     }
