@@ -53,6 +53,19 @@ internal static class ShippedScript
         Assert.True(player.Finished, $"the script did not finish within {WallLimitSeconds} s of wall time, at {player.CurrentStep}; {Content.ScriptPlayer.StateSummary()}");
     }
 
+    /// <summary>Launches the game in-process on <paramref name="dir"/> from a fresh process state, as a player's
+    /// launch does; the caller runs the frames.</summary>
+    public static void Launch(string dir)
+    {
+        ResetProcess();
+        Engine.Application.DataPath = dir;
+        PreferenceStore.Current = PreferenceStore.Open(dir);
+        EngineSetup.InstallCore();
+        Content.GameContent.RegisterAll();
+        StateDumpSections.Register();
+        Content.GameContent.StartGame();
+    }
+
     /// <summary>Real seconds a shipped script may take in-process, however slow the machine makes its frames.</summary>
     public const int WallLimitSeconds = 120;
 

@@ -25,13 +25,7 @@ public class TradeFlowTests : IDisposable
 
     void Launch()
     {
-        ShippedScript.ResetProcess();
-        Engine.Application.DataPath = _dir;
-        PreferenceStore.Current = PreferenceStore.Open(_dir);
-        EngineSetup.InstallCore();
-        Content.GameContent.RegisterAll();
-        StateDumpSections.Register();
-        Content.GameContent.StartGame();
+        ShippedScript.Launch(_dir);
         for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
         Frames(1);
         if (Sources.AdsConsent.Answer == GameFramework.PrivacyDataConsent.Request) ConsentAnswer.Give();
