@@ -13,18 +13,9 @@ public class KeyBindingsTests : IDisposable
 
     public KeyBindingsTests() => Log.ToConsole = false;
 
-    void Start()
-    {
-        ShippedScript.Launch(_dir);
-        for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frame();
-        Frame();
-    }
+    void Start() => ShippedScript.LaunchToReady(_dir);
 
-    static void Quit()
-    {
-        Engine.Application.RunQuitting();
-        EngineLoop.Shutdown();
-    }
+    static void Quit() => ShippedScript.Quit();
 
     static void Frame() => EngineLoop.Frame(1f / 60f);
     static void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }

@@ -66,6 +66,21 @@ internal static class ShippedScript
         Content.GameContent.StartGame();
     }
 
+    /// <summary>Launches the game and runs frames until its loading screen is ready for Start.</summary>
+    public static void LaunchToReady(string dir)
+    {
+        Launch(dir);
+        for (int i = 0; i < 900 && Sources.Game.ExistingGameplay?.GameState != Sources.Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) EngineLoop.Frame(1f / 60f);
+        EngineLoop.Frame(1f / 60f);
+    }
+
+    /// <summary>Quits the in-process game through the quit path a player's quit takes (it saves).</summary>
+    public static void Quit()
+    {
+        Engine.Application.RunQuitting();
+        EngineLoop.Shutdown();
+    }
+
     /// <summary>Real seconds a shipped script may take in-process, however slow the machine makes its frames.</summary>
     public const int WallLimitSeconds = 120;
 
