@@ -63,22 +63,23 @@ public sealed partial class WorldRenderPass
             DrawDepth(Depth(false, false), b.Mesh, Matrix4x4.Identity, 1f);
             stats.ShadowDrawCalls++;
         }
+        _characters.Clear();
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
             if (!r.CastShadows || r.Material!.Transparent || r.Opacity <= 0.01f) continue;
             if (r is SkinnedMeshRenderer s)
             {
-                var shader = Depth(true, s.IsFaded);
-                shader.SetParts(s.PartMatrices, _partScratch);
-                DrawDepth(shader, s.ShadowMesh!, Matrix4x4.Identity, s.Opacity);
+                _characters.Add(s, s.ShadowMesh!, s.Material!, s.IsFaded);
+                continue;
             }
-            else if (r is MeshRenderer m)
+            if (r is MeshRenderer m)
             {
                 DrawDepth(Depth(false, m.IsFaded), m.SharedMesh!, m.LocalToWorld, m.Opacity);
+                stats.ShadowDrawCalls++;
             }
-            stats.ShadowDrawCalls++;
         }
+        DrawCharacters(_characters, shadow: true, stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
