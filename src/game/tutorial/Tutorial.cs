@@ -786,24 +786,31 @@ public class Tutorial : Component
 
     protected override void LateUpdate()
     {
-        PlaceArrowOverCharacter(m_arrow_TP3, m_targetCharacter_TP3);
-        PlaceArrowOverCharacter(m_arrow_TP7, m_targetCharacter_TP7);
+        PlaceArrowOverCharacter(m_arrow_TP3, m_targetCharacter_TP3, m_way_TP3);
+        PlaceArrowOverCharacter(m_arrow_TP7, m_targetCharacter_TP7, m_way_TP7);
         // the map's panels animate in, so the arrows follow their points rather than stay where they began
         if (IsShown(10)) PlaceArrowOverMapPoint(m_arrow_TP10, m_worldMapPoint_TP10);
         if (IsShown(14)) PlaceArrowOverMapPoint(m_arrow_TP14, m_worldMapPoint_TP14);
     }
 
-    static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character)
+    readonly GuideRoute m_way_TP3 = new(), m_way_TP7 = new();
+
+    /// <summary>The arrow over the character, or over the next turn of the walkable way to him while he is out of
+    /// straight reach (inside a building: over its door).</summary>
+    static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character, GuideRoute way)
     {
         if (arrow is null || character is null || character.IsDestroyed || !arrow.Owner.ActiveInHierarchy) return;
         var camera = HudCamera.Current;
         if (camera is null) return;
-        var s = camera.WorldToScreenPoint(character.Transform.Position + ArrowAboveCharacter * Vector3.UnitY);
+        var feet = character.Transform.Position;
+        var lead = Game.PlayerController?.Body is { } body ? way.Toward(body.Position, feet) : feet;
+        bool atCharacter = lead == feet;
+        var s = camera.WorldToScreenPoint(lead + ArrowAboveCharacter * Vector3.UnitY);
         if (s.Z < 0f) s = -s;
         float scale = arrow.Canvas?.ScaleFactor ?? 1f;
         var point = new Vector2(s.X, s.Y);
         // over the character's name plate and mark, not on them (its tip is its pivot; it bobs up from there)
-        if (Game.UI?.Get<ScreenGameplay>() is { IsShown: true } screen && screen.StackTopOver(character, out var top))
+        if (atCharacter && Game.UI?.Get<ScreenGameplay>() is { IsShown: true } screen && screen.StackTopOver(character, out var top))
             point = new Vector2(top.X, MathF.Min(point.Y, top.Y - ArrowClearance * scale));
         float margin = EdgeMargin * scale;
         arrow.ScreenPosition = KeepOnScreen(point, Screen.Width, Screen.Height, margin, out float turn);
