@@ -6,7 +6,7 @@ namespace Sources;
 
 /// <summary>A door the player opens and closes with a button when near; objectives lock and unlock it by its
 /// identifier.</summary>
-public class DoorBase : Component, ILateTick
+public class DoorBase : Component, IWorldButton, ILateTick
 {
     public string m_doorID = "door_id_1";
     public bool Interactable = true;
@@ -72,6 +72,10 @@ public class DoorBase : Component, ILateTick
     }
 
     /// <summary>Toggles the door; pressed again while it swings, it turns back at once from where it is.</summary>
+    public WorldButtonVerb ButtonVerb => new(DoorIsOpen ? "close_title" : "open_title");
+    public Transform ButtonAnchor => Transform;
+    public void PressWorldButton() => OnInteractable();
+
     public virtual void OnInteractable()
     {
         DoorIsOpen = !DoorIsOpen;
