@@ -1,18 +1,15 @@
 namespace Engine.Raylib;
 
 /// <summary>The characters one pass will draw, grouped by body (mesh and material), so that every body goes
-/// out in one instanced call however many characters wear it. A fading character stands alone: its opacity is
-/// one value for the whole call. The groups and their lists are kept from frame to frame, so collecting
-/// allocates nothing once the crowd's bodies have been seen.</summary>
+/// out in one instanced call however many characters wear it. Only characters drawn alike go in: a fading one,
+/// or one lit by lamps of its own, is drawn on its own. The groups and their lists are kept from frame to
+/// frame, so collecting allocates nothing once the crowd's bodies have been seen.</summary>
 internal sealed class CharacterBatches
 {
     internal sealed class Group
     {
         public Engine.Mesh Mesh = null!;
         public Engine.Material Material = null!;
-        /// <summary>Drawn with the fading (screen-door) variant at <see cref="Opacity"/>; such a group has one member.</summary>
-        public bool Fade;
-        public float Opacity = 1f;
         public readonly List<SkinnedMeshRenderer> Members = new();
     }
 
@@ -29,21 +26,17 @@ internal sealed class CharacterBatches
         _used = 0;
     }
 
-    /// <summary>Adds a character drawn with <paramref name="mesh"/>; <paramref name="fade"/> puts it in a group of its own.</summary>
-    public void Add(SkinnedMeshRenderer r, Engine.Mesh mesh, Engine.Material material, bool fade)
+    public void Add(SkinnedMeshRenderer r, Engine.Mesh mesh, Engine.Material material)
     {
-        if (!fade)
-            for (int i = 0; i < _used; i++)
-            {
-                var g = _groups[i];
-                if (!g.Fade && g.Mesh == mesh && g.Material == material) { g.Members.Add(r); return; }
-            }
+        for (int i = 0; i < _used; i++)
+        {
+            var g = _groups[i];
+            if (g.Mesh == mesh && g.Material == material) { g.Members.Add(r); return; }
+        }
         if (_used == _groups.Count) _groups.Add(new Group());
         var group = _groups[_used++];
         group.Mesh = mesh;
         group.Material = material;
-        group.Fade = fade;
-        group.Opacity = fade ? r.Opacity : 1f;
         group.Members.Add(r);
     }
 }

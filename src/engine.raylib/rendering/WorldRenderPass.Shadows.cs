@@ -11,6 +11,8 @@ public sealed partial class WorldRenderPass
     const float LightDepthRange = 90f;
 
     int _shadowFrame;
+    /// <summary>Side of one texel of the shadow map on the ground, in metres.</summary>
+    float _shadowTexelWorld;
 
     void DrawShadowMap(Camera camera, DirectionalLight light)
     {
@@ -38,6 +40,7 @@ public sealed partial class WorldRenderPass
         var rotation = Mathx.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         // snap the box to whole texels in the light's plane, so that shadow edges do not crawl as the camera moves
         float texel = 2f * radius / size;
+        _shadowTexelWorld = texel;
         var local = Vector3.Transform(centre, Quaternion.Inverse(rotation));
         local.X = MathF.Round(local.X / texel) * texel;
         local.Y = MathF.Round(local.Y / texel) * texel;
@@ -70,14 +73,17 @@ public sealed partial class WorldRenderPass
             if (!r.CastShadows || r.Material!.Transparent || r.Opacity <= 0.01f) continue;
             if (r is SkinnedMeshRenderer s)
             {
-                _characters.Add(s, s.ShadowMesh!, s.Material!, s.IsFaded);
-                continue;
+                if (!s.IsFaded) { _characters.Add(s, s.ShadowMesh!, s.Material!); continue; }
+                var shader = Depth(true, true);
+                shader.SetParts(s.PartMatrices);
+                DrawDepth(shader, s.ShadowMesh!, Matrix4x4.Identity, s.Opacity);
+                stats.CharacterDrawCalls++;
             }
-            if (r is MeshRenderer m)
+            else if (r is MeshRenderer m)
             {
                 DrawDepth(Depth(false, m.IsFaded), m.SharedMesh!, m.LocalToWorld, m.Opacity);
-                stats.ShadowDrawCalls++;
             }
+            stats.ShadowDrawCalls++;
         }
         DrawCharacters(_characters, shadow: true, stats);
         Rlgl.DrawRenderBatchActive();

@@ -10,8 +10,9 @@ namespace Engine.Raylib;
 /// particles, then blended surfaces back to front. Culling happens on the CPU before anything is sent.</summary>
 public sealed partial class WorldRenderPass : IRenderPass
 {
+    // [skinned, fade, lit by lamps]
+    readonly SurfaceShader?[,,] _lit = new SurfaceShader?[2, 2, 2];
     // [skinned, fade]
-    readonly SurfaceShader?[,] _lit = new SurfaceShader?[2, 2];
     readonly SurfaceShader?[,] _depth = new SurfaceShader?[2, 2];
     RenderTexture2D _shadowTarget;
     int _shadowSize;
@@ -49,9 +50,13 @@ public sealed partial class WorldRenderPass : IRenderPass
         _hardwareShadows = Gl.Available;
         for (int f = 0; f < 2; f++)
         {
-            _lit[0, f] = new SurfaceShader(ShaderSource.LitVertex(false, f == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1));
+            for (int p = 0; p < 2; p++)
+            {
+                _lit[0, f, p] = new SurfaceShader(ShaderSource.LitVertex(false, f == 1, p == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1, p == 1));
+                if (_lit[0, f, p]!.Shader.Id == 0) _failed = true;
+            }
             _depth[0, f] = new SurfaceShader(ShaderSource.DepthVertex(false), ShaderSource.DepthFragment(f == 1));
-            if (_lit[0, f]!.Shader.Id == 0 || _depth[0, f]!.Shader.Id == 0) _failed = true;
+            if (_depth[0, f]!.Shader.Id == 0) _failed = true;
         }
         LoadSkinned();
     }
@@ -65,11 +70,15 @@ public sealed partial class WorldRenderPass : IRenderPass
             bool ok = true;
             for (int f = 0; f < 2; f++)
             {
-                _lit[1, f]?.Unload();
+                for (int p = 0; p < 2; p++)
+                {
+                    _lit[1, f, p]?.Unload();
+                    _lit[1, f, p] = new SurfaceShader(ShaderSource.LitVertex(true, f == 1, p == 1, instances), ShaderSource.LitFragment(_hardwareShadows, f == 1, p == 1), instances);
+                    ok &= _lit[1, f, p]!.Shader.Id != 0;
+                }
                 _depth[1, f]?.Unload();
-                _lit[1, f] = new SurfaceShader(ShaderSource.LitVertex(true, f == 1, instances), ShaderSource.LitFragment(_hardwareShadows, f == 1), instances);
                 _depth[1, f] = new SurfaceShader(ShaderSource.DepthVertex(true, instances), ShaderSource.DepthFragment(f == 1), instances);
-                ok &= _lit[1, f]!.Shader.Id != 0 && _depth[1, f]!.Shader.Id != 0;
+                ok &= _depth[1, f]!.Shader.Id != 0;
             }
             if (ok) return;
         }
@@ -78,7 +87,7 @@ public sealed partial class WorldRenderPass : IRenderPass
 
     static readonly int[] SkinnedInstanceSteps = { 64, 32, 16, 8, 1 };
 
-    SurfaceShader Lit(bool skinned, bool fade) => _lit[skinned ? 1 : 0, fade ? 1 : 0]!;
+    SurfaceShader Lit(bool skinned, bool fade, bool lamps) => _lit[skinned ? 1 : 0, fade ? 1 : 0, lamps ? 1 : 0]!;
     SurfaceShader Depth(bool skinned, bool fade) => _depth[skinned ? 1 : 0, fade ? 1 : 0]!;
 
     public void DrawOffscreen(bool hidden)
@@ -126,12 +135,15 @@ public sealed partial class WorldRenderPass : IRenderPass
         Rlgl.EnableBackfaceCulling();
 
         for (int s = 0; s < 2; s++)
-            for (int f = 0; f < 2; f++) SetFrameUniforms(_lit[s, f]!, viewProj, light, shadows);
+            for (int f = 0; f < 2; f++)
+                for (int p = 0; p < 2; p++) SetFrameUniforms(_lit[s, f, p]!, viewProj, light, shadows);
 
         float reach = MathF.Min(camera.FarClip, QualitySettings.DrawDistance);
         // beyond the end of the fog everything is fog: drawing it would cost and show nothing
         if (RenderSettings.Fog) reach = MathF.Min(reach, RenderSettings.FogEnd * 1.05f);
-        RenderWorld.Cull(Frustum.FromMatrix(viewProj), _eye, reach, _visible, _visibleBatches);
+        var frustum = Frustum.FromMatrix(viewProj);
+        RenderWorld.Cull(frustum, _eye, reach, _visible, _visibleBatches);
+        GatherLamps(frustum, reach);
         stats.VisibleRenderers = _visible.Count + _visibleBatches.Count;
         stats.CulledRenderers = RenderWorld.Renderers.Count + RenderWorld.StaticBatches.Count - stats.VisibleRenderers;
 
@@ -144,16 +156,17 @@ public sealed partial class WorldRenderPass : IRenderPass
         {
             var r = _visible[i];
             if (r.Material!.Transparent) { _blended.Add(r); continue; }
-            if (r is SkinnedMeshRenderer s) { _characters.Add(s, s.MeshSeenFrom(_eye)!, s.Material!, Fades(s)); continue; }
+            if (r is SkinnedMeshRenderer s && !Fades(s) && !LampsFor(s.WorldBounds)) { _characters.Add(s, s.MeshSeenFrom(_eye)!, s.Material!); continue; }
             DrawRenderer(r, stats);
         }
-        // the crowd goes first: it stands nearest the camera, and what it hides is then rejected by depth
+        // the crowd, after whatever nearer stands in front of it
         DrawCharacters(_characters, shadow: false, stats);
         for (int i = 0; i < _visibleBatches.Count; i++)
         {
             var b = _visibleBatches[i];
             if (b.Material.Transparent) continue;
-            DrawSurface(Lit(false, b.Material.Texture is not null), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
+            bool lamps = LampsFor(b.WorldBounds);
+            DrawSurface(Lit(false, b.Material.Texture is not null, lamps), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
         }
 
         PassTimer.Mark("world.opaque");
@@ -181,9 +194,10 @@ public sealed partial class WorldRenderPass : IRenderPass
     void DrawRenderer(Renderer r, RenderStats stats)
     {
         bool fade = Fades(r);
+        bool lamps = LampsFor(r.WorldBounds);
         if (r is SkinnedMeshRenderer s)
         {
-            var shader = Lit(true, fade);
+            var shader = Lit(true, fade, lamps);
             shader.SetParts(s.PartMatrices);
             DrawSurface(shader, s.MeshSeenFrom(_eye)!, s.Material!, Matrix4x4.Identity, s.Opacity, stats);
             stats.Characters++;
@@ -191,28 +205,43 @@ public sealed partial class WorldRenderPass : IRenderPass
         }
         else if (r is MeshRenderer m)
         {
-            DrawSurface(Lit(false, fade), m.SharedMesh!, m.Material!, m.LocalToWorld, m.Opacity, stats);
+            DrawSurface(Lit(false, fade, lamps), m.SharedMesh!, m.Material!, m.LocalToWorld, m.Opacity, stats);
         }
     }
 
+    void DrawSurface(SurfaceShader shader, Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world, float opacity, RenderStats stats)
+    {
+        var gpu = GpuResources.Get(mesh);
+        var texture = material.Texture is { } t ? GpuResources.Get(t) : DefaultTexture;
+        shader.SetColor(material.Color, texture);
+        shader.Set(shader.Opacity, opacity);
+        shader.Set(shader.Emission, material.Emission.ToVector3() * material.EmissionStrength);
+        shader.Set(shader.Unlit, material.Unlit ? 1 : 0);
+        if (shader.PointCount >= 0) shader.SetPoints(_drawLamps, _lampPos, _lampColor, _lampMin, _lampMax);
+        RL.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(world));
+        stats.DrawCalls++;
+        stats.Triangles += mesh.TriangleCount;
+    }
+
     /// <summary>Draws each body's characters in as few instanced calls as the pose array allows: the main pass
-    /// lit, the shadow pass (<paramref name="shadow"/>) into the depth map.</summary>
+    /// lit (by the sun and sky: characters under lamps were drawn on their own), the shadow pass
+    /// (<paramref name="shadow"/>) into the depth map.</summary>
     void DrawCharacters(CharacterBatches batches, bool shadow, RenderStats stats)
     {
         for (int g = 0; g < batches.Count; g++)
         {
             var group = batches[g];
-            var shader = shadow ? Depth(true, group.Fade) : Lit(true, group.Fade);
+            var shader = shadow ? Depth(true, false) : Lit(true, false, false);
             var gpu = GpuResources.Get(group.Mesh);
             var members = group.Members;
             if (!shadow)
             {
-                var texture = group.Material.Texture is { } t ? GpuResources.Get(t) : DefaultTexture;
-                shader.SetColor(group.Material.Color, texture);
-                shader.Set(shader.Emission, group.Material.Emission.ToVector3() * group.Material.EmissionStrength);
-                shader.Set(shader.Unlit, group.Material.Unlit ? 1 : 0);
+                var material = group.Material;
+                shader.SetColor(material.Color, material.Texture is { } t ? GpuResources.Get(t) : DefaultTexture);
+                shader.Set(shader.Emission, material.Emission.ToVector3() * material.EmissionStrength);
+                shader.Set(shader.Unlit, material.Unlit ? 1 : 0);
             }
-            shader.Set(shader.Opacity, group.Opacity);
+            shader.Set(shader.Opacity, 1f);
             for (int start = 0; start < members.Count; start += shader.Instances)
             {
                 int count = Math.Min(shader.Instances, members.Count - start);
@@ -226,19 +255,6 @@ public sealed partial class WorldRenderPass : IRenderPass
                 stats.Triangles += count * group.Mesh.TriangleCount;
             }
         }
-    }
-
-    void DrawSurface(SurfaceShader shader, Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world, float opacity, RenderStats stats)
-    {
-        var gpu = GpuResources.Get(mesh);
-        var texture = material.Texture is { } t ? GpuResources.Get(t) : DefaultTexture;
-        shader.SetColor(material.Color, texture);
-        shader.Set(shader.Opacity, opacity);
-        shader.Set(shader.Emission, material.Emission.ToVector3() * material.EmissionStrength);
-        shader.Set(shader.Unlit, material.Unlit ? 1 : 0);
-        RL.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(world));
-        stats.DrawCalls++;
-        stats.Triangles += mesh.TriangleCount;
     }
 
     static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -256,6 +272,7 @@ public sealed partial class WorldRenderPass : IRenderPass
         s.Set(s.FogRange, RenderSettings.Fog ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : new Vector2(1e6f, 1e6f + 1f));
         s.Set(s.ShadowMode, shadows ? (QualitySettings.SoftShadows ? 2 : 1) : 0);
         s.Set(s.ShadowTexel, _shadowSize > 0 ? 1f / _shadowSize : 0f);
+        s.Set(s.ShadowOffset, _shadowTexelWorld);
         s.Set(s.ShadowStrength, light?.ShadowStrength ?? 0f);
         if (_shadowTarget.Id != 0) s.SetShadowMap(_shadowTarget.Depth);
     }
