@@ -402,14 +402,19 @@ public class ScreenGameplay : ScreenBase, ILateTick
         bound = null;
     }
 
-    static readonly string[] Numbers = new string[1000];
+    /// <summary>Counts and health change with every shot, reload and hit, and a count that falls shows a value not
+    /// shown before: the texts up to four digits are made once, up front (about 0.4 MB), so that a fight makes none.</summary>
+    static readonly string[] Numbers = MakeNumbers(10_000);
 
-    /// <summary>Counts and health change with every shot and hit: their texts are made once each.</summary>
-    public static string NumberText(int value)
+    static string[] MakeNumbers(int count)
     {
-        if (value < 0 || value >= Numbers.Length) return value.ToString(CultureInfo.InvariantCulture);
-        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
+
+    public static string NumberText(int value)
+        => (uint)value < (uint)Numbers.Length ? Numbers[value] : value.ToString(CultureInfo.InvariantCulture);
 
     static void SetNumber(Text? text, int value)
     {
