@@ -618,23 +618,31 @@ public class Tutorial : Component
         for (int part = 1; part <= TutorialInputSession.Parts; part++)
         {
             if (StepOf(part) is not { Arrow: { } arrow } step) continue;
-            if (step.Character is not null) PlaceArrowOverCharacter(arrow(), m_characters[part]);
+            if (step.Character is not null) PlaceArrowOverCharacter(arrow(), m_characters[part], m_ways[part] ??= new GuideRoute());
             // the map's panels animate in, so the arrows follow their points rather than stay where they began
             else if (step.MapPoint is { } point && IsShown(part)) PlaceArrowOverMapPoint(arrow(), point());
         }
     }
 
-    static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character)
+    /// <summary>The way to each part's character, planned as the player goes.</summary>
+    readonly GuideRoute?[] m_ways = new GuideRoute?[TutorialInputSession.Parts + 1];
+
+    /// <summary>The arrow over the character, or over the next turn of the walkable way to him while he is out of
+    /// straight reach (inside a building: over its door).</summary>
+    static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character, GuideRoute way)
     {
         if (arrow is null || character is null || character.IsDestroyed || !arrow.Owner.ActiveInHierarchy) return;
         var camera = HudCamera.Current;
         if (camera is null) return;
-        var s = camera.WorldToScreenPoint(character.Transform.Position + ArrowAboveCharacter * Vector3.UnitY);
+        var feet = character.Transform.Position;
+        var lead = Game.PlayerController?.Body is { } body ? way.Toward(body.Position, feet) : feet;
+        bool atCharacter = lead == feet;
+        var s = camera.WorldToScreenPoint(lead + ArrowAboveCharacter * Vector3.UnitY);
         if (s.Z < 0f) s = -s;
         float scale = arrow.Canvas?.ScaleFactor ?? 1f;
         var point = new Vector2(s.X, s.Y);
         // over the character's name plate and mark, not on them (its tip is its pivot; it bobs up from there)
-        if (Game.UI?.Get<ScreenGameplay>() is { IsShown: true } screen && screen.StackTopOver(character, out var top))
+        if (atCharacter && Game.UI?.Get<ScreenGameplay>() is { IsShown: true } screen && screen.StackTopOver(character, out var top))
             point = new Vector2(top.X, MathF.Min(point.Y, top.Y - ArrowClearance * scale));
         float margin = EdgeMargin * scale;
         arrow.ScreenPosition = KeepOnScreen(point, Screen.Width, Screen.Height, margin, out float turn);
