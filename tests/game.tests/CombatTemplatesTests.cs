@@ -16,7 +16,7 @@ public class CombatTemplatesTests : CombatTest
     [Fact]
     public void ACopiedCharacterIsPosedByItsOwnAnimator()
     {
-        var copy = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!);
+        var copy = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker")!);
         var zombie = copy.GetComponent<ZombieController>()!;
         var rig = zombie.m_animator!.Owner.GetComponent<HumanoidRig>()!;
         Play();
@@ -28,7 +28,7 @@ public class CombatTemplatesTests : CombatTest
     [Fact]
     public void CopiesOfOneZombieKindPlayTheirOwnStates()
     {
-        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!;
+        var template = Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker")!;
         var walking = SceneObject.Instantiate(template).GetComponent<ZombieController>()!.m_animator!;
         var standing = SceneObject.Instantiate(template).GetComponent<ZombieController>()!.m_animator!;
         Frames(2);
@@ -46,7 +46,7 @@ public class CombatTemplatesTests : CombatTest
     [InlineData("brute", 300f, 20f, false)]
     public void ZombieKindsDifferInHealthBlowsAndFireballs(string kind, float health, float blow, bool spits)
     {
-        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + kind)!).GetComponent<ZombieController>()!;
+        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + kind)!).GetComponent<ZombieController>()!;
         Assert.Equal(health, zombie.HP);
         Assert.Equal(blow, zombie.m_attackDamage);
         Assert.Equal(spits, zombie.m_enableFireballAttack && zombie.m_fireballTemplate is not null);
@@ -150,7 +150,7 @@ public class CombatTemplatesTests : CombatTest
         var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
         new SceneObject("Main Camera").AddComponent<Camera>();
         Play();
-        var spitter = SpawnZombie(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "spitter")!, new Vector3(0f, 0f, -9f));
+        var spitter = SpawnZombie(Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "spitter")!, new Vector3(0f, 0f, -9f));
         spitter.m_navMeshAgent!.Speed = 0f;
         spitter.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
         Frames(2);

@@ -81,10 +81,10 @@ public static class CombatTemplates
 
     // ---------------------------------------------------------------- zombies
 
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "walker")] static SceneObject Walker() => Zombie(ZombieKinds.Walker);
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "runner")] static SceneObject Runner() => Zombie(ZombieKinds.Runner);
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "spitter")] static SceneObject Spitter() => Zombie(ZombieKinds.Spitter);
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "brute")] static SceneObject Brute() => Zombie(ZombieKinds.Brute);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "walker")] static SceneObject Walker() => Zombie(ZombieKinds.Walker);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "runner")] static SceneObject Runner() => Zombie(ZombieKinds.Runner);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "spitter")] static SceneObject Spitter() => Zombie(ZombieKinds.Spitter);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "brute")] static SceneObject Brute() => Zombie(ZombieKinds.Brute);
 
     public static SceneObject Zombie(ZombieKinds.Kind kind)
     {
