@@ -100,6 +100,49 @@ public class CombatTemplatesTests : CombatTest
         }
     }
 
+    /// <summary>A standing walker's bones sleep out of the physics step, and a shot finds its head where the
+    /// animation holds it (a headshot at the kind's factor). The kill drops it as a ragdoll from where it stood,
+    /// building nothing, and back from the pool it stands asleep again.</summary>
+    [Fact]
+    public void AWalkersBonesSleepWhileItStandsAndFallAsARagdollWhenKilled()
+    {
+        Content.Combat.CombatLayers.Configure();
+        new SceneObject("Ground") { Layer = Layers.Ground }.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
+        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!;
+        Play();
+        var zombie = SpawnZombie(template, new Vector3(0f, 0.1f, -5f));
+        zombie.m_navMeshAgent!.Speed = 0f;
+        // a first walker killed and brought back warms up what any kill makes once
+        var first = SpawnZombie(template, new Vector3(4f, 0.1f, -5f));
+        first.HP = 0f;
+        Seconds(6f);
+        Frames(30);
+        var head = zombie.DamageMultiplicator!.GetHeadCollider()!;
+        Assert.All(zombie.RegdollBones, b => Assert.True(b.IsSleeping, $"{b.Owner.Name} is awake"));
+
+        var at = head.WorldCenter;
+        Assert.True(Physics.Raycast(at + new Vector3(0f, 0f, 5f), -Vector3.UnitZ, out var hit, 10f, PlayerController.ShotMask, QueryTriggerInteraction.Ignore));
+        Assert.Same(head, hit.Collider);
+        zombie.OnDamage(hit.Collider, 10f);
+        Assert.Equal(zombie.InitialHP - 10f * Content.Combat.ZombieKinds.Walker.HeadFactor, zombie.HP, 3);
+
+        var headBody = head.AttachedRigidbody!;
+        var stood = head.Transform.Position;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        zombie.HP = 0f;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, $"the kill made {made} B");
+        Assert.True(Vector3.Distance(stood, headBody.Position) < 0.01f, $"the head wakes at {headBody.Position}, not where it stood ({stood})");
+        Seconds(1.5f);
+        Assert.All(zombie.RegdollBones, b => Assert.False(b.IsKinematic));
+        Assert.True(head.WorldCenter.Y < at.Y - 0.5f, $"the head stays at {head.WorldCenter} (stood at {at})");
+
+        Seconds(5f);
+        var again = SpawnZombie(template, new Vector3(0f, 0.1f, -5f));
+        Frames(10);
+        Assert.All(again.RegdollBones, b => Assert.True(b.IsKinematic && b.IsSleeping, $"{b.Owner.Name} is awake"));
+    }
+
     [Fact]
     public void ASpittersFireballsHurtThePlayerInFrontAndNeverItsThrower()
     {

@@ -122,7 +122,8 @@ public static class CombatTemplates
         zombie.m_IdleSound = "zombie_idle";
         zombie.m_WalkSound = "zombie_groan";
         var areas = new List<DamageArea>();
-        zombie.m_regdollBones = Ragdoll.Build(rig, 60f * kind.Bulk, Layers.EnemyPart, ObjectTags.Enemy, areas, kind.HeadFactor);
+        zombie.m_regdollBones = Ragdoll.Build(rig, 60f * kind.Bulk, Layers.EnemyPart, ObjectTags.Enemy, areas, kind.HeadFactor, sleepWhileStanding: true);
+        zombie.m_hitParts = body.GetComponent<HitParts>();
         multiplicator.m_bodyParts = areas.ToArray();
         multiplicator.m_headElementIndex = 0;
         var spit = new SceneObject("FireballPoint", rig.GetBone(HumanBone.Head));
