@@ -109,8 +109,9 @@ public class WindowShapeTests : GameTest, IDisposable
     }
 
     /// <summary>The windows whose words a small window draws bigger than their layout scales (the gifts for
-    /// playing, the region map with its plates and fuel offers) keep every shown text inside its own box and
-    /// clear of the other texts and of the plates beside it, at the window shapes players use.</summary>
+    /// playing, the region map with its header, plates and fuel offers) keep every shown text inside its own box
+    /// and clear of the other texts and of the plates beside it, at the window shapes players use, in every
+    /// language.</summary>
     [Theory]
     [MemberData(nameof(ShapesAndLanguages))]
     public void GiftsAndRegionMapTextsStayInsideTheirBoxes(int w, int h, string language)
@@ -179,10 +180,7 @@ public class WindowShapeTests : GameTest, IDisposable
     static void Spills(Transform window, List<string> faults)
     {
         const float Slack = 1f;
-        // the header across the top is every screen's own, and left out here
-        var header = window.Find("Header");
-        var texts = window.Owner.GetComponentsInChildren<Text>(false)
-            .Where(t => !string.IsNullOrWhiteSpace(t.Value) && (header is null || !t.Transform.IsChildOf(header))).ToList();
+        var texts = window.Owner.GetComponentsInChildren<Text>(false).Where(t => !string.IsNullOrWhiteSpace(t.Value)).ToList();
         foreach (var text in texts)
         {
             var box = text.RectTransform.ScreenRect;
