@@ -70,7 +70,15 @@ public class RealInputDoorwayTests
                         game.Console($"teleport {F(from.X)} {F(door.BaseY + 0.1f)} {F(from.Y)}");
                         game.Console($"lookat {F(middle.X)} {F(door.BaseY + 1.4f)} {F(middle.Y)}");
                         game.WaitFor("ui.pointerCaptured", "true", 10);
-                        player.WalkTo(middle.X, middle.Y, 0.3f, 30);
+                        // up to the door, open it as a player does (E on its button), and into the doorway
+                        var step = middle + outward * 1.0f;
+                        player.WalkTo(step.X, step.Y, 0.4f, 30);
+                        if (RealInputGame.Query(game.State(), "hud.buttons.door") is { } doors && doors != "0")
+                        {
+                            player.Press("e");
+                            game.WaitFrames(40);
+                        }
+                        player.WalkTo(middle.X, middle.Y, 0.4f, 30);
                         game.WaitFrames(20);
                         if (shots is not null) game.Screenshot(Path.Combine(shots, $"{scene}-doorway-{i}.png"));
                         // in the doorway the camera stays behind the shoulder: it does not fold into the player's head

@@ -457,6 +457,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         // out to the shoulder first, then back from it: at a door frame the side comes in and the camera stays
         // behind the shoulder, instead of the whole line folding into the player's back
         float side = ClearDistance(pivot, shoulder);
+        // a shoulder pressed against a jamb (the player off the middle of a doorway, by a corner) leaves no way
+        // back from it, and the lens would end at the head: then the camera goes straight back from the head, the
+        // way the doorway runs, until the shoulder's way is open again
+        if (ShoulderBlocked(pivot, shoulder, side, back)) side = 0f;
         m_cameraSide = Settle(m_cameraSide, side);
         var shoulderPoint = pivot + Mathx.NormalizedOrZero(shoulder) * m_cameraSide;
         float behind = ClearDistance(shoulderPoint, back);
@@ -478,6 +482,18 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         m_mainCamera.FieldOfView = Game.SettingsSession.FieldOfView * (1f - (1f - AimFov) * m_aimBlend);
         HideBodyIfInside(Vector3.Distance(cam.Position, pivot) < HideBodyWithin);
     }
+
+    /// <summary>The lens over the shoulder would come no farther than <see cref="ShoulderBlockedWithin"/> from
+    /// the head, while straight back from the head is clearly farther.</summary>
+    bool ShoulderBlocked(Vector3 pivot, Vector3 shoulder, float side, Vector3 back)
+    {
+        float behind = ClearDistance(pivot + Mathx.NormalizedOrZero(shoulder) * side, back);
+        float reach = MathF.Sqrt(side * side + behind * behind);
+        return reach < ShoulderBlockedWithin && ClearDistance(pivot, back) > reach + 0.5f;
+    }
+
+    /// <summary>Over the shoulder the lens may come this near the head before the camera moves behind it instead.</summary>
+    const float ShoulderBlockedWithin = 1.2f;
 
     /// <summary>How far along <paramref name="offset"/> from <paramref name="from"/> the camera's ball can go
     /// before it touches what the camera must not enter.</summary>
