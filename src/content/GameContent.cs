@@ -20,6 +20,7 @@ public static class GameContent
         Sources.OnlineRewardsLoader.RegisterResources();
         ContentRegistry.RegisterFrom(typeof(GameContent).Assembly);
         Locations.LocationViews.RegisterDoorwayViews();
+        Locations.LocationViews.RegisterRoomViews();
         Combat.CombatHookBinder.Install();
         Trade.TradeHookBinder.Install();
         Quests.QuestHookBinder.Install();

@@ -110,6 +110,64 @@ public sealed class CombatScenarioTests : IDisposable
         Seconds(0.5f);
     }
 
+    /// <summary>The steady frame of a fight with the heads-up display up: the crowd round the player striking
+    /// him while he fires into it, with blows, shots, reloads, hits, damage marks, health bars, popups, the red
+    /// overlay and the heartbeat all at work. The zombies are too tough to fall, so no kill is in the measure.</summary>
+    [Fact]
+    public void ACrowdStrikingThePlayerMakesNothingPerFrameOnceWarm()
+    {
+        for (int i = 0; i < 1200 && Sources.Game.ExistingGameplay?.GameState != Gameplay.e_GameState.GAMEPLAY_IS_READY; i++) Frames(1);
+        Frames(2);
+        ConsentAnswer.Give();
+        Assert.True(UiSystem.Click(Content.Ui.InterfacePaths.Find("ScreenProgressLoading/m_startGameBtn")!));
+        for (int i = 0; i < 120 && Sources.Game.Gameplay.GameState != Gameplay.e_GameState.GAMEPLAY_PROCESS; i++) Frames(1);
+        DevConsole.Execute("give ammo_9mm 5000");
+        DevConsole.Execute("equip pistol_9mm");
+        TutorialStateDump.Run(["complete"]);
+        Frames(2);
+        var at = Player.Body.Position;
+        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker");
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            var offset = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)) * 1.4f;
+            var zombie = ZombieSpawning.Spawn(template, at + offset, Mathx.LookRotation(-offset), null)!;
+            zombie.m_InitialHP = 1e5f;
+            zombie.HP = 1e5f;
+        }
+        int blows = 0;
+        Sources.Game.OnDamagePlayer += _ => blows++;
+        var storage = Sources.Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
+        int Cartridges() => (storage.GetItem("pistol_9mm")?.HelperItemCount ?? 0) + (storage.GetItem("ammo_9mm")?.ItemCount ?? 0);
+        double Wounds()
+        {
+            double w = 0;
+            foreach (var z in ZombieController.Active) w += 1e5 - z.HP;
+            return w;
+        }
+        void Fight(int frames)
+        {
+            Input.SetScriptKey(Key.Space, true);
+            for (int i = 0; i < frames; i++)
+            {
+                // patched up before the blows can kill him, so that the fight goes on
+                if (i % 30 == 0) Player.HP = 100f;
+                Frames(1);
+            }
+            Input.SetScriptKey(Key.Space, false);
+        }
+        Fight(600);
+        int blowsBefore = blows, cartridgesBefore = Cartridges();
+        double woundsBefore = Wounds();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fight(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(blows - blowsBefore >= 10, $"{blows - blowsBefore} blows while measured");
+        Assert.True(cartridgesBefore - Cartridges() >= 10, $"{cartridgesBefore - Cartridges()} cartridges fired while measured");
+        Assert.True(Wounds() > woundsBefore, "no shot struck the crowd while measured");
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void StartWalkToAZombieAimKillItByAutomaticFireAndTakeItsDrop()
     {

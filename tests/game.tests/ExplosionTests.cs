@@ -17,6 +17,33 @@ public class ExplosionTests : CombatTest
         Assert.Equal(expected, grenade.GetDamageWithDistance(distance), 2);
     }
 
+    /// <summary>A shot sets off a barrel or a gas tank and tips a target, whichever of its parts it touches.</summary>
+    [Theory]
+    [InlineData(ObjectTags.ExplosiveBarrel)]
+    [InlineData(ObjectTags.GasTank)]
+    [InlineData(ObjectTags.Target)]
+    public void AShotSetsOffWhatItHits(string tag)
+    {
+        var thing = new SceneObject("Thing") { Tag = tag };
+        Func<bool> setOff = tag switch
+        {
+            ObjectTags.ExplosiveBarrel => () => thing.GetComponent<ExplosiveBarrelScript>()!.m_explode,
+            ObjectTags.GasTank => () => thing.GetComponent<GasTank>()!.m_isHit,
+            _ => () => thing.GetComponent<Sources.Target>()!.m_isHit,
+        };
+        if (tag == ObjectTags.ExplosiveBarrel) thing.AddComponent<ExplosiveBarrelScript>();
+        else if (tag == ObjectTags.GasTank) thing.AddComponent<GasTank>();
+        else thing.AddComponent<Sources.Target>();
+        var part = new SceneObject("Part") { Tag = tag };
+        part.Transform.SetParent(thing.Transform);
+        var box = part.AddComponent<BoxCollider>();
+        var bullet = Sources.Game.BulletPool.Spawn(BulletTemplate, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Frames(1);
+        Assert.False(setOff());
+        Assert.True(bullet.GetComponent<BulletScript>()!.OnContact(box, new Vector3(0f, 1f, -5f), Vector3.UnitZ));
+        Assert.True(setOff());
+    }
+
     [Fact]
     public void AGrenadeHurtsEachZombieOnceByItsDistance()
     {

@@ -160,8 +160,46 @@ public sealed class LevelKit
             }
         }
         foreach (var (hinge, jamb) in result) Plan.Doorways.Add((hinge, jamb));
+        if (doors.Length > 0) Room(group, x, z, w, d, h);
         return result;
     }
+
+    /// <summary>Warm light of a room's ceiling lamps.</summary>
+    public Vector3 RoomLightColor = new(1f, 0.86f, 0.68f);
+    public float RoomLightIntensity = 0.95f;
+
+    /// <summary>Records a room (outer walls <paramref name="w"/> by <paramref name="d"/> round its middle) and hangs
+    /// its ceiling lamps: one over every 8 m or so of its long side, each lighting the whole room and nothing past
+    /// its walls. A room under a roof gets no sun at all, and without these it was a dark brown box.</summary>
+    public void Room(string group, float x, float z, float w, float d, float h)
+    {
+        float x0 = x - w * 0.5f, x1 = x + w * 0.5f, z0 = z - d * 0.5f, z1 = z + d * 0.5f;
+        var min = new Vector3(x0, -0.5f, z0);
+        var max = new Vector3(x1, h + 0.05f, z1);
+        Plan.Rooms.Add((group, min, max));
+        bool alongX = w >= d;
+        float length = alongX ? w : d, across = alongX ? d : w;
+        int count = Math.Max(1, (int)MathF.Round(length / 8f));
+        float hang = MathF.Min(h - 0.35f, 3.2f);
+        float range = MathF.Max(6f, MathF.Sqrt(length * length / (count * count) + across * across) * 0.75f + hang);
+        for (int i = 0; i < count; i++)
+        {
+            float t = (i + 0.5f) / count - 0.5f;
+            var at = alongX ? new Vector2(x + t * w, z) : new Vector2(x, z + t * d);
+            // a shade and a glowing bulb under the ceiling, where the light is seen to come from
+            Box(group, new Vector3(at.X, h - 0.08f, at.Y), new Vector3(0.5f, 0.08f, 0.5f), 0f, P.MetalDark, SurfaceTag.Metal, solid: false);
+            Box(group, new Vector3(at.X, h - 0.16f, at.Y), new Vector3(0.3f, 0.08f, 0.3f), 0f, P.LampGlow, SurfaceTag.Metal, solid: false);
+            Plan.Lights.Add(new LocationLight
+            {
+                Position = new Vector3(at.X, hang, at.Y), Color = RoomLightColor, Intensity = RoomLightIntensity, Range = range,
+                RoomMin = min, RoomMax = max,
+            });
+        }
+    }
+
+    /// <summary>The flickering glow of an open fire (a barrel, a campfire) at <paramref name="at"/>.</summary>
+    public void FireLight(Vector3 at, float range = 7f)
+        => Plan.Lights.Add(new LocationLight { Position = at, Color = new Vector3(1f, 0.62f, 0.3f), Intensity = 1.6f, Range = range, Flicker = 0.55f });
 
     /// <summary>A closed house: solid walls, dark windows on every face, a door panel, a pitched roof.
     /// Streets are lined with these; the ones to enter are built with <see cref="Building(string,float,float,float,float,float,string,string,string,bool,ValueTuple{Side,float,float}[])"/>.</summary>
@@ -383,6 +421,13 @@ public sealed class LevelKit
         }
         Box(g, W(0, h, 0), new Vector3(0.15f, 0.15f, length + 0.5f), rot, P.WoodDark, SurfaceTag.Default, solid: false);
         Box(g, W(0, 0.03f, 0), new Vector3(w, 0.06f, length), rot, P.Tarp, SurfaceTag.Default);
+        // a tent big enough to walk about in (the wards, the command tent) has a lamp under its ridge
+        bool square = MathF.Abs(MathF.IEEERemainder(yaw, 90f)) < 0.01f;
+        if (square && w >= 5f)
+        {
+            bool across = MathF.Abs(MathF.IEEERemainder(yaw, 180f)) > 1f;
+            Room(g, x, z, across ? length : w, across ? w : length, h);
+        }
         return g;
     }
 
@@ -644,6 +689,11 @@ public sealed class LevelKit
         return h;
     }
 
+    /// <summary>A looping sound of the place; where a fire is heard, its flames burn (the scene adds them) and
+    /// throw their flickering light about.</summary>
     public HookPlan Ambient(string name, string sound, float x, float y, float z, float radius)
-        => AddHook(new HookPlan { Name = $"{_prefix}_ambient_{name}", Kind = LocationHookKind.AmbientSound, Id = sound, Position = new Vector3(x, y, z), Radius = radius });
+    {
+        if (sound == LocationAmbience.Fire) FireLight(new Vector3(x, y + 0.5f, z));
+        return AddHook(new HookPlan { Name = $"{_prefix}_ambient_{name}", Kind = LocationHookKind.AmbientSound, Id = sound, Position = new Vector3(x, y, z), Radius = radius });
+    }
 }

@@ -31,6 +31,10 @@ public sealed class LocationPlan
     /// <summary>Every gap left in a wall to walk through (doorways, bays) with its height and the wall's
     /// thickness, for the checks that keep them clear.</summary>
     public List<Doorway> WallOpenings { get; } = new();
+    /// <summary>Every room a body walks into, as the box inside its walls from the floor to the roof.</summary>
+    public List<(string Group, Vector3 Min, Vector3 Max)> Rooms { get; } = new();
+    /// <summary>The place's lamps: a ceiling light in each room, the glow of its fires.</summary>
+    public List<LocationLight> Lights { get; } = new();
     /// <summary>Sky and fog colour and fog distances of the place (its mood).</summary>
     public Vector3 SkyColor = new(0.56f, 0.62f, 0.66f);
     public float FogStart = 30f;

@@ -19,6 +19,7 @@ public static class LocationSceneBuilder
         var root = new SceneObject(plan.Scene);
         SetAir(plan);
         AddSun(plan, root.Transform);
+        AddLamps(plan, root.Transform);
         AddViewCamera(plan, root.Transform);
 
         var geometry = new SceneObject(GeometryName, root.Transform);
@@ -80,6 +81,25 @@ public static class LocationSceneBuilder
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color32.FromFloats(plan.SunColor.X, plan.SunColor.Y, plan.SunColor.Z);
         light.Intensity = plan.SunIntensity;
+    }
+
+    public const string LampsName = "Lamps";
+
+    static void AddLamps(LocationPlan plan, Transform parent)
+    {
+        if (plan.Lights.Count == 0) return;
+        var lamps = new SceneObject(LampsName, parent);
+        foreach (var planned in plan.Lights)
+        {
+            var o = new SceneObject(planned.Flicker > 0f ? "FireLight" : "RoomLight", lamps.Transform);
+            o.Transform.Position = planned.Position;
+            var lamp = o.AddComponent<PointLight>();
+            lamp.Color = Color32.FromFloats(planned.Color.X, planned.Color.Y, planned.Color.Z);
+            lamp.Intensity = planned.Intensity;
+            lamp.Range = planned.Range;
+            lamp.Flicker = planned.Flicker;
+            if (planned.HasRoom) lamp.Room = new Bounds(planned.RoomMin, planned.RoomMax);
+        }
     }
 
     /// <summary>The level's own camera, behind the start point, until the player's camera takes over.</summary>

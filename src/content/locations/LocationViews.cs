@@ -28,6 +28,34 @@ public static class LocationViews
             }
     }
 
+    /// <summary>Registers "&lt;scene&gt;-room-0" and on: each stands in a corner of a room, a player's height up,
+    /// and looks across its floor to the far corner (how its lamps light it, how the sun's shadows fall inside).</summary>
+    public static void RegisterRoomViews()
+    {
+        foreach (var scene in new[] { ShelterLocation.Scene, GasStationLocation.Scene, OldTownLocation.Scene, FieldHospitalLocation.Scene })
+            for (int i = 0; i < DoorwayViews; i++)
+            {
+                string name = scene;
+                int index = i;
+                SceneManager.RegisterSteps($"{scene}-room-{i}", s => Room(s, LocationCatalog.Find(name)!, index));
+            }
+    }
+
+    static IEnumerable<float> Room(Scene scene, LocationPlan plan, int index)
+    {
+        foreach (var step in LocationSceneBuilder.Build(scene, plan)) yield return step;
+        var cam = scene.Find("Main Camera");
+        if (cam is null || plan.Rooms.Count == 0) yield break;
+        var room = plan.Rooms[Math.Min(index, plan.Rooms.Count - 1)];
+        // half a metre in from the walls' inner faces
+        var from = new Vector3(room.Min.X + 0.65f, 1.65f, room.Max.Z - 0.65f);
+        var to = new Vector3(room.Max.X - 0.65f, 0.3f, room.Min.Z + 0.65f);
+        cam.Transform.Position = from;
+        cam.Transform.Rotation = Mathx.LookRotation(Vector3.Normalize(to - from), Vector3.UnitY);
+        cam.GetComponent<Camera>()!.FieldOfView = 70f;
+        QualitySettings.Level = QualityLevel.Medium;
+    }
+
     static IEnumerable<float> Doorway(Scene scene, LocationPlan plan, int index)
     {
         foreach (var step in LocationSceneBuilder.Build(scene, plan)) yield return step;

@@ -6,12 +6,17 @@ internal static class ShaderSource
 {
     public const int MaxParts = 16;
 
+    /// <summary>Most point lights one draw is lit by.</summary>
+    public const int MaxPointLights = 4;
+
     /// <summary>The lit surface's vertex stage. The light is worked out here, per vertex: the game's surfaces
     /// are low-poly with one normal per face, so the picture is the one per-pixel lighting would give. On a
     /// software renderer every value handed on to the fragments costs set-up work per triangle on the drawing
     /// thread, so only three are: the colour in the sky's light (with emission), what the sun adds to it,
-    /// and the point in the shadow map. <paramref name="fade"/> adds the texture coordinates and alpha.</summary>
-    public static string LitVertex(bool skinned, bool fade) => $$"""
+    /// and the point in the shadow map. <paramref name="fade"/> adds the texture coordinates and alpha;
+    /// <paramref name="points"/> the world point, normal and colour that lamps are worked out from per fragment
+    /// (a lamp under a ceiling lights a floor of two triangles, which per-vertex light cannot show).</summary>
+    public static string LitVertex(bool skinned, bool fade, bool points = false) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -28,9 +33,11 @@ internal static class ShaderSource
         uniform vec3 emission;
         uniform int unlit;
         uniform float shadowTexel;
+        uniform float shadowOffset;
         out vec3 fragAmbient;
         out vec3 fragDirect;
         {{(fade ? "out vec2 fragUV;\nout float fragAlpha;" : "")}}
+        {{(points ? "out vec3 fragWorld;\nout vec3 fragNormal;\nout vec3 fragBase;" : "")}}
         out vec3 fragLight;
         void main()
         {
@@ -43,10 +50,16 @@ internal static class ShaderSource
             float ndl = max(dot(n, -lightDir), 0.0);
             fragAmbient = unlit == 1 ? base.rgb : base.rgb * mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + emission;
             fragDirect = unlit == 1 ? vec3(0.0) : base.rgb * lightColor * ndl;
+        {{(points ? "    fragWorld = world.xyz;\n    fragNormal = n;\n    fragBase = unlit == 1 ? vec3(0.0) : base.rgb;" : "")}}
             // the light is directional, so its projection is orthographic (w stays 1): the map's coordinates
-            // and the depth bias (larger on grazing faces) are set up here once instead of per fragment
-            vec3 l = (lightVP * world).xyz * 0.5 + 0.5;
-            l.z -= shadowTexel * (0.6 + 1.6 * (1.0 - ndl));
+            // and the bias are set up here once instead of per fragment. The point looked up is pushed off the
+            // surface along its normal by about a texel of the map (more on faces the light grazes), so that the
+            // depth bias can stay small: a large one let the sun through where a wall meets its roof or floor,
+            // in a bright saw-toothed seam along the join
+            vec3 nn = normalize(n);
+            vec3 offsetWorld = world.xyz + nn * (shadowOffset * (0.6 + 0.8 * (1.0 - ndl)));
+            vec3 l = (lightVP * vec4(offsetWorld, 1.0)).xyz * 0.5 + 0.5;
+            l.z -= shadowTexel * 0.5;
             fragLight = l;
             gl_Position = viewProj * world;
         }
@@ -56,13 +69,15 @@ internal static class ShaderSource
     /// (each lookup is a filtered 2x2); <paramref name="fade"/>: the variant that samples a texture and can
     /// discard fragments (screen-door fade, cut-out alpha). Plain opaque surfaces use the variant with
     /// neither: no texture fetch, and early depth rejection keeps working on software renderers. The fog
-    /// thickens with the depth along the view (from the fragment's own w), which needs nothing passed on.</summary>
-    public static string LitFragment(bool hardwareShadows, bool fade) => $$"""
+    /// thickens with the depth along the view (from the fragment's own w), which needs nothing passed on.
+    /// <paramref name="points"/>: the variant lit by lamps as well, drawn only where one reaches.</summary>
+    public static string LitFragment(bool hardwareShadows, bool fade, bool points = false) => $$"""
         #version 330
         in vec3 fragAmbient;
         in vec3 fragDirect;
         {{(fade ? "in vec2 fragUV;\nin float fragAlpha;" : "")}}
         in vec3 fragLight;
+        {{(points ? PointInputs : "")}}
         uniform sampler2D texture0;
         {{(hardwareShadows ? "uniform sampler2DShadow shadowMap;" : "uniform sampler2D shadowMap;")}}
         uniform vec3 fogColor;
@@ -96,10 +111,40 @@ internal static class ShaderSource
             vec3 color = fragAmbient;
             if (shadowMode != 0) color += fragDirect * (1.0 - shadowStrength * (1.0 - shadowAt()));
             else color += fragDirect;
+        {{(points ? "    color += lamps();" : "")}}
             color *= tex.rgb;
             if (unlit == 1) { finalColor = vec4(color, alpha); return; }
             float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), alpha);
+        }
+        """;
+
+    /// <summary>The lamps of a draw: position and 1/range² (w), colour times strength, and the box each stays in.
+    /// A lamp fades smoothly to nothing at its range ((1 - d²/r²)²), lights faces turned toward it, and stops at its
+    /// box, which stands for the walls it would cast its shadow on.</summary>
+    static readonly string PointInputs = $$"""
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragBase;
+        uniform int pointCount;
+        uniform vec4 pointPos[{{MaxPointLights}}];
+        uniform vec3 pointColor[{{MaxPointLights}}];
+        uniform vec3 pointMin[{{MaxPointLights}}];
+        uniform vec3 pointMax[{{MaxPointLights}}];
+        vec3 lamps()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 inside = step(pointMin[i], fragWorld) * step(fragWorld, pointMax[i]);
+                vec3 d = pointPos[i].xyz - fragWorld;
+                float d2 = dot(d, d);
+                float k = max(1.0 - d2 * pointPos[i].w, 0.0);
+                float ndl = max(dot(n, d) * inversesqrt(max(d2, 0.0001)), 0.0);
+                sum += pointColor[i] * (k * k * ndl * inside.x * inside.y * inside.z);
+            }
+            return sum * fragBase;
         }
         """;
 

@@ -10,7 +10,7 @@ internal sealed unsafe class SurfaceShader
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
     public readonly int ViewProj, LightVP, Parts, Opacity, Emission, Unlit, LightDir, LightColor, AmbientSky, AmbientGround,
-        FogColor, FogRange, ShadowMode, ShadowTexel, ShadowStrength;
+        FogColor, FogRange, ShadowMode, ShadowTexel, ShadowOffset, ShadowStrength, PointCount, PointPos, PointColor, PointMin, PointMax;
 
     public SurfaceShader(string vertex, string fragment)
     {
@@ -30,7 +30,13 @@ internal sealed unsafe class SurfaceShader
         FogRange = Loc("fogRange");
         ShadowMode = Loc("shadowMode");
         ShadowTexel = Loc("shadowTexel");
+        ShadowOffset = Loc("shadowOffset");
         ShadowStrength = Loc("shadowStrength");
+        PointCount = Loc("pointCount");
+        PointPos = Loc("pointPos");
+        PointColor = Loc("pointColor");
+        PointMin = Loc("pointMin");
+        PointMax = Loc("pointMax");
         // the shadow map rides in the material's normal-map slot, so that raylib binds it at every draw
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("shadowMap");
         Material = RL.LoadMaterialDefault();
@@ -52,6 +58,17 @@ internal sealed unsafe class SurfaceShader
     public void Set(int loc, Vector2 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
     public void Set(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
     public void Set(int loc, in Matrix4x4 rowVector) { if (loc >= 0) RL.SetShaderValueMatrix(Shader, loc, Matrix4x4.Transpose(rowVector)); }
+
+    /// <summary>Uploads the first <paramref name="count"/> lamps for the next draw (the arrays are the pass's own).</summary>
+    public void SetPoints(int count, Vector4[] position, Vector3[] color, Vector3[] min, Vector3[] max)
+    {
+        Set(PointCount, count);
+        if (count <= 0 || PointPos < 0) return;
+        RL.SetShaderValueV(Shader, PointPos, position, ShaderUniformDataType.Vec4, count);
+        RL.SetShaderValueV(Shader, PointColor, color, ShaderUniformDataType.Vec3, count);
+        RL.SetShaderValueV(Shader, PointMin, min, ShaderUniformDataType.Vec3, count);
+        RL.SetShaderValueV(Shader, PointMax, max, ShaderUniformDataType.Vec3, count);
+    }
 
     /// <summary>Uploads part matrices (row-vector engine matrices) for the next draw.</summary>
     public void SetParts(ReadOnlySpan<Matrix4x4> parts, Matrix4x4[] scratch)

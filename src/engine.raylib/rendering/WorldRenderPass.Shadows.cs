@@ -11,6 +11,8 @@ public sealed partial class WorldRenderPass
     const float LightDepthRange = 90f;
 
     int _shadowFrame;
+    /// <summary>Side of one texel of the shadow map on the ground, in metres.</summary>
+    float _shadowTexelWorld;
 
     void DrawShadowMap(Camera camera, DirectionalLight light)
     {
@@ -38,6 +40,7 @@ public sealed partial class WorldRenderPass
         var rotation = Mathx.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         // snap the box to whole texels in the light's plane, so that shadow edges do not crawl as the camera moves
         float texel = 2f * radius / size;
+        _shadowTexelWorld = texel;
         var local = Vector3.Transform(centre, Quaternion.Inverse(rotation));
         local.X = MathF.Round(local.X / texel) * texel;
         local.Y = MathF.Round(local.Y / texel) * texel;

@@ -9,8 +9,9 @@ namespace Engine.Raylib;
 /// particles, then blended surfaces back to front. Culling happens on the CPU before anything is sent.</summary>
 public sealed partial class WorldRenderPass : IRenderPass
 {
+    // [skinned, fade, lit by lamps]
+    readonly SurfaceShader?[,,] _lit = new SurfaceShader?[2, 2, 2];
     // [skinned, fade]
-    readonly SurfaceShader?[,] _lit = new SurfaceShader?[2, 2];
     readonly SurfaceShader?[,] _depth = new SurfaceShader?[2, 2];
     RenderTexture2D _shadowTarget;
     int _shadowSize;
@@ -49,13 +50,17 @@ public sealed partial class WorldRenderPass : IRenderPass
         for (int s = 0; s < 2; s++)
             for (int f = 0; f < 2; f++)
             {
-                _lit[s, f] = new SurfaceShader(ShaderSource.LitVertex(s == 1, f == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1));
+                for (int p = 0; p < 2; p++)
+                {
+                    _lit[s, f, p] = new SurfaceShader(ShaderSource.LitVertex(s == 1, f == 1, p == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1, p == 1));
+                    if (_lit[s, f, p]!.Shader.Id == 0) _failed = true;
+                }
                 _depth[s, f] = new SurfaceShader(ShaderSource.DepthVertex(s == 1), ShaderSource.DepthFragment(f == 1));
-                if (_lit[s, f]!.Shader.Id == 0 || _depth[s, f]!.Shader.Id == 0) _failed = true;
+                if (_depth[s, f]!.Shader.Id == 0) _failed = true;
             }
     }
 
-    SurfaceShader Lit(bool skinned, bool fade) => _lit[skinned ? 1 : 0, fade ? 1 : 0]!;
+    SurfaceShader Lit(bool skinned, bool fade, bool lamps) => _lit[skinned ? 1 : 0, fade ? 1 : 0, lamps ? 1 : 0]!;
     SurfaceShader Depth(bool skinned, bool fade) => _depth[skinned ? 1 : 0, fade ? 1 : 0]!;
 
     public void DrawOffscreen(bool hidden)
@@ -103,12 +108,15 @@ public sealed partial class WorldRenderPass : IRenderPass
         Rlgl.EnableBackfaceCulling();
 
         for (int s = 0; s < 2; s++)
-            for (int f = 0; f < 2; f++) SetFrameUniforms(_lit[s, f]!, viewProj, light, shadows);
+            for (int f = 0; f < 2; f++)
+                for (int p = 0; p < 2; p++) SetFrameUniforms(_lit[s, f, p]!, viewProj, light, shadows);
 
         float reach = MathF.Min(camera.FarClip, QualitySettings.DrawDistance);
         // beyond the end of the fog everything is fog: drawing it would cost and show nothing
         if (RenderSettings.Fog) reach = MathF.Min(reach, RenderSettings.FogEnd * 1.05f);
-        RenderWorld.Cull(Frustum.FromMatrix(viewProj), _eye, reach, _visible, _visibleBatches);
+        var frustum = Frustum.FromMatrix(viewProj);
+        RenderWorld.Cull(frustum, _eye, reach, _visible, _visibleBatches);
+        GatherLamps(frustum, reach);
         stats.VisibleRenderers = _visible.Count + _visibleBatches.Count;
         stats.CulledRenderers = RenderWorld.Renderers.Count + RenderWorld.StaticBatches.Count - stats.VisibleRenderers;
 
@@ -126,7 +134,8 @@ public sealed partial class WorldRenderPass : IRenderPass
         {
             var b = _visibleBatches[i];
             if (b.Material.Transparent) continue;
-            DrawSurface(Lit(false, b.Material.Texture is not null), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
+            bool lamps = LampsFor(b.WorldBounds);
+            DrawSurface(Lit(false, b.Material.Texture is not null, lamps), b.Mesh, b.Material, Matrix4x4.Identity, 1f, stats);
         }
 
         PassTimer.Mark("world.opaque");
@@ -152,16 +161,17 @@ public sealed partial class WorldRenderPass : IRenderPass
     void DrawRenderer(Renderer r, RenderStats stats)
     {
         bool fade = r.IsFaded || r.Material!.Transparent || r.Material.Texture is not null;
+        bool lamps = LampsFor(r.WorldBounds);
         if (r is SkinnedMeshRenderer s)
         {
-            var shader = Lit(true, fade);
+            var shader = Lit(true, fade, lamps);
             shader.SetParts(s.PartMatrices, _partScratch);
             DrawSurface(shader, s.MeshSeenFrom(_eye)!, s.Material!, Matrix4x4.Identity, s.Opacity, stats);
             stats.Characters++;
         }
         else if (r is MeshRenderer m)
         {
-            DrawSurface(Lit(false, fade), m.SharedMesh!, m.Material!, m.LocalToWorld, m.Opacity, stats);
+            DrawSurface(Lit(false, fade, lamps), m.SharedMesh!, m.Material!, m.LocalToWorld, m.Opacity, stats);
         }
     }
 
@@ -173,6 +183,7 @@ public sealed partial class WorldRenderPass : IRenderPass
         shader.Set(shader.Opacity, opacity);
         shader.Set(shader.Emission, material.Emission.ToVector3() * material.EmissionStrength);
         shader.Set(shader.Unlit, material.Unlit ? 1 : 0);
+        if (shader.PointCount >= 0) shader.SetPoints(_drawLamps, _lampPos, _lampColor, _lampMin, _lampMax);
         RL.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(world));
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
@@ -193,6 +204,7 @@ public sealed partial class WorldRenderPass : IRenderPass
         s.Set(s.FogRange, RenderSettings.Fog ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : new Vector2(1e6f, 1e6f + 1f));
         s.Set(s.ShadowMode, shadows ? (QualitySettings.SoftShadows ? 2 : 1) : 0);
         s.Set(s.ShadowTexel, _shadowSize > 0 ? 1f / _shadowSize : 0f);
+        s.Set(s.ShadowOffset, _shadowTexelWorld);
         s.Set(s.ShadowStrength, light?.ShadowStrength ?? 0f);
         if (_shadowTarget.Id != 0) s.SetShadowMap(_shadowTarget.Depth);
     }

@@ -33,8 +33,9 @@ public static class QualitySettings
     /// <summary>The shadow map is redrawn every this many frames (in between, moving shadows lag one frame).</summary>
     public static int ShadowInterval => _level == QualityLevel.High ? 1 : 2;
     /// <summary>Shadow edges filtered over four lookups instead of one (each lookup already blends 2x2 texels
-    /// where the platform compares in the sampler).</summary>
-    public static bool SoftShadows => _level == QualityLevel.High;
+    /// where the platform compares in the sampler). At medium's map a single lookup drew the edge of a wall's
+    /// shadow as a staircase of texels across a floor.</summary>
+    public static bool SoftShadows => _level >= QualityLevel.Medium;
     static int _antiAliasing = DefaultAntiAliasing(QualityLevel.Medium);
 
     static int DefaultAntiAliasing(QualityLevel level) => level == QualityLevel.High ? 4 : 0;

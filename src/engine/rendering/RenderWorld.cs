@@ -94,6 +94,7 @@ public static class RenderWorld
         Batches.Clear();
         Camera.ClearAll();
         DirectionalLight.ClearAll();
+        PointLight.ClearAll();
         Stats.Clear();
     }
 }

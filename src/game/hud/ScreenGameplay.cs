@@ -58,17 +58,12 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public Picture? m_doActionProgressFill;
     public Text? m_doActionProgressPercentValue;
 
-    // widgets and the world objects they stand for, in the order they were bound
-    readonly List<(Button button, DropItemBase item)> m_takeBtn = new();
-    readonly List<DoorButton> m_openCloseBtn = new();
+    // the world buttons by kind (each kind its own pool and look), in the order they were bound
+    readonly WorldButtons m_takeBtn = new(), m_openCloseBtn = new(), m_chestBoxBtn = new(), m_speakBtn = new() { OverHead = true };
     readonly List<(ObjectiveMarker marker, Transform target)> m_objectivesMarkers = new();
-    readonly List<(Button button, Component chest)> m_chestBoxBtn = new();
-    readonly List<(Button button, Component npc, Transform? head)> m_speakBtn = new();
     readonly List<(NameNpcPanel panel, Component npc, Transform? head)> m_nameNPC = new();
-    int m_lastCountTakeBtn, m_lastCountOpenCloseBtn, m_lastCountChestBox, m_lastCountNpc, m_lastCountNameNPCPanel;
-    // what each group's widgets were bound to at its last rebuild: a swap at the same count (one person left, another
-    // came near between two updates, as a drive or a quick step does) must not leave a button on the one gone
-    readonly List<object?> m_boundTake = new(), m_boundDoors = new(), m_boundChests = new(), m_boundNpc = new(), m_boundNamePlates = new();
+    // what the name plates were bound to at their last rebuild (see WorldButtons.Bound)
+    readonly List<object?> m_boundNamePlates = new();
     Routine? m_hideQuestInfoRoutine;
     Tweener? m_objectiveInfoTween;
     WeaponItemData? m_lastCurrentWeaponData;
@@ -89,13 +84,34 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public const string WindowOnlineRewardsName = "WindowOnlineRewards";
     public const string WindowMissionCompletedName = "WindowMissionCompleted";
 
-    sealed class DoorButton
+    /// <summary>The buttons of one kind and the things they stand for.</summary>
+    sealed class WorldButtons
+    {
+        public readonly List<WorldButtonEntry> Entries = new();
+        // what the buttons were bound to at the last rebuild: a swap at the same count (one person left, another
+        // came near between two updates, as a drive or a quick step does) must not leave a button on the one gone
+        public readonly List<object?> Bound = new();
+        /// <summary>Over a character's head (and under its name plate), not at the thing's spot.</summary>
+        public bool OverHead;
+        public int Count => Entries.Count;
+
+        public void Clear(SceneObjectPool? pool)
+        {
+            Entries.Clear();
+            Bound.Clear();
+            pool?.ReleaseAll();
+        }
+    }
+
+    sealed class WorldButtonEntry
     {
         public Button Button = null!;
-        public Component Door = null!;
-        public Func<bool>? IsOpen;
+        public IWorldButton Target = null!;
+        public Component Thing = null!;
+        public Transform? Head;
         public Text? Label;
-        public int ShownState = -1;
+        // the words the label shows; null until written
+        public WorldButtonVerb? Shown;
     }
 
     public bool IsShown => m_shown;
@@ -110,8 +126,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
     public ObjectiveMarker? MarkerAt(int i) => i < m_objectivesMarkers.Count ? m_objectivesMarkers[i].marker : null;
     /// <summary>Where the objective markers point, in the world.</summary>
     public IEnumerable<Vector3> MarkerTargets() => m_objectivesMarkers.Where(m => !m.target.Owner.IsDestroyed).Select(m => m.target.Position);
-    public Button? SpeakButtonAt(int i) => i < m_speakBtn.Count ? m_speakBtn[i].button : null;
-    public Button? TakeButtonAt(int i) => i < m_takeBtn.Count ? m_takeBtn[i].button : null;
+    public Button? SpeakButtonAt(int i) => i < m_speakBtn.Count ? m_speakBtn.Entries[i].Button : null;
+    public Button? TakeButtonAt(int i) => i < m_takeBtn.Count ? m_takeBtn.Entries[i].Button : null;
 
     public override void OnShow()
     {
@@ -386,14 +402,19 @@ public class ScreenGameplay : ScreenBase, ILateTick
         bound = null;
     }
 
-    static readonly string[] Numbers = new string[1000];
+    /// <summary>Counts and health change with every shot, reload and hit, and a count that falls shows a value not
+    /// shown before: the texts up to four digits are made once, up front (about 0.4 MB), so that a fight makes none.</summary>
+    static readonly string[] Numbers = MakeNumbers(10_000);
 
-    /// <summary>Counts and health change with every shot and hit: their texts are made once each.</summary>
-    public static string NumberText(int value)
+    static string[] MakeNumbers(int count)
     {
-        if (value < 0 || value >= Numbers.Length) return value.ToString(CultureInfo.InvariantCulture);
-        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
+
+    public static string NumberText(int value)
+        => (uint)value < (uint)Numbers.Length ? Numbers[value] : value.ToString(CultureInfo.InvariantCulture);
 
     static void SetNumber(Text? text, int value)
     {
@@ -594,11 +615,11 @@ public class ScreenGameplay : ScreenBase, ILateTick
         var camera = HudCamera.Current;
         if (camera is null) return;
         GatherKeepOut();
-        UpdateTakeButtons(detector.DetectedItems, camera);
-        UpdateDoorButtons(detector.DetectedDoors, camera);
-        UpdateChestButtons(detector.DetectedChestBox, camera);
+        UpdateButtons(m_takeBtn, m_btnTakePool, detector.DetectedItems, camera);
+        UpdateButtons(m_openCloseBtn, m_btnOpenClosePool, detector.DetectedDoors, camera);
+        UpdateButtons(m_chestBoxBtn, m_btnChestBoxPool, detector.DetectedChestBox, camera);
         // the speak button first: a name plate stacks above it
-        UpdateSpeakButtons(detector.DetectedNPC, camera);
+        UpdateButtons(m_speakBtn, m_btnSpeakPool, detector.DetectedNPC, camera);
         UpdateNamePlates(detector.DetectedFarNPC, camera);
     }
 
@@ -629,10 +650,8 @@ public class ScreenGameplay : ScreenBase, ILateTick
             if (p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) d += 1e12f;
             if (d < bestDistance) { bestDistance = d; best = b; }
         }
-        for (int i = 0; i < m_speakBtn.Count; i++) Consider(m_speakBtn[i].button);
-        for (int i = 0; i < m_takeBtn.Count; i++) Consider(m_takeBtn[i].button);
-        for (int i = 0; i < m_openCloseBtn.Count; i++) Consider(m_openCloseBtn[i].Button);
-        for (int i = 0; i < m_chestBoxBtn.Count; i++) Consider(m_chestBoxBtn[i].button);
+        foreach (var group in (ReadOnlySpan<WorldButtons>)[m_speakBtn, m_takeBtn, m_openCloseBtn, m_chestBoxBtn])
+            for (int i = 0; i < group.Count; i++) Consider(group.Entries[i].Button);
         if (best is null) return;
         // through the pointer's dispatch where it shows (its sound and all); one off the screen is pressed as such
         if (best.Owner.GetComponent<RectTransform>() is not { } target || !UiSystem.Click(target)) best.OnClick.Invoke();
@@ -745,123 +764,41 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     static Transform? HeadOf(Component npc) => npc.Owner.GetComponentInChildren<HumanoidRig>()?.GetBone(HumanBone.Head);
 
-    void UpdateTakeButtons(List<DropItemBase> detected, Camera camera)
+    /// <summary>Binds one kind's buttons to what is near (only when that changed) and places them: by the thing,
+    /// or over a character's head. A character the guide does not allow to be spoken to gets no button.</summary>
+    void UpdateButtons<T>(WorldButtons group, SceneObjectPool? pool, List<T> detected, Camera camera) where T : Component
     {
-        if (!SameObjects(detected, m_boundTake))
+        if (!SameObjects(detected, group.Bound))
         {
             RebuildCount++;
-            Remember(detected, m_boundTake);
-            m_takeBtn.Clear();
-            m_btnTakePool?.ReleaseAll();
+            group.Clear(pool);
+            Remember(detected, group.Bound);
             for (int i = 0; i < detected.Count; i++)
             {
-                var item = detected[i];
-                var button = m_btnTakePool?.Get<Button>();
-                if (button is null || item is null) continue;
-                button.OnClick.RemoveAllListeners();
-                button.OnClick.AddListener(item.OnDpop);
-                if (UiFactory.LabelOf(button) is { } label) label.Value = TakeLabel(item);
-                m_takeBtn.Add((button, item));
-            }
-            m_lastCountTakeBtn = detected.Count;
-        }
-        for (int i = 0; i < m_takeBtn.Count; i++)
-        {
-            var (button, item) = m_takeBtn[i];
-            if (!item.Owner.IsDestroyed) Place(button, camera, item.Transform.Position + m_offsetOfCommonMarkerAndButons);
-        }
-    }
-
-    void UpdateDoorButtons(List<Component> detected, Camera camera)
-    {
-        if (!SameObjects(detected, m_boundDoors))
-        {
-            RebuildCount++;
-            Remember(detected, m_boundDoors);
-            m_openCloseBtn.Clear();
-            m_btnOpenClosePool?.ReleaseAll();
-            for (int i = 0; i < detected.Count; i++)
-            {
-                var door = detected[i];
-                var button = m_btnOpenClosePool?.Get<Button>();
-                if (button is null || door is null) continue;
-                button.OnClick.RemoveAllListeners();
-                if (WorldObjectHooks.Method(door, "OnInteractable") is { } toggle) button.OnClick.AddListener(toggle);
-                m_openCloseBtn.Add(new DoorButton { Button = button, Door = door, IsOpen = WorldObjectHooks.Flag(door, "DoorIsOpen"), Label = UiFactory.LabelOf(button) });
-            }
-            m_lastCountOpenCloseBtn = detected.Count;
-        }
-        for (int i = 0; i < m_openCloseBtn.Count; i++)
-        {
-            var entry = m_openCloseBtn[i];
-            if (entry.Door.Owner.IsDestroyed) continue;
-            Place(entry.Button, camera, entry.Door.Transform.Position + m_offsetOfCommonMarkerAndButons);
-            int state = entry.IsOpen is not null && entry.IsOpen() ? 1 : 0;
-            if (state == entry.ShownState || entry.Label is null) continue;
-            entry.ShownState = state;
-            entry.Label.Value = Word(state == 1 ? "close_title" : "open_title");
-        }
-    }
-
-    void UpdateChestButtons(List<Component> detected, Camera camera)
-    {
-        if (!SameObjects(detected, m_boundChests))
-        {
-            RebuildCount++;
-            Remember(detected, m_boundChests);
-            m_chestBoxBtn.Clear();
-            m_btnChestBoxPool?.ReleaseAll();
-            for (int i = 0; i < detected.Count; i++)
-            {
-                var chest = detected[i];
-                var button = m_btnChestBoxPool?.Get<Button>();
-                if (button is null || chest is null) continue;
-                button.OnClick.RemoveAllListeners();
-                if (WorldObjectHooks.Method(chest, "OnOpenChestBox") is { } open) button.OnClick.AddListener(open);
-                m_chestBoxBtn.Add((button, chest));
-            }
-            m_lastCountChestBox = detected.Count;
-        }
-        for (int i = 0; i < m_chestBoxBtn.Count; i++)
-        {
-            var (button, chest) = m_chestBoxBtn[i];
-            if (!chest.Owner.IsDestroyed) Place(button, camera, chest.Transform.Position + m_offsetOfCommonMarkerAndButons);
-        }
-    }
-
-    /// <summary>Whether a character may be spoken to now: the tutorial may allow one character only.</summary>
-    public static bool MaySpeakTo(Component npc)
-    {
-        var constraint = Game.NameKeyNpcDialogConstraint;
-        return string.IsNullOrEmpty(constraint) || WorldObjectHooks.Text(npc, "m_npcNameKey") == constraint;
-    }
-
-    void UpdateSpeakButtons(List<Component> detected, Camera camera)
-    {
-        if (!SameObjects(detected, m_boundNpc))
-        {
-            RebuildCount++;
-            Remember(detected, m_boundNpc);
-            m_speakBtn.Clear();
-            m_btnSpeakPool?.ReleaseAll();
-            for (int i = 0; i < detected.Count; i++)
-            {
-                var npc = detected[i];
-                if (npc is null || !MaySpeakTo(npc)) continue;
-                var button = m_btnSpeakPool?.Get<Button>();
+                if (detected[i] is not IWorldButton target) continue;
+                var thing = detected[i];
+                if (group.OverHead && !MaySpeakTo(thing)) continue;
+                var button = pool?.Get<Button>();
                 if (button is null) continue;
                 button.OnClick.RemoveAllListeners();
-                if (WorldObjectHooks.Method(npc, "OnSpeak") is { } speak) button.OnClick.AddListener(speak);
-                m_speakBtn.Add((button, npc, HeadOf(npc)));
+                button.OnClick.AddListener(target.PressWorldButton);
+                group.Entries.Add(new WorldButtonEntry { Button = button, Target = target, Thing = thing, Head = group.OverHead ? HeadOf(thing) : null, Label = UiFactory.LabelOf(button) });
             }
-            m_lastCountNpc = detected.Count;
         }
-        for (int i = 0; i < m_speakBtn.Count; i++)
+        for (int i = 0; i < group.Count; i++)
         {
-            var (button, npc, head) = m_speakBtn[i];
-            if (npc.Owner.IsDestroyed || button.Owner.GetComponent<RectTransform>() is not { } rect) continue;
+            var entry = group.Entries[i];
+            if (entry.Thing.Owner.IsDestroyed) continue;
+            var verb = entry.Target.ButtonVerb;
+            if (entry.Label is not null && entry.Shown != verb)
+            {
+                entry.Shown = verb;
+                entry.Label.Value = Words(verb);
+            }
+            if (!group.OverHead) { Place(entry.Button, camera, entry.Target.ButtonAnchor.Position + m_offsetOfCommonMarkerAndButons); continue; }
+            if (entry.Button.Owner.GetComponent<RectTransform>() is not { } rect) continue;
             // just over the head, centred on it
-            var top = HeadTop(camera, npc, head);
+            var top = HeadTop(camera, entry.Thing, entry.Head);
             if (top.Z <= camera.NearClip) { rect.ScreenPosition = OffScreen; continue; }
             float half = rect.ScreenRect.Height * 0.5f;
             rect.ScreenPosition = new Vector2(top.X, top.Y - m_stackGap * Scale(rect) - half);
@@ -869,12 +806,21 @@ public class ScreenGameplay : ScreenBase, ILateTick
         }
     }
 
+    static string Words(WorldButtonVerb verb) => verb.WhatKey is null ? Word(verb.WordKey) : Word(verb.WordKey) + " " + Word(verb.WhatKey);
+
+    /// <summary>Whether a character may be spoken to now: the tutorial may allow one character only.</summary>
+    public static bool MaySpeakTo(Component npc)
+    {
+        var constraint = Game.NameKeyNpcDialogConstraint;
+        return string.IsNullOrEmpty(constraint) || npc is ICharacter character && character.NPCNameKey == constraint;
+    }
+
     /// <summary>The speak button shown over this character, if any.</summary>
     RectTransform? SpeakButtonOf(Component npc)
     {
         for (int i = 0; i < m_speakBtn.Count; i++)
-            if (ReferenceEquals(m_speakBtn[i].npc, npc) && m_speakBtn[i].button.Owner.ActiveSelf)
-                return m_speakBtn[i].button.Owner.GetComponent<RectTransform>();
+            if (ReferenceEquals(m_speakBtn.Entries[i].Thing, npc) && m_speakBtn.Entries[i].Button.Owner.ActiveSelf)
+                return m_speakBtn.Entries[i].Button.Owner.GetComponent<RectTransform>();
         return null;
     }
 
@@ -892,11 +838,10 @@ public class ScreenGameplay : ScreenBase, ILateTick
                 var panel = m_nameNPCPool?.Get<NameNpcPanel>();
                 if (panel is null || npc is null) continue;
                 NameOnPlate(panel, npc);
-                bool quest = WorldObjectHooks.Flag(npc, "CheckAvalaibleQuest") is { } check && check();
+                bool quest = npc is ICharacter character && character.CheckAvalaibleQuest();
                 panel.m_questMarker?.SetActive(quest);
                 m_nameNPC.Add((panel, npc, HeadOf(npc)));
             }
-            m_lastCountNameNPCPanel = detected.Count;
         }
         for (int i = 0; i < m_nameNPC.Count; i++)
         {
@@ -934,7 +879,7 @@ public class ScreenGameplay : ScreenBase, ILateTick
 
     static void NameOnPlate(NameNpcPanel panel, Component npc)
     {
-        if (panel.m_nameNpc is not null) panel.m_nameNpc.Value = WorldObjectHooks.Text(npc, "NPCName") ?? npc.Owner.Name;
+        if (panel.m_nameNpc is not null) panel.m_nameNpc.Value = (npc as ICharacter)?.NPCName ?? npc.Owner.Name;
     }
 
     /// <summary>A language picked over play: the plates and buttons already up say their words anew.</summary>
@@ -942,30 +887,20 @@ public class ScreenGameplay : ScreenBase, ILateTick
     {
         for (int i = 0; i < m_nameNPC.Count; i++)
             if (!m_nameNPC[i].npc.Owner.IsDestroyed) NameOnPlate(m_nameNPC[i].panel, m_nameNPC[i].npc);
-        for (int i = 0; i < m_takeBtn.Count; i++)
-            if (UiFactory.LabelOf(m_takeBtn[i].button) is { } label) label.Value = TakeLabel(m_takeBtn[i].item);
-        for (int i = 0; i < m_openCloseBtn.Count; i++) m_openCloseBtn[i].ShownState = -1;
+        foreach (var group in (ReadOnlySpan<WorldButtons>)[m_takeBtn, m_openCloseBtn, m_chestBoxBtn, m_speakBtn])
+            for (int i = 0; i < group.Count; i++)
+                if (group.Entries[i] is { Label: { } label } entry && !entry.Thing.Owner.IsDestroyed)
+                    label.Value = Words((entry.Shown = entry.Target.ButtonVerb).Value);
     }
-
-    static string TakeLabel(DropItemBase item) => item.ItemData is null ? Word("hud_take") : Word("hud_take") + " " + Word(item.ItemData.NameKey);
 
     void ClearWorldWidgets()
     {
-        m_takeBtn.Clear();
-        m_openCloseBtn.Clear();
-        m_chestBoxBtn.Clear();
-        m_speakBtn.Clear();
+        m_takeBtn.Clear(m_btnTakePool);
+        m_openCloseBtn.Clear(m_btnOpenClosePool);
+        m_chestBoxBtn.Clear(m_btnChestBoxPool);
+        m_speakBtn.Clear(m_btnSpeakPool);
         m_nameNPC.Clear();
-        m_btnTakePool?.ReleaseAll();
-        m_btnOpenClosePool?.ReleaseAll();
-        m_btnChestBoxPool?.ReleaseAll();
-        m_btnSpeakPool?.ReleaseAll();
         m_nameNPCPool?.ReleaseAll();
-        m_lastCountTakeBtn = m_lastCountOpenCloseBtn = m_lastCountChestBox = m_lastCountNpc = m_lastCountNameNPCPanel = 0;
-        m_boundTake.Clear();
-        m_boundDoors.Clear();
-        m_boundChests.Clear();
-        m_boundNpc.Clear();
         m_boundNamePlates.Clear();
     }
 

@@ -16,7 +16,6 @@ public class UIGameEffects : Component
     {
         Instance = this;
         Game.Add(this);
-        CombatFeedback.UpdateHealthBar = OnZombieHurt;
         CombatFeedback.CreatePopupDamageText = CreatePopup;
     }
 
@@ -26,7 +25,6 @@ public class UIGameEffects : Component
         Game.Remove(this);
     }
 
-    static void OnZombieHurt(ZombieController zombie) => Game.UIGameEffects?.ShowZombieHealth(zombie);
     static void CreatePopup(string text, Transform at) => Game.UIGameEffects?.CreatePopupDamageText(text, at);
 
     public UIHealthBar? GetHealthBar(ZombieController zombieController, float initialValue, bool withUpdateValue)
@@ -51,12 +49,9 @@ public class UIGameEffects : Component
         return null;
     }
 
-    /// <summary>A zombie was hurt: its bar (made on its first hit) shows the new value.</summary>
-    public void ShowZombieHealth(ZombieController zombie)
-    {
-        var bar = FindHealthBar(zombie) ?? GetHealthBar(zombie, zombie.InitialHP > 0f ? zombie.HP / zombie.InitialHP : 0f, false);
-        bar?.UpdateHealthBarValue(zombie);
-    }
+    /// <summary>A zombie hurt for the first time gets a bar, which follows its health from then on.</summary>
+    public void GiveHealthBar(ZombieController zombie) =>
+        GetHealthBar(zombie, zombie.InitialHP > 0f ? zombie.HP / zombie.InitialHP : 0f, false);
 
     public void CreatePopupDamageText(string text, Transform location)
     {

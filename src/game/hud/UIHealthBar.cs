@@ -31,7 +31,9 @@ public class UIHealthBar : Component
     /// <summary>Starts following a zombie, invisible, with the bar at a value 0..1.</summary>
     public void Setup(ZombieController zombie, float initialValue)
     {
+        Unfollow();
         _zombieController = zombie;
+        zombie.HealthChanged += m_onHealthChanged ??= UpdateHealthBarValue;
         _offsetPos = new Vector3(0f, 1.9f, 0f);
         if (_healthBarSlider is not null) _healthBarSlider.FillAmount = initialValue;
         SetAlpha(0f);
@@ -94,8 +96,16 @@ public class UIHealthBar : Component
         Follow();
     }
 
+    Action<ZombieController>? m_onHealthChanged;
+
+    void Unfollow()
+    {
+        if (_zombieController is not null && m_onHealthChanged is not null) _zombieController.HealthChanged -= m_onHealthChanged;
+    }
+
     protected override void OnDisable()
     {
+        Unfollow();
         _zombieController = null;
         KillDelayHideRoutine();
         KillDelayDisableRoutine();

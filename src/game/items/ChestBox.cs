@@ -6,7 +6,7 @@ namespace Sources;
 
 /// <summary>A chest in the world with a storage of its own, named by its identifier: it offers the open button
 /// while the player is near and puts its authored contents into its storage once per game.</summary>
-public class ChestBox : Component, IAwake, ILateTick
+public class ChestBox : Component, IWorldButton, IAwake, ILateTick
 {
     /// <summary>One entry of a chest's authored contents.</summary>
     [Serializable]
@@ -133,6 +133,10 @@ public class ChestBox : Component, IAwake, ILateTick
     }
 
     /// <summary>The open button: the chest screen shows this chest.</summary>
+    public WorldButtonVerb ButtonVerb => new("hud_chest");
+    public Transform ButtonAnchor => Transform;
+    public void PressWorldButton() => OnOpenChestBox();
+
     public void OnOpenChestBox()
     {
         Game.HostInventorySystem.OpenedChestBox = this;

@@ -7,7 +7,7 @@ namespace Sources;
 
 /// <summary>An item lying in the world: tells the player's detector when the player comes near and leaves,
 /// and goes back to the drop pool when taken or removed.</summary>
-public class DropItemBase : Component, ILateTick, ICollisionHandler
+public class DropItemBase : Component, IWorldButton, ILateTick, ICollisionHandler
 {
     public int m_count = 1;
     /// <summary>Cartridges in a dropped weapon's clip; <see cref="FreshlyLoaded"/> for a weapon found in the world,
@@ -109,6 +109,10 @@ public class DropItemBase : Component, ILateTick, ICollisionHandler
 
     /// <summary>The take action.</summary>
     public virtual void OnDpop() { }
+
+    public WorldButtonVerb ButtonVerb => new("hud_take", m_itemData?.NameKey);
+    public Transform ButtonAnchor => Transform;
+    public void PressWorldButton() => OnDpop();
 
     public void RemoveDropItem()
     {

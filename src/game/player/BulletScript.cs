@@ -96,7 +96,7 @@ public class BulletScript : Component
                 return false;
             case ObjectTags.Enemy:
                 SpawnImpact(bloodImpactTemplates, point, normal);
-                touched.GetComponentInParent<ZombieController>()?.OnDamage(touched, m_damage);
+                touched.GetComponentInParent<IDamageable>()?.TakeHit(touched, m_damage);
                 break;
             case ObjectTags.Default:
             case ObjectTags.Concrete:
@@ -115,13 +115,9 @@ public class BulletScript : Component
                 if (GetComponent<Collider>() is { } own) Physics.IgnoreCollision(touched, own);
                 return false;
             case ObjectTags.ExplosiveBarrel:
-                if (touched.GetComponentInParent<ExplosiveBarrelScript>() is { } barrel) barrel.m_explode = true;
-                break;
             case ObjectTags.GasTank:
-                touched.GetComponentInParent<GasTank>()?.Hit();
-                break;
             case ObjectTags.Target:
-                touched.GetComponentInParent<Target>()?.Hit();
+                touched.GetComponentInParent<IDamageable>()?.TakeHit(touched, m_damage);
                 break;
         }
         m_expiresAt = float.PositiveInfinity;

@@ -5,7 +5,7 @@ namespace Sources;
 
 /// <summary>A barrel that explodes a moment after something hits it, setting off barrels around it; its blast
 /// hurts zombies but not the player.</summary>
-public class ExplosiveBarrelScript : Component
+public class ExplosiveBarrelScript : Component, IDamageable
 {
     public float m_randomTime;
     public bool m_routineStarted;
@@ -19,6 +19,9 @@ public class ExplosiveBarrelScript : Component
     public float m_damageExplosion = 100f;
 
     public bool Exploded { get; private set; }
+
+    /// <summary>Any hit sets it off.</summary>
+    public void TakeHit(Collider part, float damage) => m_explode = true;
 
     public float GetDamageWithDistance(float distanceToEpicenter) => BlastFalloff.Damage(m_explosionRadius, m_damageExplosion, distanceToEpicenter);
 

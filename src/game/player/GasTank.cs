@@ -3,7 +3,7 @@ using Engine;
 namespace Sources;
 
 /// <summary>A shooting-range gas tank: once hit, it bursts when its timer runs out, like a small barrel.</summary>
-public class GasTank : Component
+public class GasTank : Component, IDamageable
 {
     public bool m_isHit;
     public float m_explosionTimer = 1.5f;
@@ -14,6 +14,7 @@ public class GasTank : Component
     bool m_exploded;
 
     public void Hit() => m_isHit = true;
+    public void TakeHit(Collider part, float damage) => Hit();
 
     /// <summary>What blasts do to it: a short fuse.</summary>
     public void HitByBlast()

@@ -108,7 +108,6 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     public float RecoilKick => m_recoilKick;
     public Routine? WeaponHolsterRoutineHandle { get; set; }
     public Routine? WeaponChangeRoutineHandle { get; set; }
-    public Routine? ReloadingRoutine { get; set; }
 
     /// <summary>The animated body: the animator's object, else the controller's own.</summary>
     public Transform Body => m_animator is not null ? m_animator.Transform : Transform;
@@ -273,6 +272,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
             Transform.Position = bodyPosition;
             Body.Position = bodyPosition;
         }
+        m_playerInventory?.WeaponInstance?.Tick();
         UpdateAutomaticFire();
     }
 
@@ -894,13 +894,8 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     public void StopReloadingProcess()
     {
-        if (ReloadingRoutine is not null)
-        {
-            StopRoutine(ReloadingRoutine);
-            ReloadingRoutine = null;
-            // a stopped reload never reaches its end, so the weapon is given back to its ready state here
-            m_playerInventory?.WeaponInstance?.OnReloadStopped();
-        }
+        // a stopped reload never reaches its end, so the weapon is given back to its ready state here
+        m_playerInventory?.WeaponInstance?.OnReloadStopped();
         m_animator?.SetBool("IsReload", false);
     }
 

@@ -3,10 +3,12 @@ using Engine;
 namespace Sources;
 
 /// <summary>A shooting-range target: falls down once when hit.</summary>
-public class Target : Component
+public class Target : Component, IDamageable
 {
     public bool m_isHit;
     public Animator? m_animator;
+
+    public void TakeHit(Collider part, float damage) => Hit();
 
     public void Hit()
     {

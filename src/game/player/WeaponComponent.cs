@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Sources;
@@ -16,7 +15,10 @@ public class WeaponComponent : Component
     Rigidbody? m_rigidbodyWeapon;
     AudioSource? m_audioSourceWeapon;
     Transform? m_attachedBone;
-    Routine? m_muzzleFlashRoutine;
+    ParticleSystem? m_muzzleFlashSystem;
+    bool m_flashing;
+    float m_flashEndsAt;
+    const float FlashSeconds = 0.1f;
 
     public DropItemBase? DropItemController => m_dropItemController;
     public Collider? ColliderWeapon => m_colliderWeapon;
@@ -35,10 +37,18 @@ public class WeaponComponent : Component
         m_audioSourceWeapon ??= GetComponent<AudioSource>();
     }
 
-    protected override void OnDisable()
+    /// <summary>The flash goes out on a clock rather than a routine per shot, so that automatic fire makes nothing.
+    /// A flash cut short by the weapon's disabling goes out on the first frame the weapon is back.</summary>
+    protected override void Update()
     {
-        StopAllRoutines();
-        m_muzzleFlashRoutine = null;
+        if (m_flashing && Time.GameTime >= m_flashEndsAt) EndFlash();
+    }
+
+    void EndFlash()
+    {
+        m_flashing = false;
+        m_muzzleFlashParticles?.SetActive(false);
+        m_muzzleFlashSystem?.Stop();
     }
 
     public void AttachToBone(Transform? attachedBone)
@@ -62,7 +72,7 @@ public class WeaponComponent : Component
         }
         else
         {
-            StopAllRoutines();
+            m_flashing = false;
             SpawnCasing(false);
             m_muzzleFlashParticles?.SetActive(false);
             m_componentsParent?.SetActive(false);
@@ -91,20 +101,13 @@ public class WeaponComponent : Component
 
     public void MuzzleFlash()
     {
-        if (m_muzzleFlashParticles is null || !IsActiveAndEnabled) return;
-        StopRoutine(m_muzzleFlashRoutine);
-        m_muzzleFlashRoutine = StartRoutine(MuzzleFlashRoutine(m_muzzleFlashParticles));
-    }
-
-    static IEnumerator MuzzleFlashRoutine(SceneObject flash)
-    {
+        if (m_muzzleFlashParticles is not { } flash || !IsActiveAndEnabled) return;
         flash.SetActive(true);
-        var particles = flash.GetComponent<ParticleSystem>();
-        particles?.Stop();
-        particles?.Play();
-        yield return Wait.Seconds(0.1f);
-        flash.SetActive(false);
-        particles?.Stop();
+        m_muzzleFlashSystem ??= flash.GetComponent<ParticleSystem>();
+        m_muzzleFlashSystem?.Stop();
+        m_muzzleFlashSystem?.Play();
+        m_flashing = true;
+        m_flashEndsAt = Time.GameTime + FlashSeconds;
     }
 
     public void PlaySound(string? audioClip)

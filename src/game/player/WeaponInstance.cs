@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -41,6 +40,7 @@ public class WeaponInstance
     static StorageItemsSession PlayerItems => Game.StoragesOfItems.GetStorageItemsSession(PlayerStorage);
 
     float m_nextDryFire;
+    float m_readyAt, m_reloadedAt;
 
     public bool Fire()
     {
@@ -68,7 +68,9 @@ public class WeaponInstance
         weaponRecord.HelperItemCount -= 1;
         m_weaponComponent?.PlaySound(data.FireSound);
         WeaponInstanceState = e_WeaponInstanceState.FIRING;
-        m_playerOwner.StartRoutine(CalldownFireRoutine());
+        m_readyAt = Time.GameTime + data.AttackSpeed;
+        m_playerOwner.AnimatorPlayer?.CrossFade("Fire", 0f, 2);
+        m_weaponComponent?.MuzzleFlash();
         return true;
     }
 
@@ -97,11 +99,18 @@ public class WeaponInstance
         }
     }
 
-    IEnumerator CalldownFireRoutine()
+    /// <summary>Ends the pause between two shots and the reload once they are over (the owner calls it every
+    /// frame). Clocks rather than a routine per shot or clip, so that a fight makes nothing.</summary>
+    public void Tick()
     {
-        m_playerOwner.AnimatorPlayer?.CrossFade("Fire", 0f, 2);
-        m_weaponComponent?.MuzzleFlash();
-        yield return Wait.Seconds(m_weaponData is { } d ? d.AttackSpeed : 0.6f);
+        if (WeaponInstanceState == e_WeaponInstanceState.RELOADING && Time.GameTime >= m_reloadedAt)
+        {
+            m_playerOwner.AnimatorPlayer?.SetBool("IsReload", false);
+            ReloadForSessionData(PlayerStorage);
+            WeaponInstanceState = e_WeaponInstanceState.READY;
+            return;
+        }
+        if (WeaponInstanceState != e_WeaponInstanceState.FIRING || Time.GameTime < m_readyAt) return;
         WeaponInstanceState = e_WeaponInstanceState.READY;
         if (m_weaponData is { } data && PlayerItems.GetItem(data.NameKey) is { HelperItemCount: 0 }) Reload();
     }
@@ -114,21 +123,12 @@ public class WeaponInstance
         if (storage.GetItem(ammo.NameKey) is null || WeaponInstanceState != e_WeaponInstanceState.READY) return;
         var weaponRecord = storage.GetItem(data.NameKey);
         if (weaponRecord is null || weaponRecord.HelperItemCount == data.SizeClip) return;
-        m_playerOwner.ReloadingRoutine = m_playerOwner.StartRoutine(ReloadRoutine());
-    }
-
-    IEnumerator ReloadRoutine()
-    {
         WeaponInstanceState = e_WeaponInstanceState.RELOADING;
+        m_reloadedAt = Time.GameTime + ReloadSeconds;
         var animator = m_playerOwner.AnimatorPlayer;
         animator?.CrossFadeInFixedTime("Reload", 0.3f, 2);
         animator?.SetBool("IsReload", true);
         m_weaponComponent?.PlaySound(m_weaponData?.ReloadSound);
-        yield return Wait.Seconds(ReloadSeconds);
-        animator?.SetBool("IsReload", false);
-        ReloadForSessionData(PlayerStorage);
-        WeaponInstanceState = e_WeaponInstanceState.READY;
-        m_playerOwner.ReloadingRoutine = null;
     }
 
     /// <summary>A reload stopped from outside (a weapon change) leaves the weapon ready rather than stuck.</summary>

@@ -6,7 +6,7 @@ namespace Sources;
 
 /// <summary>A person of a location: shows its name plate and offers the speak button as the player comes near,
 /// and speaks the dialogue of the first of its quests in play (or its own).</summary>
-public class CharacterNPC : Component, ICharacter, ILateTick
+public class CharacterNPC : Component, ICharacter, IWorldButton, ILateTick
 {
     public float m_distanceDetected = 3f;
     public float m_farDistanceDetected = 6f;
@@ -49,6 +49,10 @@ public class CharacterNPC : Component, ICharacter, ILateTick
     }
 
     protected override void OnDestroy() => Game.Ticks?.Remove(this);
+
+    public WorldButtonVerb ButtonVerb => new("hud_speak");
+    public Transform ButtonAnchor => Transform;
+    public void PressWorldButton() => OnSpeak();
 
     public virtual void OnSpeak()
     {

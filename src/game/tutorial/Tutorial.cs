@@ -7,8 +7,8 @@ namespace Sources;
 
 /// <summary>The guided first play: fifteen numbered parts, each an overlay panel with its hint that waits
 /// for one game event (speak to the commander, equip a weapon, take the mechanic's mission, drive out, finish
-/// it, drive on). Each part's completion is kept in <see cref="TutorialInputSession"/>, so the guide resumes
-/// where it stopped. Meanwhile it restricts the game: only the character it points at may be spoken to, the
+/// it, drive on). The parts are a table of <see cref="TutorialStep"/> walked by one runner. Each part's
+/// completion is kept in <see cref="TutorialInputSession"/>, so the guide resumes where it stopped. Meanwhile it restricts the game: only the character it points at may be spoken to, the
 /// backpack cannot be left while a weapon is to be equipped, and advertising waits until it is complete.</summary>
 public class Tutorial : Component
 {
@@ -32,12 +32,10 @@ public class Tutorial : Component
     public UiGroup? m_tutorialPart3_CG;
     public RectTransform? m_arrow_TP3;
     public string m_targetNpcNameKey_TP3 = "";
-    public CharacterNPC? m_targetCharacter_TP3;
     public UiGroup? m_tutorialPart4_CG, m_tutorialPart5_CG, m_tutorialPart6_CG, m_tutorialPart7_CG;
     public RectTransform? m_arrow_TP7;
     public string m_targetNpcNameKey_TP7 = "";
     public string m_questNameKey_TP7 = "";
-    public CharacterNPC? m_targetCharacter_TP7;
     public UiGroup? m_tutorialPart8_CG, m_tutorialPart9_CG, m_tutorialPart10_CG;
     public MapPoint? m_worldMapPoint_TP10;
     public RectTransform? m_arrow_TP10;
@@ -56,6 +54,12 @@ public class Tutorial : Component
     int m_listening;
     int m_lastStartedPart;
     readonly List<Routine> m_pendingStarts = new();
+    // the character each step's arrow points at, found when the step begins and forgotten once it is done
+    readonly CharacterNPC?[] m_characters = new CharacterNPC?[TutorialInputSession.Parts + 1];
+
+    /// <summary>The character part 3's arrow points at while it waits; null before and after.</summary>
+    public CharacterNPC? m_targetCharacter_TP3 => m_characters[3];
+    public CharacterNPC? m_targetCharacter_TP7 => m_characters[7];
 
     /// <summary>Finds the character of a name key among the loaded scenes' characters.</summary>
     public static Func<string, CharacterNPC?> FindCharacter = FindCharacterByNameKey;
@@ -72,13 +76,7 @@ public class Tutorial : Component
     public bool IsListening(int part) => (m_listening & (1 << part)) != 0;
 
     /// <summary>The panel of a part (1, 3 to 15), or null.</summary>
-    public UiGroup? PanelOf(int part) => part switch
-    {
-        1 => m_tutorialPart1_CG, 3 => m_tutorialPart3_CG, 4 => m_tutorialPart4_CG, 5 => m_tutorialPart5_CG,
-        6 => m_tutorialPart6_CG, 7 => m_tutorialPart7_CG, 8 => m_tutorialPart8_CG, 9 => m_tutorialPart9_CG,
-        10 => m_tutorialPart10_CG, 11 => m_tutorialPart11_CG, 12 => m_tutorialPart12_CG, 13 => m_tutorialPart13_CG,
-        14 => m_tutorialPart14_CG, 15 => m_tutorialPart15_CG, _ => null,
-    };
+    public UiGroup? PanelOf(int part) => StepOf(part)?.Panel();
 
     /// <summary>Whether a part's panel is on screen.</summary>
     public bool IsShown(int part) => PanelOf(part) is { } panel && panel.Owner.ActiveSelf;
@@ -271,26 +269,10 @@ public class Tutorial : Component
     {
         // the step before is done: a relaunch resumes at this one
         Game.Checkpoint("guide step");
-        switch (part)
-        {
-            case 1: StartTutorialPart1(); break;
-            case 3: StartTutorialPart3(); break;
-            case 4: StartTutorialPart4(); break;
-            case 5: StartTutorialPart5(); break;
-            case 6: StartTutorialPart6(); break;
-            case 7: StartTutorialPart7(); break;
-            case 8: StartTutorialPart8(); break;
-            case 9: StartTutorialPart9(); break;
-            case 10: StartTutorialPart10(); break;
-            case 11: StartTutorialPart11(); break;
-            case 12: StartTutorialPart12(); break;
-            case 13: StartTutorialPart13(); break;
-            case 14: StartTutorialPart14(); break;
-            case 15: StartTutorialPart15(); break;
-        }
+        Begin(part);
     }
 
-    // ---- the general handlers
+    // ---- the general handlers: rules that span steps
 
     void OnOpenWorldMap()
     {
@@ -301,16 +283,16 @@ public class Tutorial : Component
             EndPart(8);
             // the map opened from the backpack: part 9 is over too, whatever closed the backpack
             EndPart(9);
-            StartTutorialPart10();
+            Begin(10);
         }
-        if (s.TutorialPart13IsCompleted) StartTutorialPart14();
+        if (s.TutorialPart13IsCompleted) Begin(14);
     }
 
     void OnCloseWorldMap()
     {
         if (IsComplete) return;
         Hide(m_tutorialPart13_CG);
-        Game.OnOpenWorldMap -= OnOpenWorldMap_TP13;
+        m_mapOpensInPart13?.Clear();
     }
 
     void OnOpenBackpack()
@@ -320,9 +302,10 @@ public class Tutorial : Component
         if (s.TutorialPart11IsCompleted && !s.TutorialPart12IsCompleted) s.SetRange(4, 10, true);
         if (s.TutorialPart12IsCompleted && !s.TutorialPart13IsCompleted)
         {
+            // the way to the map is the bag: opening it is the step, the map then brings part 14
             s.TutorialPart13IsCompleted = true;
             Hide(m_tutorialPart13_CG);
-            Game.OnOpenWorldMap -= OnOpenWorldMap_TP13;
+            m_mapOpensInPart13?.Clear();
         }
     }
 
@@ -336,14 +319,7 @@ public class Tutorial : Component
         if (_canvasGroup is not null) _canvasGroup.Alpha = 1f;
     }
 
-    // ---- part 1: the introduction
-
-    void StartTutorialPart1()
-    {
-        Began(1);
-        if (m_btnGotoToNextPartTutorial is not null) m_btnGotoToNextPartTutorial.Interactable = true;
-        FadeIn(m_tutorialPart1_CG, realTime: true, after: null);
-    }
+    // ---- part 1's card is answered by its button (or Enter), not by a game event
 
     /// <summary>Enter answers the welcome card as its continue button does.</summary>
     protected override void Update()
@@ -364,368 +340,220 @@ public class Tutorial : Component
         Tween.Opacity(panel, 0f, FadeSeconds).SetRealTime().SetOnComplete(FinishPart1);
     }
 
-    void FinishPart1()
+    // part 2 has no card of its own: it is done with the welcome
+    void FinishPart1() => Done(1, next: 3, log: "1&2 часть выполнена", flagsThrough: 2);
+
+    // ---- the steps
+
+    TutorialStep?[]? _steps;
+    TutorialWait? m_mapOpensInPart13;
+
+    /// <summary>The step of a part number, or null.</summary>
+    public TutorialStep? StepOf(int part)
     {
-        EndPart(1);
-        Session.TutorialPart1IsCompleted = true;
-        Session.TutorialPart2IsCompleted = true;
-        Log.Info("1&2 часть выполнена");
-        StartTutorialPart3();
+        _steps ??= BuildSteps();
+        return part >= 0 && part < _steps.Length ? _steps[part] : null;
     }
 
-    // ---- part 3: speak to the first character
-
-    void StartTutorialPart3()
+    /// <summary>The guide, step by step. Each step's events lead forward (done, its flag kept) or back to an
+    /// earlier step (the player turned away: closed the bag, closed the map, picked another place).</summary>
+    TutorialStep?[] BuildSteps()
     {
-        if (!Remember(ref m_targetCharacter_TP3, m_targetNpcNameKey_TP3)) return;
-        Began(3);
-        FadeIn(m_tutorialPart3_CG, realTime: false, after: () => Listen(3));
+        var steps = new TutorialStep?[TutorialInputSession.Parts + 1];
+        void Add(TutorialStep step) => steps[step.Part] = step;
+
+        // the welcome, on real time so that a stopped game does not hold it back
+        Add(new(1)
+        {
+            Panel = () => m_tutorialPart1_CG, Appear = TutorialAppear.FadeInRealTime,
+            OnBegin = () => { if (m_btnGotoToNextPartTutorial is not null) m_btnGotoToNextPartTutorial.Interactable = true; },
+        });
+        // speak to the first character
+        Add(new(3)
+        {
+            Panel = () => m_tutorialPart3_CG, Appear = TutorialAppear.FadeIn,
+            Arrow = () => m_arrow_TP3, Character = () => m_targetNpcNameKey_TP3,
+            Waits = [DialogueEnds(key => key == m_targetNpcNameKey_TP3, () => Done(3, next: 4))],
+        });
+        // open the bag, put a weapon on, close it. The bag stops game time, so its cards fade in on real
+        // time, and a bag opened while the card still fades in counts once it is in.
+        Add(new(4)
+        {
+            Panel = () => m_tutorialPart4_CG, Appear = TutorialAppear.FadeInRealTime,
+            Waits = [BagOpens(() => Done(4, next: 5))],
+        });
+        Add(new(5)
+        {
+            Panel = () => m_tutorialPart5_CG,
+            Waits =
+            [
+                SlotFilled(slot => slot == WeaponSlotType, () => Done(5, next: 6, analytics: EventPart5Complete)),
+                BagCloses(() => Back(5, to: 4)),
+            ],
+        });
+        Add(new(6) { Panel = () => m_tutorialPart6_CG, Waits = [BagCloses(() => Done(6, next: 7))] });
+        // take the second character's mission. The answer that takes it closes the dialogue before the quest
+        // is taken, after the gameplay screen's refresh: the step brings the dialogue rule up to date itself.
+        Add(new(7)
+        {
+            Panel = () => m_tutorialPart7_CG, Appear = TutorialAppear.FadeIn,
+            Arrow = () => m_arrow_TP7, Character = () => m_targetNpcNameKey_TP7,
+            Waits = [QuestTaken(key => key == m_questNameKey_TP7, () => Done(7, next: 8))],
+        });
+        // through the bag to the world map, select the place, drive
+        Add(new(8)
+        {
+            Panel = () => m_tutorialPart8_CG, Appear = TutorialAppear.FadeInRealTime,
+            Waits = [BagOpens(() => Done(8, next: 9))],
+        });
+        Add(new(9)
+        {
+            Panel = () => m_tutorialPart9_CG, BeginsIf = () => !Session.TutorialPart11IsCompleted,
+            // the map opening from the bag is the general rule above; closing the bag goes back a step
+            Waits = [BagCloses(() => Back(9, to: 8, log: "9 часть выполнена"))],
+        });
+        Add(new(10)
+        {
+            Panel = () => m_tutorialPart10_CG, Arrow = () => m_arrow_TP10, MapPoint = () => m_worldMapPoint_TP10,
+            Waits =
+            [
+                PointSelected(p => ReferenceEquals(p, m_worldMapPoint_TP10), () => Done(10, next: 11, log: "10 часть выполнена", analytics: EventPart10Complete)),
+                MapCloses(() => Back(10, to: 8)),
+            ],
+        });
+        Add(new(11)
+        {
+            Panel = () => m_tutorialPart11_CG,
+            Waits =
+            [
+                // part 12 follows when play begins in the new place
+                TripStarts(p => ReferenceEquals(p, m_worldMapPoint_TP11), () => Done(11, next: 0, flagsFrom: 8)),
+                PointSelected(p => !ReferenceEquals(p, m_worldMapPoint_TP11), () => Back(11, to: 10)),
+                MapCloses(() => Back(11, to: 8)),
+            ],
+        });
+        // finish the mission out there; dying in the last parts ends the guide
+        Add(new(12)
+        {
+            Panel = () => m_tutorialPart12_CG,
+            Waits = [QuestWindowCloses(() => Done(12, next: 13, log: "12 часть выполнена")), GameOver(() => CompleteTutorial())],
+        });
+        // the world map again, the second place, drive on
+        m_mapOpensInPart13 = MapOpens(() => { if (!Session.TutorialPart13IsCompleted) Done(13, next: 14, log: "13 часть выполнена"); });
+        Add(new(13)
+        {
+            Panel = () => m_tutorialPart13_CG,
+            Waits = [m_mapOpensInPart13, GameOver(() => CompleteTutorial())],
+        });
+        Add(new(14)
+        {
+            Panel = () => m_tutorialPart14_CG, Arrow = () => m_arrow_TP14, MapPoint = () => m_worldMapPoint_TP14,
+            Waits =
+            [
+                PointSelected(p => ReferenceEquals(p, m_worldMapPoint_TP14), () => Done(14, next: 15, log: "14 часть выполнена")),
+                // part 14 comes back when the world map next opens
+                MapCloses(() => Back(14, to: 0)),
+                GameOver(() => CompleteTutorial()),
+            ],
+        });
+        Add(new(15)
+        {
+            Panel = () => m_tutorialPart15_CG,
+            Waits =
+            [
+                TripStarts(p => ReferenceEquals(p, m_worldMapPoint_TP15), () => { CompleteTutorial(); Log.Info("15 часть выполнена"); }),
+                PointSelected(p => !ReferenceEquals(p, m_worldMapPoint_TP15), () => Back(15, to: 14)),
+                MapCloses(() => Back(15, to: 0)),
+                GameOver(() => { CompleteTutorial(); Log.Info("15 часть выполнена"); }),
+            ],
+        });
+        return steps;
     }
 
-    void OnEndSpeakingDialog_TP3(string nameKey)
+    // the game events steps wait for
+    static TutorialWait BagOpens(Action then) =>
+        TutorialWait.For(h => Game.OnOpenBackpack += h, h => Game.OnOpenBackpack -= h, then, alreadyHappened: BagIsOpen);
+    static TutorialWait BagCloses(Action then) => TutorialWait.For(h => Game.OnCloseBackpack += h, h => Game.OnCloseBackpack -= h, then);
+    static TutorialWait MapOpens(Action then) => TutorialWait.For(h => Game.OnOpenWorldMap += h, h => Game.OnOpenWorldMap -= h, then);
+    static TutorialWait MapCloses(Action then) => TutorialWait.For(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, then);
+    static TutorialWait QuestWindowCloses(Action then) =>
+        TutorialWait.For(h => Game.OnCloseCompleteQuestWindow += h, h => Game.OnCloseCompleteQuestWindow -= h, then);
+    static TutorialWait GameOver(Action then) => TutorialWait.For(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, then);
+    static TutorialWait DialogueEnds(Func<string, bool> matches, Action then) =>
+        TutorialWait.For<string>(h => Game.OnEndSpeakingDialog += h, h => Game.OnEndSpeakingDialog -= h, matches, then);
+    static TutorialWait SlotFilled(Func<string, bool> matches, Action then) =>
+        TutorialWait.For<string>(h => Game.OnSetItemFromInventorySlot += h, h => Game.OnSetItemFromInventorySlot -= h, matches, then);
+    static TutorialWait QuestTaken(Func<string, bool> matches, Action then) =>
+        TutorialWait.For<string>(h => Game.OnGetQuest += h, h => Game.OnGetQuest -= h, matches, then);
+    static TutorialWait PointSelected(Func<MapPoint, bool> matches, Action then) =>
+        TutorialWait.For<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, matches, then);
+    static TutorialWait TripStarts(Func<MapPoint, bool> matches, Action then) =>
+        TutorialWait.For<MapPoint>(h => Game.OnGotoWorldPoint += h, h => Game.OnGotoWorldPoint -= h, matches, then);
+
+    static bool BagIsOpen() => GameModuleUI.Instance?.Get<ScreenInventory>() is { IsShown: true };
+
+    // ---- the runner
+
+    /// <summary>Begins a step: it must be able to (its character here), its card comes in, its arrow is placed,
+    /// and it waits once the card is in.</summary>
+    void Begin(int part)
     {
-        if (nameKey != m_targetNpcNameKey_TP3) return;
-        EndPart(3);
-        Session.TutorialPart3IsCompleted = true;
+        if (StepOf(part) is not { } step) return;
+        if (step.Character is not null && !Remember(step)) return;
+        if (step.BeginsIf is { } can && !can()) return;
+        Began(part);
+        step.OnBegin?.Invoke();
+        var panel = step.Panel();
+        Action? listen = step.Waits.Length > 0 ? () => Listen(part) : null;
+        if (step.Appear == TutorialAppear.AtOnce)
+        {
+            Show(panel);
+            if (step.MapPoint is not null) PlaceArrowOverMapPoint(step.Arrow?.Invoke(), step.MapPoint());
+            listen?.Invoke();
+        }
+        else FadeIn(panel, realTime: step.Appear == TutorialAppear.FadeInRealTime, after: listen);
+    }
+
+    /// <summary>The step is over and done: its flag (or the flags from <paramref name="flagsFrom"/> through
+    /// <paramref name="flagsThrough"/>) kept, the dialogue rule brought up to date, its character forgotten,
+    /// then the next step (0: none, a later event brings it).</summary>
+    void Done(int part, int next, string? log = null, string? analytics = null, int flagsFrom = 0, int flagsThrough = 0)
+    {
+        EndPart(part);
+        Session.SetRange(flagsFrom > 0 ? flagsFrom : part, Math.Max(part, flagsThrough), true);
         UpdateDialogConstraint();
-        m_targetCharacter_TP3 = null;
-        StartTutorialPart4();
+        m_characters[part] = null;
+        if (analytics is not null) Game.Analitics?.Event(analytics);
+        if (log is not null) Log.Info(log);
+        if (next > 0) Begin(next);
     }
 
-    // ---- parts 4 to 6: open the backpack, equip a weapon, close it
-
-    void StartTutorialPart4()
+    /// <summary>The player turned away from the step: it ends undone and an earlier one begins again (0: none).</summary>
+    void Back(int part, int to, string? log = null)
     {
-        Began(4);
-        FadeIn(m_tutorialPart4_CG, realTime: false, after: () => Listen(4));
+        EndPart(part);
+        if (log is not null) Log.Info(log);
+        if (to > 0) Begin(to);
     }
-
-    void OnOpenBackpack_TP4()
-    {
-        EndPart(4);
-        Session.TutorialPart4IsCompleted = true;
-        StartTutorialPart5();
-    }
-
-    void StartTutorialPart5()
-    {
-        Began(5);
-        Show(m_tutorialPart5_CG);
-        Listen(5);
-    }
-
-    void OnSetItemFromInventorySlot_TP5(string slotType)
-    {
-        if (slotType != WeaponSlotType) return;
-        EndPart(5);
-        Session.TutorialPart5IsCompleted = true;
-        UpdateDialogConstraint();
-        Game.Analitics?.Event(EventPart5Complete);
-        StartTutorialPart6();
-    }
-
-    // the backpack closed without a weapon put on: back to opening it
-    void OnCloseBackpack_TP5()
-    {
-        EndPart(5);
-        StartTutorialPart4();
-    }
-
-    void StartTutorialPart6()
-    {
-        Began(6);
-        Show(m_tutorialPart6_CG);
-        Listen(6);
-    }
-
-    void OnCloseBackpack_TP6()
-    {
-        EndPart(6);
-        Session.TutorialPart6IsCompleted = true;
-        StartTutorialPart7();
-    }
-
-    // ---- part 7: take the second character's mission
-
-    void StartTutorialPart7()
-    {
-        if (!Remember(ref m_targetCharacter_TP7, m_targetNpcNameKey_TP7)) return;
-        Began(7);
-        FadeIn(m_tutorialPart7_CG, realTime: false, after: () => Listen(7));
-    }
-
-    void OnGetQuest_TP7(string questNameKey)
-    {
-        if (questNameKey != m_questNameKey_TP7) return;
-        EndPart(7);
-        Session.TutorialPart7IsCompleted = true;
-        // the answer that takes the mission closes the dialogue before the quest is taken: the gameplay
-        // screen's refresh has already run, so the constraint is brought up to date here
-        UpdateDialogConstraint();
-        m_targetCharacter_TP7 = null;
-        StartTutorialPart8();
-    }
-
-    // ---- parts 8 to 11: through the backpack to the world map, select the place, drive
-
-    void StartTutorialPart8()
-    {
-        Began(8);
-        FadeIn(m_tutorialPart8_CG, realTime: false, after: () => Listen(8));
-    }
-
-    void OnOpenBackpack_TP8()
-    {
-        EndPart(8);
-        Session.TutorialPart8IsCompleted = true;
-        StartTutorialPart9();
-    }
-
-    void StartTutorialPart9()
-    {
-        if (Session.TutorialPart11IsCompleted) return;
-        Began(9);
-        Show(m_tutorialPart9_CG);
-        Listen(9);
-    }
-
-    // the backpack closed instead of the map opening from it: open the backpack again
-    void OnCloseBackpack_TP9()
-    {
-        EndPart(9);
-        Log.Info("9 часть выполнена");
-        StartTutorialPart8();
-    }
-
-    void StartTutorialPart10()
-    {
-        Began(10);
-        Show(m_tutorialPart10_CG);
-        PlaceArrowOverMapPoint(m_arrow_TP10, m_worldMapPoint_TP10);
-        Listen(10);
-    }
-
-    /// <summary>A point was selected on the world map (parts 10, 11, 14 and 15 listen).</summary>
-    void OnSelectWorldMapPoint_TP10(MapPoint point)
-    {
-        if (!ReferenceEquals(point, m_worldMapPoint_TP10)) return;
-        EndPart(10);
-        Session.TutorialPart10IsCompleted = true;
-        Game.Analitics?.Event(EventPart10Complete);
-        Log.Info("10 часть выполнена");
-        StartTutorialPart11();
-    }
-
-    void OnCloseWorldMap_TP10()
-    {
-        EndPart(10);
-        StartTutorialPart8();
-    }
-
-    void StartTutorialPart11()
-    {
-        Began(11);
-        Show(m_tutorialPart11_CG);
-        Listen(11);
-    }
-
-    void OnGotoWorldPoint_TP11(MapPoint point)
-    {
-        if (!ReferenceEquals(point, m_worldMapPoint_TP11)) return;
-        EndPart(11);
-        // part 12 follows when play begins in the new place
-        Session.SetRange(8, 11, true);
-        UpdateDialogConstraint();
-    }
-
-    void OnSelectWorldMapPoint_TP11(MapPoint point)
-    {
-        if (ReferenceEquals(point, m_worldMapPoint_TP11)) return;
-        EndPart(11);
-        StartTutorialPart10();
-    }
-
-    void OnCloseWorldMap_TP11()
-    {
-        EndPart(11);
-        StartTutorialPart8();
-    }
-
-    // ---- part 12: finish the mission out there
-
-    void StartTutorialPart12()
-    {
-        Began(12);
-        Show(m_tutorialPart12_CG);
-        Listen(12);
-    }
-
-    void OnCloseCompleteQuestWindow_TP12()
-    {
-        EndPart(12);
-        Session.TutorialPart12IsCompleted = true;
-        Log.Info("12 часть выполнена");
-        StartTutorialPart13();
-    }
-
-    // dying in the last parts ends the guide
-    void OnOpenScreenGameOver_TP12() => CompleteTutorial();
-
-    // ---- parts 13 to 15: the world map again, the second place, drive on
-
-    void StartTutorialPart13()
-    {
-        Began(13);
-        Show(m_tutorialPart13_CG);
-        Listen(13);
-    }
-
-    void OnOpenWorldMap_TP13()
-    {
-        EndPart(13);
-        Session.TutorialPart13IsCompleted = true;
-        Log.Info("13 часть выполнена");
-        StartTutorialPart14();
-    }
-
-    void OnOpenScreenGameOver_TP13() => CompleteTutorial();
-
-    void StartTutorialPart14()
-    {
-        Began(14);
-        Show(m_tutorialPart14_CG);
-        PlaceArrowOverMapPoint(m_arrow_TP14, m_worldMapPoint_TP14);
-        Listen(14);
-    }
-
-    void OnSelectWorldMapPoint_TP14(MapPoint point)
-    {
-        if (!ReferenceEquals(point, m_worldMapPoint_TP14)) return;
-        EndPart(14);
-        Session.TutorialPart14IsCompleted = true;
-        Log.Info("14 часть выполнена");
-        StartTutorialPart15();
-    }
-
-    // part 14 comes back when the world map next opens
-    void OnCloseWorldMap_TP14() => EndPart(14);
-
-    void OnOpenScreenGameOver_TP14() => CompleteTutorial();
-
-    void StartTutorialPart15()
-    {
-        Began(15);
-        Show(m_tutorialPart15_CG);
-        Listen(15);
-    }
-
-    void OnGotoWorldPoint_TP15(MapPoint point)
-    {
-        if (!ReferenceEquals(point, m_worldMapPoint_TP15)) return;
-        CompleteTutorial();
-        Log.Info("15 часть выполнена");
-    }
-
-    void OnSelectWorldMapPoint_TP15(MapPoint point)
-    {
-        if (ReferenceEquals(point, m_worldMapPoint_TP15)) return;
-        EndPart(15);
-        StartTutorialPart14();
-    }
-
-    void OnCloseWorldMap_TP15() => EndPart(15);
-
-    void OnOpenScreenGameOver_TP15()
-    {
-        CompleteTutorial();
-        Log.Info("15 часть выполнена");
-    }
-
-    // ---- the parts' own handlers
 
     // every part keeps at most one copy of each handler: a part started again while it still waits would
-    // otherwise react twice to one event
+    // otherwise react twice to one event. What the step waits for may have happened already (while its card
+    // faded in): then it goes on at once.
     void Listen(int part)
     {
         StopListening(part);
+        if (StepOf(part) is not { } step) return;
         m_listening |= 1 << part;
-        foreach (var (on, _) in WaitsOf(part)) on();
+        foreach (var wait in step.Waits) wait.Subscribe();
+        foreach (var wait in step.Waits)
+            if (wait.AlreadyHappened) { wait.Then(); return; }
     }
 
     void StopListening(int part)
     {
         m_listening &= ~(1 << part);
-        foreach (var (_, off) in WaitsOf(part)) off();
+        if (StepOf(part) is { } step) foreach (var wait in step.Waits) wait.Clear();
     }
-
-    (Action on, Action off)[][]? _waits;
-
-    /// <summary>The game events a part waits for, each with the part's own handler: the one table that both
-    /// subscribing and clearing walk, so the two can never disagree.</summary>
-    (Action on, Action off)[] WaitsOf(int part)
-    {
-        _waits ??= BuildWaits();
-        return part >= 0 && part < _waits.Length ? _waits[part] : [];
-    }
-
-    (Action on, Action off)[][] BuildWaits()
-    {
-        var waits = new (Action on, Action off)[TutorialInputSession.Parts + 1][];
-        for (int i = 0; i < waits.Length; i++) waits[i] = [];
-        waits[3] = [When<string>(h => Game.OnEndSpeakingDialog += h, h => Game.OnEndSpeakingDialog -= h, OnEndSpeakingDialog_TP3)];
-        waits[4] = [When(h => Game.OnOpenBackpack += h, h => Game.OnOpenBackpack -= h, OnOpenBackpack_TP4)];
-        waits[5] =
-        [
-            When<string>(h => Game.OnSetItemFromInventorySlot += h, h => Game.OnSetItemFromInventorySlot -= h, OnSetItemFromInventorySlot_TP5),
-            When(h => Game.OnCloseBackpack += h, h => Game.OnCloseBackpack -= h, OnCloseBackpack_TP5),
-        ];
-        waits[6] = [When(h => Game.OnCloseBackpack += h, h => Game.OnCloseBackpack -= h, OnCloseBackpack_TP6)];
-        waits[7] = [When<string>(h => Game.OnGetQuest += h, h => Game.OnGetQuest -= h, OnGetQuest_TP7)];
-        waits[8] = [When(h => Game.OnOpenBackpack += h, h => Game.OnOpenBackpack -= h, OnOpenBackpack_TP8)];
-        waits[9] = [When(h => Game.OnCloseBackpack += h, h => Game.OnCloseBackpack -= h, OnCloseBackpack_TP9)];
-        waits[10] =
-        [
-            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP10),
-            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP10),
-        ];
-        waits[11] =
-        [
-            When<MapPoint>(h => Game.OnGotoWorldPoint += h, h => Game.OnGotoWorldPoint -= h, OnGotoWorldPoint_TP11),
-            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP11),
-            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP11),
-        ];
-        waits[12] =
-        [
-            When(h => Game.OnCloseCompleteQuestWindow += h, h => Game.OnCloseCompleteQuestWindow -= h, OnCloseCompleteQuestWindow_TP12),
-            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP12),
-        ];
-        waits[13] =
-        [
-            When(h => Game.OnOpenWorldMap += h, h => Game.OnOpenWorldMap -= h, OnOpenWorldMap_TP13),
-            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP13),
-        ];
-        waits[14] =
-        [
-            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP14),
-            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP14),
-            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP14),
-        ];
-        waits[15] =
-        [
-            When<MapPoint>(h => Game.OnGotoWorldPoint += h, h => Game.OnGotoWorldPoint -= h, OnGotoWorldPoint_TP15),
-            When<MapPoint>(h => Game.OnSelectWorldMapPoint += h, h => Game.OnSelectWorldMapPoint -= h, OnSelectWorldMapPoint_TP15),
-            When(h => Game.OnCloseWorldMap += h, h => Game.OnCloseWorldMap -= h, OnCloseWorldMap_TP15),
-            When(h => Game.OnOpenScreenGameOver += h, h => Game.OnOpenScreenGameOver -= h, OnOpenScreenGameOver_TP15),
-        ];
-        return waits;
-    }
-
-    // one delegate per handler, made once, so that clearing removes exactly what subscribing added
-    static (Action on, Action off) When(Action<Action> add, Action<Action> remove, Action handler) =>
-        (() => add(handler), () => remove(handler));
-
-    static (Action on, Action off) When<T>(Action<Action<T>> add, Action<Action<T>> remove, Action<T> handler) =>
-        (() => add(handler), () => remove(handler));
 
     void Began(int part) => m_lastStartedPart = part;
 
@@ -767,10 +595,11 @@ public class Tutorial : Component
 
     // ---- characters and arrows
 
-    /// <summary>Finds the part's character and remembers it; false when there is none here and none known.</summary>
-    static bool Remember(ref CharacterNPC? character, string nameKey)
+    /// <summary>Finds the step's character and remembers it; false when there is none here and none known.</summary>
+    bool Remember(TutorialStep step)
     {
-        var found = FindCharacter(nameKey);
+        ref var character = ref m_characters[step.Part];
+        var found = FindCharacter(step.Character!());
         if (found is not null) character = found;
         if (character is { IsDestroyed: true }) character = null;
         return character is not null;
@@ -786,24 +615,34 @@ public class Tutorial : Component
 
     protected override void LateUpdate()
     {
-        PlaceArrowOverCharacter(m_arrow_TP3, m_targetCharacter_TP3);
-        PlaceArrowOverCharacter(m_arrow_TP7, m_targetCharacter_TP7);
-        // the map's panels animate in, so the arrows follow their points rather than stay where they began
-        if (IsShown(10)) PlaceArrowOverMapPoint(m_arrow_TP10, m_worldMapPoint_TP10);
-        if (IsShown(14)) PlaceArrowOverMapPoint(m_arrow_TP14, m_worldMapPoint_TP14);
+        for (int part = 1; part <= TutorialInputSession.Parts; part++)
+        {
+            if (StepOf(part) is not { Arrow: { } arrow } step) continue;
+            if (step.Character is not null) PlaceArrowOverCharacter(arrow(), m_characters[part], m_ways[part] ??= new GuideRoute());
+            // the map's panels animate in, so the arrows follow their points rather than stay where they began
+            else if (step.MapPoint is { } point && IsShown(part)) PlaceArrowOverMapPoint(arrow(), point());
+        }
     }
 
-    static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character)
+    /// <summary>The way to each part's character, planned as the player goes.</summary>
+    readonly GuideRoute?[] m_ways = new GuideRoute?[TutorialInputSession.Parts + 1];
+
+    /// <summary>The arrow over the character, or over the next turn of the walkable way to him while he is out of
+    /// straight reach (inside a building: over its door).</summary>
+    static void PlaceArrowOverCharacter(RectTransform? arrow, CharacterNPC? character, GuideRoute way)
     {
         if (arrow is null || character is null || character.IsDestroyed || !arrow.Owner.ActiveInHierarchy) return;
         var camera = HudCamera.Current;
         if (camera is null) return;
-        var s = camera.WorldToScreenPoint(character.Transform.Position + ArrowAboveCharacter * Vector3.UnitY);
+        var feet = character.Transform.Position;
+        var lead = Game.PlayerController?.Body is { } body ? way.Toward(body.Position, feet) : feet;
+        bool atCharacter = lead == feet;
+        var s = camera.WorldToScreenPoint(lead + ArrowAboveCharacter * Vector3.UnitY);
         if (s.Z < 0f) s = -s;
         float scale = arrow.Canvas?.ScaleFactor ?? 1f;
         var point = new Vector2(s.X, s.Y);
         // over the character's name plate and mark, not on them (its tip is its pivot; it bobs up from there)
-        if (Game.UI?.Get<ScreenGameplay>() is { IsShown: true } screen && screen.StackTopOver(character, out var top))
+        if (atCharacter && Game.UI?.Get<ScreenGameplay>() is { IsShown: true } screen && screen.StackTopOver(character, out var top))
             point = new Vector2(top.X, MathF.Min(point.Y, top.Y - ArrowClearance * scale));
         float margin = EdgeMargin * scale;
         arrow.ScreenPosition = KeepOnScreen(point, Screen.Width, Screen.Height, margin, out float turn);

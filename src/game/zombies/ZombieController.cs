@@ -8,7 +8,7 @@ namespace Sources;
 /// <summary>A pooled zombie: wanders its waypoints, chases the player it sees, strikes in melee range or spits
 /// fireballs from afar, takes damage by hit area, and on death falls, may drop loot, fades out and goes back
 /// to the zombie pool.</summary>
-public class ZombieController : Component, ITick
+public class ZombieController : Component, IDamageable, ITick
 {
     public enum e_ZombieState
     {
@@ -478,6 +478,8 @@ public class ZombieController : Component, ITick
         ShowDamage(damage, Transform);
     }
 
+    public void TakeHit(Collider part, float damage) => OnDamage(part, damage);
+
     public void OnDamage(Collider? colliderHit, float damage)
     {
         if (colliderHit is null || m_zombieState == e_ZombieState.DEATH) return;
@@ -498,9 +500,14 @@ public class ZombieController : Component, ITick
             CombatSound.PlayOnce(m_audioSource, "zombie_hurt");
         }
         m_hasHealthBar = true;
-        CombatFeedback.UpdateHealthBar(this);
+        // its bar is made on its first hit and follows it from then on
+        if (HealthChanged is null) Game.UIGameEffects?.GiveHealthBar(this);
+        HealthChanged?.Invoke(this);
         CombatFeedback.CreatePopupDamageText(DamageText((int)damage), at);
     }
+
+    /// <summary>Its health changed (a hit); what shows it (its bar) follows this.</summary>
+    public event Action<ZombieController>? HealthChanged;
 
     public bool HasHealthBar => m_hasHealthBar;
 

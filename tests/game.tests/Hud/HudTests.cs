@@ -4,10 +4,14 @@ using Sources;
 
 namespace Game.Tests.Hud;
 
-/// <summary>A character as the dialogue part will bring it: what the gameplay screen reaches by name.</summary>
-public class FakeNpc : Component
+/// <summary>A character as the dialogue part will bring it: what the gameplay screen needs of one.</summary>
+public class FakeNpc : Component, ICharacter, IWorldButton
 {
     public string m_npcNameKey = "";
+    public string NPCNameKey => m_npcNameKey;
+    public WorldButtonVerb ButtonVerb => new("hud_speak");
+    public Transform ButtonAnchor => Transform;
+    public void PressWorldButton() => OnSpeak();
     public int Spoken;
     public bool HasQuest;
     public string NPCName => Sources.Game.Localization?.Get(m_npcNameKey) is { } word && word != m_npcNameKey ? word : "Name of " + m_npcNameKey;
@@ -277,6 +281,29 @@ public class HudTests : CombatTest
         Assert.False(bar.Owner.ActiveSelf);
     }
 
+    /// <summary>A bar follows its zombie's health; handed back to its pool and given to another zombie, it must
+    /// follow only the new one, and the first gets a bar of its own at its next hit.</summary>
+    [Fact]
+    public void ABarGivenToAnotherZombieFollowsOnlyThatOne()
+    {
+        ShowWithPlayer();
+        Play();
+        var template = CreateZombieTemplate();
+        var first = SpawnZombie(template, new Vector3(-1f, 0f, -8f));
+        var second = SpawnZombie(template, new Vector3(1f, 0f, -8f));
+        Frames(1);
+        first.OnDamage(10f);
+        var effects = Sources.Game.UIGameEffects!;
+        effects.ReleaseAll();
+        second.OnDamage(50f);
+        first.OnDamage(10f);
+        var secondBar = effects.FindHealthBar(second)!;
+        var firstBar = effects.FindHealthBar(first)!;
+        Assert.NotSame(secondBar, firstBar);
+        Assert.Equal(0.5f, secondBar.HealthBarSlider!.FillAmount, 3);
+        Assert.Equal(0.8f, firstBar.HealthBarSlider!.FillAmount, 3);
+    }
+
     [Fact]
     public void AHitShowsAFloatingNumberThatGoesAwayByItself()
     {
@@ -442,11 +469,12 @@ public class HudTests : CombatTest
         Assert.Equal(0, _screen.m_btnTakePool!.Items.Count(i => i is { ActiveSelf: true }));
     }
 
-    /// <summary>A door whose button the screen binds by its operations' names.</summary>
-    public class FakeDoor : Component
+    /// <summary>A door that offers its button and never opens.</summary>
+    public class FakeDoor : Component, IWorldButton
     {
-        public void OnInteractable() { }
-        public bool DoorIsOpen => false;
+        public WorldButtonVerb ButtonVerb => new("open_title");
+        public Transform ButtonAnchor => Transform;
+        public void PressWorldButton() { }
     }
 
     static Rect RectOf(Component c) => c.Owner.GetComponent<RectTransform>()!.ScreenRect;

@@ -258,6 +258,32 @@ public class TutorialTests : GameTest, IDisposable
         Assert.True(t.IsShown(5));
     }
 
+    /// <summary>The bag stops game time. Opened while the card that asks for it still fades in, it must still
+    /// count: the guide used to miss it and stall with the bag open until it was shut and opened again.</summary>
+    [Theory]
+    [InlineData(4, 5)]
+    [InlineData(8, 9)]
+    public void ABagOpenedWhileItsCardFadesInStillCounts(int part, int next)
+    {
+        RegisterData();
+        var canvas = UiFactory.Canvas("[UI]", 10);
+        var ui = canvas.Owner.AddComponent<GameModuleUI>();
+        ui.ClipShow = ui.ClipHide = null;
+        ui.StartScreen = ScreenGameplay.Create(canvas.Transform);
+        ScreenInventory.Create(canvas.Transform);
+        Frames(2);
+        var t = Build();
+        Flags(part - 1);
+        t.StartPart(part);
+        Frames(3);
+        Assert.False(t.IsListening(part));
+        ui.Show<ScreenInventory>();
+        Frames(30);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(t.IsShown(next));
+        Assert.True(Session.IsCompleted(part));
+    }
+
     [Fact]
     public void APartStartedTwiceStillReactsOnce()
     {
