@@ -126,7 +126,7 @@ public sealed class CombatScenarioTests : IDisposable
         TutorialStateDump.Run(["complete"]);
         Frames(2);
         var at = Player.Body.Position;
-        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker");
+        var template = Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker");
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;

@@ -16,7 +16,7 @@ public class CombatTemplatesTests : CombatTest
     [Fact]
     public void ACopiedCharacterIsPosedByItsOwnAnimator()
     {
-        var copy = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!);
+        var copy = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker")!);
         var zombie = copy.GetComponent<ZombieController>()!;
         var rig = zombie.m_animator!.Owner.GetComponent<HumanoidRig>()!;
         Play();
@@ -28,7 +28,7 @@ public class CombatTemplatesTests : CombatTest
     [Fact]
     public void CopiesOfOneZombieKindPlayTheirOwnStates()
     {
-        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!;
+        var template = Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker")!;
         var walking = SceneObject.Instantiate(template).GetComponent<ZombieController>()!.m_animator!;
         var standing = SceneObject.Instantiate(template).GetComponent<ZombieController>()!.m_animator!;
         Frames(2);
@@ -46,7 +46,7 @@ public class CombatTemplatesTests : CombatTest
     [InlineData("brute", 300f, 20f, false)]
     public void ZombieKindsDifferInHealthBlowsAndFireballs(string kind, float health, float blow, bool spits)
     {
-        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + kind)!).GetComponent<ZombieController>()!;
+        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + kind)!).GetComponent<ZombieController>()!;
         Assert.Equal(health, zombie.HP);
         Assert.Equal(blow, zombie.m_attackDamage);
         Assert.Equal(spits, zombie.m_enableFireballAttack && zombie.m_fireballTemplate is not null);
@@ -100,6 +100,49 @@ public class CombatTemplatesTests : CombatTest
         }
     }
 
+    /// <summary>A standing walker's bones sleep out of the physics step, and a shot finds its head where the
+    /// animation holds it (a headshot at the kind's factor). The kill drops it as a ragdoll from where it stood,
+    /// building nothing, and back from the pool it stands asleep again.</summary>
+    [Fact]
+    public void AWalkersBonesSleepWhileItStandsAndFallAsARagdollWhenKilled()
+    {
+        Content.Combat.CombatLayers.Configure();
+        new SceneObject("Ground") { Layer = Layers.Ground }.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
+        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!;
+        Play();
+        var zombie = SpawnZombie(template, new Vector3(0f, 0.1f, -5f));
+        zombie.m_navMeshAgent!.Speed = 0f;
+        // a first walker killed and brought back warms up what any kill makes once
+        var first = SpawnZombie(template, new Vector3(4f, 0.1f, -5f));
+        first.HP = 0f;
+        Seconds(6f);
+        Frames(30);
+        var head = zombie.DamageMultiplicator!.GetHeadCollider()!;
+        Assert.All(zombie.RegdollBones, b => Assert.True(b.IsSleeping, $"{b.Owner.Name} is awake"));
+
+        var at = head.WorldCenter;
+        Assert.True(Physics.Raycast(at + new Vector3(0f, 0f, 5f), -Vector3.UnitZ, out var hit, 10f, PlayerController.ShotMask, QueryTriggerInteraction.Ignore));
+        Assert.Same(head, hit.Collider);
+        zombie.OnDamage(hit.Collider, 10f);
+        Assert.Equal(zombie.InitialHP - 10f * Content.Combat.ZombieKinds.Walker.HeadFactor, zombie.HP, 3);
+
+        var headBody = head.AttachedRigidbody!;
+        var stood = head.Transform.Position;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        zombie.HP = 0f;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, $"the kill made {made} B");
+        Assert.True(Vector3.Distance(stood, headBody.Position) < 0.01f, $"the head wakes at {headBody.Position}, not where it stood ({stood})");
+        Seconds(1.5f);
+        Assert.All(zombie.RegdollBones, b => Assert.False(b.IsKinematic));
+        Assert.True(head.WorldCenter.Y < at.Y - 0.5f, $"the head stays at {head.WorldCenter} (stood at {at})");
+
+        Seconds(5f);
+        var again = SpawnZombie(template, new Vector3(0f, 0.1f, -5f));
+        Frames(10);
+        Assert.All(again.RegdollBones, b => Assert.True(b.IsKinematic && b.IsSleeping, $"{b.Owner.Name} is awake"));
+    }
+
     [Fact]
     public void ASpittersFireballsHurtThePlayerInFrontAndNeverItsThrower()
     {
@@ -107,7 +150,7 @@ public class CombatTemplatesTests : CombatTest
         var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
         new SceneObject("Main Camera").AddComponent<Camera>();
         Play();
-        var spitter = SpawnZombie(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "spitter")!, new Vector3(0f, 0f, -9f));
+        var spitter = SpawnZombie(Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "spitter")!, new Vector3(0f, 0f, -9f));
         spitter.m_navMeshAgent!.Speed = 0f;
         spitter.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
         Frames(2);

@@ -23,7 +23,7 @@ public class FightSoundTests : CombatTest
 
     ZombieController Walker(Vector3 at)
     {
-        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!).GetComponent<ZombieController>()!;
+        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker")!).GetComponent<ZombieController>()!;
         zombie.Transform.Position = at;
         return zombie;
     }

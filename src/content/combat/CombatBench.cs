@@ -56,7 +56,7 @@ public class CombatBench : BenchScenario
         DevConsole.Execute("equip pistol_9mm");
         Game.OnDamagePlayer += _ => _hits++;
         Game.OnKilledZombie += _ => _kills++;
-        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker");
+        var template = Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker");
         var centre = player.Body.Position;
         _start = centre;
         var ahead = Camera.Main is { } camera ? Mathx.NormalizedOrZero(camera.Transform.Forward with { Y = 0f }) : -Vector3.UnitZ;

@@ -81,10 +81,10 @@ public static class CombatTemplates
 
     // ---------------------------------------------------------------- zombies
 
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "walker")] static SceneObject Walker() => Zombie(ZombieKinds.Walker);
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "runner")] static SceneObject Runner() => Zombie(ZombieKinds.Runner);
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "spitter")] static SceneObject Spitter() => Zombie(ZombieKinds.Spitter);
-    [TemplateBuilder(CombatStateDump.ZombieTemplatePrefix + "brute")] static SceneObject Brute() => Zombie(ZombieKinds.Brute);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "walker")] static SceneObject Walker() => Zombie(ZombieKinds.Walker);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "runner")] static SceneObject Runner() => Zombie(ZombieKinds.Runner);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "spitter")] static SceneObject Spitter() => Zombie(ZombieKinds.Spitter);
+    [TemplateBuilder(CombatConsole.ZombieTemplatePrefix + "brute")] static SceneObject Brute() => Zombie(ZombieKinds.Brute);
 
     public static SceneObject Zombie(ZombieKinds.Kind kind)
     {
@@ -122,7 +122,8 @@ public static class CombatTemplates
         zombie.m_IdleSound = "zombie_idle";
         zombie.m_WalkSound = "zombie_groan";
         var areas = new List<DamageArea>();
-        zombie.m_regdollBones = Ragdoll.Build(rig, 60f * kind.Bulk, Layers.EnemyPart, ObjectTags.Enemy, areas, kind.HeadFactor);
+        zombie.m_regdollBones = Ragdoll.Build(rig, 60f * kind.Bulk, Layers.EnemyPart, ObjectTags.Enemy, areas, kind.HeadFactor, sleepWhileStanding: true);
+        zombie.m_hitParts = body.GetComponent<HitParts>();
         multiplicator.m_bodyParts = areas.ToArray();
         multiplicator.m_headElementIndex = 0;
         var spit = new SceneObject("FireballPoint", rig.GetBone(HumanBone.Head));

@@ -5,11 +5,13 @@ using Sources;
 namespace Content.Combat;
 
 /// <summary>Gives a humanoid rig hit colliders and ragdoll bodies on its main bones, joined at the joints.
-/// While the character lives the bodies are kinematic and follow the animation.</summary>
+/// While the character lives the bodies are kinematic and follow the animation; with <c>sleepWhileStanding</c>
+/// they also sleep out of the physics step (<see cref="HitParts"/>) and a capsule stands in for them.</summary>
 public static class Ragdoll
 {
     /// <param name="areas">receives the hit areas head, torso and limbs, in that order, when not null</param>
-    public static Rigidbody[] Build(HumanoidRig rig, float totalMass, int layer, string tag, List<DamageArea>? areas, float headFactor = 3f)
+    public static Rigidbody[] Build(HumanoidRig rig, float totalMass, int layer, string tag, List<DamageArea>? areas, float headFactor = 3f,
+        bool sleepWhileStanding = false)
     {
         var rest = rig.RestPositions;
         float Length(HumanBone child) => rest[(int)child].Length();
@@ -88,6 +90,13 @@ public static class Ragdoll
             limbs.Add(l);
         }
 
+        if (sleepWhileStanding)
+        {
+            var parts = new List<Collider>(torso) { head };
+            parts.AddRange(limbs);
+            AddHitParts(rig, parts.ToArray(), bodies.ToArray(), layer, tag, width, upperArm + lowerArm);
+        }
+
         if (areas is not null)
         {
             areas.Add(new DamageArea { m_bodyPartCollider = head, m_damageFactor = headFactor });
@@ -95,5 +104,30 @@ public static class Ragdoll
             areas.Add(new DamageArea { m_damageFactor = 0.6f, m_bodyPartsColliders = limbs.ToArray() });
         }
         return bodies.ToArray();
+    }
+
+    /// <summary>The stand-in keeps the player off the body about as the chest and arms did; the query box reaches
+    /// as far as the arms can.</summary>
+    static void AddHitParts(HumanoidRig rig, Collider[] parts, Rigidbody[] bodies, int layer, string tag, float width, float arm)
+    {
+        var origin = rig.Transform.Position;
+        float top = rig.GetBone(HumanBone.Head).Position.Y - origin.Y + 0.26f;
+        float shoulder = rig.GetBone(HumanBone.RightUpperArm).Position.Y - origin.Y;
+        if (!(top > 0.5f)) top = 1.8f;
+        var standIn = new SceneObject("StandIn", rig.Transform) { Tag = tag, Layer = layer };
+        var capsule = standIn.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.28f * width / 0.215f;
+        capsule.Height = top;
+        capsule.Direction = 1;
+        capsule.Center = new Vector3(0f, top * 0.5f, 0f);
+        var body = standIn.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var hit = rig.Owner.AddComponent<HitParts>();
+        hit.Parts = parts;
+        hit.Bodies = bodies;
+        hit.StandIn = capsule;
+        hit.Reach = width + arm + 0.2f;
+        hit.Height = MathF.Max(top, shoulder + arm) + 0.2f;
     }
 }

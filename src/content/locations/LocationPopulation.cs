@@ -48,7 +48,7 @@ public sealed class LocationPopulation : Component
             for (int i = 0; i < route.Count; i++)
             {
                 string kind = kinds.Length > 0 ? kinds[i % kinds.Length] : "walker";
-                var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + kind);
+                var template = Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + kind);
                 // spread along the route, each starting toward the waypoint after the one it stands on
                 int at = i * waypoints.Count / route.Count;
                 var zombie = ZombieSpawning.Spawn(template, waypoints[at], Transform.Root);

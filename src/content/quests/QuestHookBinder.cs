@@ -96,7 +96,7 @@ public static class QuestHookBinder
     {
         var list = new List<SceneObject?>();
         foreach (var name in note.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            if (Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + name) is { } t) list.Add(t);
+            if (Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + name) is { } t) list.Add(t);
         return list.ToArray();
     }
 }

@@ -94,7 +94,8 @@ public sealed class BallSocketJoint : Component
             _pairB = _connected;
             world.AddJointPair(own, _connected);
         }
-        a.SetActivationState(true);
+        // a sleeping ragdoll stays asleep when its joints are made again (back from a pool)
+        if (own is not { Dormant: true }) a.SetActivationState(true);
     }
 
     internal void Destroy(PhysicsWorld world)

@@ -298,6 +298,7 @@ public sealed class CharacterCapsule : Collider
         world.QueryExclude = this;
         world.QueryExcludeBody = OwnBody;
         world.QueryExcludeHierarchy = Transform;
+        world.QueryStandIns = true;
         JVector pos = center, d = dir;
         JQuaternion orientation = JQuaternion.Identity;
         float reach = distance + SkinWidth;
@@ -306,6 +307,7 @@ public sealed class CharacterCapsule : Collider
         world.QueryExcludeBody = null;
         world.QueryExclude = null;
         world.QueryExcludeHierarchy = null;
+        world.QueryStandIns = false;
         if (!hit) return distance;
         contact = pointB;
         normal = n;
@@ -343,7 +345,7 @@ public sealed class CharacterCapsule : Collider
                 var c = cs.Collider;
                 if (c == this || c.IsTrigger || (mask & (1 << (c.Owner.Layer & 31))) == 0) continue;
                 if (c.Transform.IsChildOf(Transform)) continue;
-                if (c.AttachedRigidbody is { IsKinematic: false }) continue;
+                if (c.AttachedRigidbody is { IsKinematic: false } or { Dormant: true }) continue;
                 var other = (RigidBodyShape)candidates[i];
                 var body = other.RigidBody;
                 JQuaternion oa = JQuaternion.Identity, ob = body.Orientation;

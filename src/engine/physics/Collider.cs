@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal int TriggerIndex = -1;
     internal bool Pending;
     internal int QueryStamp;
+    /// <summary>Blocks characters for the sleeping parts of a <see cref="HitParts"/>; queries test the parts instead.</summary>
+    internal bool IsStandIn;
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) and never pushes anything.</summary>
     public bool IsTrigger

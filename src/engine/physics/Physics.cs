@@ -53,16 +53,17 @@ public static class Physics
         var dir = Vector3.Normalize(direction);
         var w = Begin(layerMask, triggers);
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
-        if (!w.World.DynamicTree.RayCast(origin, dir, max, w.RayPre, w.RayPostClosest, out var proxy, out var normal, out float lambda))
-            return false;
-        hit = new RaycastHit
-        {
-            Collider = ((IColliderShape)proxy!).Collider,
-            Normal = normal,
-            Distance = lambda,
-            Point = origin + dir * lambda,
-        };
-        return true;
+        bool found = w.World.DynamicTree.RayCast(origin, dir, max, w.RayPre, w.RayPostClosest, out var proxy, out var normal, out float lambda);
+        if (found)
+            hit = new RaycastHit
+            {
+                Collider = ((IColliderShape)proxy!).Collider,
+                Normal = normal,
+                Distance = lambda,
+                Point = origin + dir * lambda,
+            };
+        // the parts of standing characters are not in the tree: they are tested where they stand now
+        return w.RaycastPosed(origin, dir, max, ref hit, found, all: false);
     }
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -112,6 +113,8 @@ public static class Physics
         w.RayDirection = dir;
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
         w.World.DynamicTree.RayCast(origin, dir, max, w.RayPre, w.RayPostAll, out _, out _, out _);
+        RaycastHit none = default;
+        w.RaycastPosed(origin, dir, max, ref none, false, all: true);
         w.AllHits.Sort(ByDistance);
         return w;
     }
@@ -181,8 +184,16 @@ public static class Physics
             count++;
         }
         candidates.Clear();
+        if (count < limit) count += w.OverlapPosed(QuerySphere, position, limit - count, (list, array, count), AddOverlap);
         return count;
     }
+
+    static readonly Func<(List<Collider>? list, Collider[]? array, int offset), Collider, int, bool> AddOverlap = static (into, c, n) =>
+    {
+        if (into.list is not null) into.list.Add(c);
+        else if (into.array is not null) into.array[into.offset + n] = c;
+        return true;
+    };
 
     /// <summary>Sweeps a sphere along a direction: the first collider it would touch.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     internal bool ShouldCollide(Collider a, Collider b)
     {
         if (a.IsTrigger || b.IsTrigger) return false;
+        if (a.Host is { Dormant: true } || b.Host is { Dormant: true }) return false;
         if ((_layerCollides[a.Owner.Layer & 31] & (1 << (b.Owner.Layer & 31))) == 0) return false;
         if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a.Id, b.Id))) return false;
         if (_jointPairs.Count > 0 && a.Host is { } ha && b.Host is { } hb && _jointPairs.ContainsKey(PairKey(ha.Id, hb.Id))) return false;
@@ -57,7 +58,17 @@ public sealed partial class PhysicsWorld
 
     internal bool QueryStaticOnly;
 
+    /// <summary>Character sweeps meet stand-ins; every other query meets the parts they stand in for.</summary>
+    internal bool QueryStandIns;
+
     internal bool Accepts(Collider c)
+    {
+        if (c.Host is { Dormant: true } || c.IsStandIn && !QueryStandIns) return false;
+        return AcceptsPart(c);
+    }
+
+    /// <summary>The query's own terms (static only, layers, triggers, the excluded one), whatever the body's state.</summary>
+    internal bool AcceptsPart(Collider c)
     {
         if (QueryStaticOnly && (c.OwnBody is null || c.OwnBody.MotionType != MotionType.Static)) return false;
         if ((QueryMask & (1 << (c.Owner.Layer & 31))) == 0) return false;

@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld
         rb.ApplySettings();
         rb.ApplyMass();
         rb.SyncedVersion = rb.Transform.Version;
+        if (rb.Dormant) body.SetActivationState(false);
         body.BeginCollide += _onBegin;
         body.EndCollide += _onEnd;
     }
@@ -187,6 +188,7 @@ public sealed partial class PhysicsWorld
             }
             host.ShapeCount += c.Shapes.Count;
             host.ApplyMass();
+            if (host.Dormant) hostBody.SetActivationState(false);
             if (!_bodyColliders.TryGetValue(host, out var list))
             {
                 list = _listPool.Count > 0 ? _listPool.Pop() : new List<Collider>(4);

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         {
             var rb = _rigidbodies[i];
             var body = rb.Body;
-            if (body is null) continue;
+            if (body is null || rb.Dormant) continue;
             var t = rb.Transform;
             if (t.Version == rb.SyncedVersion)
             {

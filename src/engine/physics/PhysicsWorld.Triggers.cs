@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (Candidates[k] is not IColliderShape cs) continue;
                     var other = cs.Collider;
-                    if (other == trigger || other.IsTrigger) continue;
+                    if (other == trigger || other.IsTrigger || other.Host is { Dormant: true }) continue;
                     // two pieces of static geometry never report each other
                     if (!triggerMoves && other.Host is null && other.OwnBody?.MotionType != MotionType.Kinematic) continue;
                     if ((_layerCollides[trigger.Owner.Layer & 31] & (1 << (other.Owner.Layer & 31))) == 0) continue;

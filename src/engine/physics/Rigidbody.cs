@@ -28,6 +28,7 @@ public sealed class Rigidbody : Component
     internal int Id;
     internal int Depth;
     internal bool DrivenByVelocity;
+    bool _dormant;
 
     public float Mass
     {
@@ -47,6 +48,29 @@ public sealed class Rigidbody : Component
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value) { Body.Velocity = JVector.Zero; Body.AngularVelocity = JVector.Zero; }
             else { ApplyMass(); SyncedVersion = -1; }
+            Body.SetActivationState(!_dormant);
+        }
+    }
+
+    /// <summary>Asleep and out of the world's reach: the body keeps its place in the world (nothing is built again
+    /// when it wakes) but is not moved with its transform, touches nothing and is left out of queries, so it costs
+    /// nothing in a step. It wakes where its transform is. For the bones of a standing character (see
+    /// <see cref="HitParts"/>).</summary>
+    public bool Dormant
+    {
+        get => _dormant;
+        set
+        {
+            if (_dormant == value) return;
+            _dormant = value;
+            if (Body is null) return;
+            DrivenByVelocity = false;
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            if (value) { Body.SetActivationState(false); return; }
+            Body.Position = Transform.Position;
+            Body.Orientation = Transform.Rotation;
+            SyncedVersion = Transform.Version;
             Body.SetActivationState(true);
         }
     }

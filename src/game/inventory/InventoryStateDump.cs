@@ -5,8 +5,8 @@ using GameFramework;
 namespace Sources;
 
 /// <summary>The "inventory" section of the state dump (the backpack grid, the slots, the item window and the
-/// player's equipment) and the console word "bag", which works the backpack with the mouse as a player does:
-/// open it, drag an item to a cell or onto a slot, click an item and press one of its window's buttons.</summary>
+/// player's equipment), and the pointing helpers of <see cref="InventoryConsole"/>'s word "bag", which works the
+/// backpack with the mouse as a player does.</summary>
 public static class InventoryStateDump
 {
     public const string Usage = "bag [open|close|move ITEM X Y|equip ITEM SLOT|hold ITEM X Y|hold ITEM SLOT|release|click ITEM|press BUTTON|amount N]";
@@ -15,11 +15,10 @@ public static class InventoryStateDump
     public static void Register()
     {
         StateDump.Register("inventory", Produce);
-        DevConsole.Register("bag", Usage, Run);
     }
 
-    static ScreenInventory? Screen => GameModuleUI.Instance?.Get<ScreenInventory>();
-    static WindowInfoItem? Window => GameModuleUI.Instance?.Get<WindowInfoItem>();
+    internal static ScreenInventory? Screen => GameModuleUI.Instance?.Get<ScreenInventory>();
+    internal static WindowInfoItem? Window => GameModuleUI.Instance?.Get<WindowInfoItem>();
 
     static float[]? ScreenCentre(RectTransform? rect)
     {
@@ -98,95 +97,13 @@ public static class InventoryStateDump
         };
     }
 
-    static (string, Button?)[] WindowButtons(WindowInfoItem w) =>
+    internal static (string, Button?)[] WindowButtons(WindowInfoItem w) =>
     [
         ("put_on", w.m_btnPutOn), ("pull_off", w.m_btnPullOff), ("use", w.m_btnUse), ("turf", w.m_btnTurf),
         ("put_out", w.m_btnPutOut), ("pick_up", w.m_btnPickUp), ("buy", w.m_btnBuy), ("sell", w.m_btnToSell),
     ];
 
-    static string Run(IReadOnlyList<string> args)
-    {
-        string verb = args.Count > 0 ? args[0] : "open";
-        var screen = Screen;
-        if (screen is null) throw new ConsoleRefusal("no backpack screen");
-        switch (verb)
-        {
-            case "open":
-                if (!screen.IsShown) ScreenGameplay.ShowByName(nameof(ScreenInventory));
-                return "bag: open";
-            case "close":
-                screen.OnClose();
-                return screen.IsShown ? "bag: the guide keeps the backpack open" : "bag: closed";
-        }
-        if (!screen.IsShown) return "bag: the backpack is not open";
-        switch (verb)
-        {
-            case "move":
-            {
-                if (args.Count < 4) throw new ArgumentException("bag move ITEM X Y");
-                var view = ViewOf(screen, args[1]);
-                if (view is null) throw new ConsoleRefusal($"no {args[1]} shown");
-                var grid = screen.BackpackGrid!;
-                int x = Int(args, 2), y = Int(args, 3);
-                if (AimAt(grid, view.SizeItem, x, y) is not { } point) throw new ConsoleRefusal($"no cell ({x}, {y})");
-                UiSystem.Drag(GrabPoint(view), point, 12);
-                return view.StartedCellOfGrid is { } s ? $"bag: {args[1]} at ({s.CellPositionInGrid.x}, {s.CellPositionInGrid.y})" : $"bag: {args[1]} in {view.SlotInventory?.Slot?.SlotName}";
-            }
-            case "equip":
-            {
-                if (args.Count < 3) throw new ArgumentException("bag equip ITEM SLOT");
-                var view = ViewOf(screen, args[1]);
-                if (view is null) throw new ConsoleRefusal($"no {args[1]} shown");
-                var slot = screen.SlotNamed(args[2]);
-                if (slot?.RectTrans is not { } rect) throw new ConsoleRefusal($"no slot \"{args[2]}\"");
-                UiSystem.Drag(GrabPoint(view), rect.LocalToScreenPoint(rect.Rect.Center), 12);
-                var stack = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage).GetItem(args[1]);
-                return $"bag: {args[1]} in \"{stack?.StoredSlotInventory}\"";
-            }
-            case "hold":
-            {
-                // the mouse takes the item and stays pressed over the target, so that the drag can be looked at
-                if (args.Count < 3) throw new ArgumentException("bag hold ITEM X Y | bag hold ITEM SLOT");
-                var view = ViewOf(screen, args[1]);
-                if (view is null) throw new ConsoleRefusal($"no {args[1]} shown");
-                Vector2? to = args.Count >= 4 ? AimAt(screen.BackpackGrid!, view.SizeItem, Int(args, 2), Int(args, 3))
-                    : screen.SlotNamed(args[2])?.RectTrans is { } rect ? rect.LocalToScreenPoint(rect.Rect.Center) : null;
-                if (to is not { } target) throw new ConsoleRefusal("no such place");
-                screen.StartRoutine(Hold(GrabPoint(view), target));
-                return $"bag: holding {args[1]}";
-            }
-            case "release":
-                Input.SetScriptMouse(Input.MousePosition, false);
-                return "bag: released";
-            case "click":
-            {
-                if (args.Count < 2) throw new ArgumentException("bag click ITEM");
-                var view = ViewOf(screen, args[1]);
-                if (view?.RectTrans is null) throw new ConsoleRefusal($"no {args[1]} shown");
-                return UiSystem.Click(view.RectTrans) ? $"bag: clicked {args[1]}" : $"bag: {args[1]} is covered";
-            }
-            case "press":
-            {
-                if (args.Count < 2) throw new ArgumentException("bag press BUTTON");
-                var window = Window;
-                if (window is not { Owner.ActiveSelf: true }) throw new ConsoleRefusal("no item window");
-                foreach (var (name, button) in WindowButtons(window))
-                    if (name == args[1] && button is { Owner.ActiveInHierarchy: true })
-                        return UiSystem.Click(button.Owner.GetComponent<RectTransform>()!) ? $"bag: pressed {name}" : $"bag: {name} is covered";
-                return $"bag: the window offers no \"{args[1]}\"";
-            }
-            case "amount":
-            {
-                var window = Window;
-                if (window?.m_amountSlider is not { Owner.ActiveInHierarchy: true } slider) throw new ConsoleRefusal("no amount to choose");
-                slider.Value = Int(args, 1);
-                return $"bag: amount {window.Amount}";
-            }
-        }
-        return "bag: " + Usage;
-    }
-
-    static System.Collections.IEnumerator Hold(Vector2 from, Vector2 to)
+    internal static System.Collections.IEnumerator Hold(Vector2 from, Vector2 to)
     {
         Input.SetScriptMouse(from, true);
         yield return null;
@@ -228,7 +145,7 @@ public static class InventoryStateDump
         return cell.LocalToScreenPoint(new Vector2(r.X + r.Width * 0.25f, r.Y + r.Height * 0.25f));
     }
 
-    static int Int(IReadOnlyList<string> args, int index)
+    internal static int Int(IReadOnlyList<string> args, int index)
     {
         if (args.Count <= index) throw new ArgumentException("missing number");
         return int.Parse(args[index], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);

@@ -5,14 +5,13 @@ using GameFramework;
 namespace Sources;
 
 /// <summary>The "onlineRewards" section of the state dump (the round's play time, what is due and taken, what
-/// the window shows) and the console word that moves the play time on.</summary>
+/// the window shows); the word that moves the play time on is in <see cref="OnlineRewardsConsole"/>.</summary>
 public static class OnlineRewardsStateDump
 {
     [ConsoleSection]
     public static void Register()
     {
         StateDump.Register("onlineRewards", Produce);
-        DevConsole.Register("online", "online MINUTES (adds play time) | online take", Online);
     }
 
     static object? Produce()
@@ -49,21 +48,5 @@ public static class OnlineRewardsStateDump
             },
             indicator = GameModuleUI.Instance?.Get<ScreenGameplay>()?.m_onAvalaibleRewardIcon is { Owner.ActiveSelf: true },
         };
-    }
-
-    static string Online(IReadOnlyList<string> args)
-    {
-        var controller = Game.OnlineRewardsController;
-        if (controller is null) throw new ConsoleRefusal("no online rewards in this build");
-        if (args.Count == 0) throw new ArgumentException("missing minutes");
-        if (args[0] == "take")
-        {
-            controller.OnTakeAvalaibleRewards();
-            return "online: taken, due " + controller.AvalaibleReward;
-        }
-        float minutes = float.Parse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (minutes < 0 || minutes > 24 * 60) throw new ArgumentException("between 0 and 1440 minutes");
-        controller.AddPlayTime(TimeSpan.FromMinutes(minutes));
-        return "online: " + ((long)controller.TimeInOnline.TotalSeconds).ToString(CultureInfo.InvariantCulture) + " s played, due " + controller.AvalaibleReward;
     }
 }

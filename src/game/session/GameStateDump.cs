@@ -27,13 +27,6 @@ public static class GameStateDump
             windowOffered = check.WindowOffered,
             reachable = Application.InternetReachable,
         });
-        // flight mode on the desktop: the device reports the network gone (or back)
-        DevConsole.Register("network", "network on|off", args =>
-        {
-            if (args.Count == 0 || args[0] is not ("on" or "off")) throw new ArgumentException("network on|off");
-            Application.InternetReachable = args[0] == "on";
-            return "network: " + args[0];
-        });
     }
 
     /// <summary>Supplied by the interface module: the active screen's type name and the open windows'.</summary>

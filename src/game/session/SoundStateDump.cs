@@ -5,7 +5,7 @@ namespace Sources;
 
 /// <summary>The "sound" section of the state dump: the music playing and its volume, the effects' options, and
 /// how many times each sound has started since launch (the interface's and the characters' alike), so that a
-/// scripted flow can check what was heard. The console word "sounds" writes every clip as WAV for listening.</summary>
+/// scripted flow can check what was heard. <see cref="SoundConsole"/>'s "sounds" writes every clip as WAV.</summary>
 public static class SoundStateDump
 {
     static readonly SortedDictionary<string, int> Counts = new(StringComparer.Ordinal);
@@ -15,12 +15,6 @@ public static class SoundStateDump
     public static void Register()
     {
         StateDump.Register("sound", Produce);
-        DevConsole.Register("sounds", "sounds DIR", args =>
-        {
-            if (args.Count < 1) return "sounds: name a directory";
-            var stats = WavWriter.DumpBank(args[0]);
-            return $"sounds: {stats.Count} clips written to {Path.GetFullPath(args[0])}";
-        });
         if (_registered) return;
         _registered = true;
         CombatSound.Played += Count;

@@ -3,7 +3,7 @@ using Engine;
 namespace Sources;
 
 /// <summary>The "tutorial" section of the state dump (the part on screen, what it waits for, the flags done)
-/// and the console's "tutorial" command.</summary>
+/// and what the console's "tutorial" word does (<see cref="TutorialConsole"/> registers it).</summary>
 public static class TutorialStateDump
 {
     public const string Usage = "tutorial | tutorial complete | tutorial part N";
@@ -12,7 +12,6 @@ public static class TutorialStateDump
     public static void Register()
     {
         StateDump.Register("tutorial", Produce);
-        DevConsole.Register("tutorial", Usage, Run);
     }
 
     static object? Produce()

@@ -8,6 +8,9 @@ namespace Sources;
 /// starting play and turning the view onto a target.</summary>
 public static class CombatConsole
 {
+    /// <summary>Where the zombie kinds' templates are registered: "Zombies/walker" and so on ("spawn walker").</summary>
+    public const string ZombieTemplatePrefix = "Zombies/";
+
     /// <summary>Called with the combat's dump sections (<see cref="CombatStateDump.Register"/>).</summary>
     public static void Register()
     {
@@ -38,7 +41,7 @@ public static class CombatConsole
     static string Spawn(IReadOnlyList<string> args)
     {
         if (args.Count == 0) throw new ArgumentException("missing kind");
-        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + args[0]);
+        var template = Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + args[0]);
         if (template is null) throw new ConsoleRefusal($"no zombie kind \"{args[0]}\"");
         int count = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
         float distance = args.Count > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 10f;

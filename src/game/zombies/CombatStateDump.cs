@@ -8,7 +8,6 @@ namespace Sources;
 public static class CombatStateDump
 {
     /// <summary>Where zombie kinds' templates are found: "Zombies/walker" and so on.</summary>
-    public const string ZombieTemplatePrefix = "Zombies/";
 
     [ConsoleSection]
     public static void Register()

@@ -57,6 +57,6 @@ public static class FightRules
         if (!Gentle || template is null) return template;
         var kind = template.GetComponent<ZombieController>()?.KindName;
         if (kind is null || kind == GentleKind) return template;
-        return Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + GentleKind) ?? template;
+        return Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + GentleKind) ?? template;
     }
 }

@@ -40,6 +40,8 @@ public class ZombieController : Component, IDamageable, ITick
     public Animator? m_animator;
     public DamageMultiplicator? m_damageMultiplicator;
     public Rigidbody[] m_regdollBones = Array.Empty<Rigidbody>();
+    /// <summary>Keeps the bones out of the physics step while the zombie stands; none in plain fixtures.</summary>
+    public HitParts? m_hitParts;
     public float m_speedFadeoutAnim = 3f;
     public SkinnedMeshRenderer? m_skinnedMeshRenderer;
     public string m_AttackSound = "";
@@ -54,11 +56,12 @@ public class ZombieController : Component, IDamageable, ITick
     Transform? m_currentWayPoint;
     int m_wayPointIndex;
     bool m_wasWandering;
-    Routine? m_fadeoutRoutine;
-    Routine? m_destroyerRoutine;
+    /// <summary>The dying and the coming back run on clocks in <see cref="Update"/>, not on routines made at every
+    /// kill and spawn: when the zombie died, how visible it is, and which way it is fading.</summary>
+    float m_diedAt, m_fadeoutAfter, m_visibility = 1f;
+    bool m_dying, m_fadingIn;
     float m_nextBlowAt = float.PositiveInfinity;
     Routine? m_fireballAttackRoutine;
-    Routine? m_fadeInRoutine;
     Vector3 m_lookVector;
     Quaternion m_lookQuaternion = Quaternion.Identity;
     Vector3 m_lookQuaternionEuler;
@@ -152,11 +155,8 @@ public class ZombieController : Component, IDamageable, ITick
         Alive.Remove(this);
         if (m_onChangeGameState is not null) Game.OnChangeGameState -= m_onChangeGameState;
         Game.Ticks?.Remove(this);
-        StopRoutine(m_fadeoutRoutine);
-        StopRoutine(m_destroyerRoutine);
-        StopRoutine(m_fadeInRoutine);
+        m_dying = m_fadingIn = false;
         StopAttackRoutines();
-        m_fadeoutRoutine = m_destroyerRoutine = m_fadeInRoutine = null;
         if (m_navMeshAgent is not null) m_navMeshAgent.Enabled = false;
         if (m_animator is not null) m_animator.Enabled = false;
         m_hasHealthBar = false;
@@ -191,7 +191,15 @@ public class ZombieController : Component, IDamageable, ITick
         // a pooled zombie comes back from DEATH: reset the state without its actions, then enter IDLE
         m_zombieState = e_ZombieState.UNDEFINED;
         ZombieState = e_ZombieState.IDLE;
-        m_fadeInRoutine = StartRoutine(FadeInAnimRoutine());
+        m_visibility = -1f;
+        m_skinnedMeshRenderer?.SetFloat(TransparentProperty, m_visibility);
+        m_fadingIn = true;
+    }
+
+    protected override void Update()
+    {
+        if (m_fadingIn) FadeIn();
+        if (m_dying) FadeOutAndGo();
     }
 
     public void OnTick(float dt)
@@ -530,8 +538,10 @@ public class ZombieController : Component, IDamageable, ITick
         if (m_animator is not null) m_animator.Enabled = false;
         EnableRagdoll(true);
         float fade = Game.Config?.FadeoutTimer ?? 4f;
-        m_fadeoutRoutine = StartRoutine(FadeoutAnimRoutine(fade));
-        m_destroyerRoutine = StartRoutine(TimerDestroyerRoutine(fade + 1f));
+        m_dying = true;
+        m_fadingIn = false;
+        m_diedAt = Time.GameTime;
+        m_fadeoutAfter = fade;
     }
 
     void EnableRagdoll(bool on)
@@ -542,47 +552,43 @@ public class ZombieController : Component, IDamageable, ITick
             bone.IsKinematic = !on;
             bone.UseGravity = on;
         }
+        if (m_hitParts is not null) m_hitParts.Falling = on;
         if (m_animator is not null) m_animator.Enabled = !on;
     }
 
-    IEnumerator FadeoutAnimRoutine(float wait)
+    /// <summary>Lies still for the fade-out delay, fades away, and a second after the delay goes back to the pool.</summary>
+    void FadeOutAndGo()
     {
-        yield return Wait.Seconds(wait);
-        float t = 1f;
-        while (t > -1f)
+        float since = Time.GameTime - m_diedAt;
+        if (since >= m_fadeoutAfter + 1f)
         {
-            t = Mathx.Lerp(t, -1f, Time.DeltaTime * m_speedFadeoutAnim);
-            if (t <= 0f && m_skinnedMeshRenderer is { CastShadows: true })
-            {
-                m_skinnedMeshRenderer.CastShadows = false;
-                EnableRagdoll(false);
-                if (m_animator is not null) m_animator.Enabled = false;
-                m_damageMultiplicator?.EnableColliders(false);
-            }
-            m_skinnedMeshRenderer?.SetFloat(TransparentProperty, t);
-            // lerp toward -1 only approaches it: finish once it is invisible
-            if (t < -0.98f) t = -1f;
-            yield return null;
+            m_dying = false;
+            Game.ZombiePool.Unspawn(Owner);
+            return;
         }
+        if (since < m_fadeoutAfter || m_visibility <= -1f) return;
+        m_visibility = Mathx.Lerp(m_visibility, -1f, Time.DeltaTime * m_speedFadeoutAnim);
+        if (m_visibility <= 0f && m_skinnedMeshRenderer is { CastShadows: true })
+        {
+            m_skinnedMeshRenderer.CastShadows = false;
+            EnableRagdoll(false);
+            if (m_animator is not null) m_animator.Enabled = false;
+            m_damageMultiplicator?.EnableColliders(false);
+        }
+        // lerp toward -1 only approaches it: finish once it is invisible
+        if (m_visibility < -0.98f) m_visibility = -1f;
+        m_skinnedMeshRenderer?.SetFloat(TransparentProperty, m_visibility);
     }
 
-    IEnumerator TimerDestroyerRoutine(float sec)
+    void FadeIn()
     {
-        yield return Wait.Seconds(sec);
-        Game.ZombiePool.Unspawn(Owner);
-    }
-
-    IEnumerator FadeInAnimRoutine()
-    {
-        float t = -1f;
-        m_skinnedMeshRenderer?.SetFloat(TransparentProperty, t);
-        while (t < 1f)
+        m_visibility = Mathx.Lerp(m_visibility, 1f, Time.DeltaTime * m_speedFadeoutAnim * 2f);
+        if (m_visibility > 0.98f)
         {
-            t = Mathx.Lerp(t, 1f, Time.DeltaTime * m_speedFadeoutAnim * 2f);
-            if (t > 0.98f) t = 1f;
-            m_skinnedMeshRenderer?.SetFloat(TransparentProperty, t);
-            yield return null;
+            m_visibility = 1f;
+            m_fadingIn = false;
         }
+        m_skinnedMeshRenderer?.SetFloat(TransparentProperty, m_visibility);
     }
 
     void OnChangeGameState(Gameplay.e_GameState state)
