@@ -108,7 +108,7 @@ public class CombatTemplatesTests : CombatTest
     {
         Content.Combat.CombatLayers.Configure();
         new SceneObject("Ground") { Layer = Layers.Ground }.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
-        var template = Resources.Load<SceneObject>(CombatStateDump.ZombieTemplatePrefix + "walker")!;
+        var template = Resources.Load<SceneObject>(CombatConsole.ZombieTemplatePrefix + "walker")!;
         Play();
         var zombie = SpawnZombie(template, new Vector3(0f, 0.1f, -5f));
         zombie.m_navMeshAgent!.Speed = 0f;
