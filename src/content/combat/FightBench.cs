@@ -8,7 +8,7 @@ namespace Content.Combat;
 /// variants with other crowds (fight-0 to fight-200) give the cost of each further character drawn.</summary>
 public class FightBench : CombatBench
 {
-    long _characters, _drawCalls, _triangles, _interfaceCalls;
+    long _characters, _characterCalls, _drawCalls, _triangles, _interfaceCalls;
     int _samples, _interfaceMost;
 
     public FightBench() : this("fight-30", 30) { }
@@ -39,6 +39,7 @@ public class FightBench : CombatBench
         if (frame < WarmupFrames) return;
         var s = RenderWorld.Stats;
         _characters += s.Characters;
+        _characterCalls += s.CharacterDrawCalls;
         _drawCalls += s.TotalDrawCalls;
         _triangles += s.Triangles;
         _interfaceCalls += s.InterfaceDrawCalls;
@@ -51,6 +52,7 @@ public class FightBench : CombatBench
         base.AddFigures(figures);
         int n = Math.Max(1, _samples);
         figures["charactersDrawn"] = Math.Round((double)_characters / n, 1);
+        figures["characterDrawCalls"] = Math.Round((double)_characterCalls / n, 1);
         figures["drawCalls"] = Math.Round((double)_drawCalls / n, 1);
         figures["triangles"] = _triangles / n;
         figures["interfaceDrawCalls"] = Math.Round((double)_interfaceCalls / n, 1);

@@ -11,7 +11,6 @@ public sealed class IconRenderPass : IRenderPass
 {
     SurfaceShader? _shader, _skinned;
     readonly Matrix4x4[] _parts = new Matrix4x4[ShaderSource.MaxParts];
-    readonly Matrix4x4[] _partScratch = new Matrix4x4[ShaderSource.MaxParts];
 
     public int Order => -1000;
 
@@ -66,7 +65,7 @@ public sealed class IconRenderPass : IRenderPass
             var parts = r.PartMatrices;
             int n = Math.Min(parts.Length, _parts.Length);
             for (int i = 0; i < n; i++) _parts[i] = parts[i] * toTemplate;
-            skinned.SetParts(new ReadOnlySpan<Matrix4x4>(_parts, 0, n), _partScratch);
+            skinned.SetParts(new ReadOnlySpan<Matrix4x4>(_parts, 0, n));
             SetMaterial(skinned, r.Material);
             RL.DrawMesh(GpuResources.Get(r.SharedMesh), skinned.Material, Matrix4x4.Identity);
         }

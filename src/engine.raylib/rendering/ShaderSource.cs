@@ -15,14 +15,16 @@ internal static class ShaderSource
     /// thread, so only three are: the colour in the sky's light (with emission), what the sun adds to it,
     /// and the point in the shadow map. <paramref name="fade"/> adds the texture coordinates and alpha;
     /// <paramref name="points"/> the world point, normal and colour that lamps are worked out from per fragment
-    /// (a lamp under a ceiling lights a floor of two triangles, which per-vertex light cannot show).</summary>
-    public static string LitVertex(bool skinned, bool fade, bool points = false) => $$"""
+    /// (a lamp under a ceiling lights a floor of two triangles, which per-vertex light cannot show).
+    /// A skinned surface is posed by <see cref="PoseRows"/> rows per part, <see cref="MaxParts"/> parts per
+    /// body, for up to <paramref name="instances"/> bodies drawn in one instanced call.</summary>
+    public static string LitVertex(bool skinned, bool fade, bool points = false, int instances = 1) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        {{(skinned ? "in vec2 vertexTexCoord2;\nuniform mat4 parts[" + MaxParts + "];" : "uniform mat4 matModel;\nuniform mat4 matNormal;")}}
+        {{(skinned ? SkinnedInputs(instances) : "uniform mat4 matModel;\nuniform mat4 matNormal;")}}
         uniform mat4 viewProj;
         uniform mat4 lightVP;
         uniform vec4 colDiffuse;
@@ -42,9 +44,8 @@ internal static class ShaderSource
         void main()
         {
         {{(skinned
-            ? "    mat4 m = parts[int(vertexTexCoord2.x + 0.5)];\n    vec3 n = mat3(m) * vertexNormal;"
-            : "    mat4 m = matModel;\n    vec3 n = mat3(matNormal) * vertexNormal;")}}
-            vec4 world = m * vec4(vertexPosition, 1.0);
+            ? Pose + "\n    vec3 n = vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal));"
+            : "    vec4 world = matModel * vec4(vertexPosition, 1.0);\n    vec3 n = mat3(matNormal) * vertexNormal;")}}
             vec4 base = vertexColor * colDiffuse;
         {{(fade ? "    fragUV = vertexTexCoord;\n    fragAlpha = base.a;" : "")}}
             float ndl = max(dot(n, -lightDir), 0.0);
@@ -158,16 +159,32 @@ internal static class ShaderSource
             }
         """;
 
-    public static string DepthVertex(bool skinned) => $$"""
+    public static string DepthVertex(bool skinned, int instances = 1) => $$"""
         #version 330
         in vec3 vertexPosition;
-        {{(skinned ? "in vec2 vertexTexCoord2;\nuniform mat4 parts[" + MaxParts + "];" : "uniform mat4 matModel;")}}
+        {{(skinned ? SkinnedInputs(instances) : "uniform mat4 matModel;")}}
         uniform mat4 viewProj;
         void main()
         {
-        {{(skinned ? "    mat4 m = parts[int(vertexTexCoord2.x + 0.5)];" : "    mat4 m = matModel;")}}
-            gl_Position = viewProj * (m * vec4(vertexPosition, 1.0));
+        {{(skinned ? Pose : "    vec4 world = matModel * vec4(vertexPosition, 1.0);")}}
+            gl_Position = viewProj * world;
         }
+        """;
+
+    /// <summary>Rows of a part's matrix in the pose array: the three rows of an affine transform (the fourth is
+    /// always 0, 0, 0, 1), so a body of 16 parts takes 48 vectors and a few dozen bodies fit in one call.</summary>
+    public const int PoseRows = 3;
+
+    static string SkinnedInputs(int instances) => $"in vec2 vertexTexCoord2;\nuniform vec4 poses[{instances * MaxParts * PoseRows}];";
+
+    /// <summary>The world position of a skinned vertex: its part's rows, in the block of the instance drawn.</summary>
+    static readonly string Pose = $$"""
+            int b = (gl_InstanceID * {{MaxParts}} + int(vertexTexCoord2.x + 0.5)) * {{PoseRows}};
+            vec4 r0 = poses[b];
+            vec4 r1 = poses[b + 1];
+            vec4 r2 = poses[b + 2];
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec4 world = vec4(dot(r0, p), dot(r1, p), dot(r2, p), 1.0);
         """;
 
     public static string DepthFragment(bool fade) => $$"""

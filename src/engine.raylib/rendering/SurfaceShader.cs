@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,16 +10,23 @@ internal sealed unsafe class SurfaceShader
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    public readonly int ViewProj, LightVP, Parts, Opacity, Emission, Unlit, LightDir, LightColor, AmbientSky, AmbientGround,
+    public readonly int ViewProj, LightVP, Poses, Opacity, Emission, Unlit, LightDir, LightColor, AmbientSky, AmbientGround,
         FogColor, FogRange, ShadowMode, ShadowTexel, ShadowOffset, ShadowStrength, PointCount, PointPos, PointColor, PointMin, PointMax;
 
-    public SurfaceShader(string vertex, string fragment)
+    /// <summary>How many bodies one draw can pose (the size of the shader's pose array): 1 for surfaces
+    /// that are not skinned.</summary>
+    public readonly int Instances;
+    readonly Vector4[] _poses;
+
+    public SurfaceShader(string vertex, string fragment, int instances = 1)
     {
+        Instances = instances;
         Shader = RL.LoadShaderFromMemory(vertex, fragment);
         if (Shader.Id == 0) Log.Error("[Render] a world shader did not compile");
         ViewProj = Loc("viewProj");
         LightVP = Loc("lightVP");
-        Parts = Loc("parts");
+        Poses = Loc("poses");
+        _poses = new Vector4[Poses >= 0 ? instances * ShaderSource.MaxParts * ShaderSource.PoseRows : 0];
         Opacity = Loc("opacity");
         Emission = Loc("emission");
         Unlit = Loc("unlit");
@@ -70,14 +78,77 @@ internal sealed unsafe class SurfaceShader
         RL.SetShaderValueV(Shader, PointMax, max, ShaderUniformDataType.Vec3, count);
     }
 
-    /// <summary>Uploads part matrices (row-vector engine matrices) for the next draw.</summary>
-    public void SetParts(ReadOnlySpan<Matrix4x4> parts, Matrix4x4[] scratch)
+    /// <summary>Poses a single body for the next draw (part matrices in the engine's row-vector form).</summary>
+    public void SetParts(ReadOnlySpan<Matrix4x4> parts)
     {
-        if (Parts < 0) return;
-        int n = Math.Min(parts.Length, scratch.Length);
-        for (int i = 0; i < n; i++) scratch[i] = Matrix4x4.Transpose(parts[i]);
+        SetPose(0, parts);
+        UploadPoses(1);
+    }
+
+    /// <summary>Writes the pose of the <paramref name="instance"/>-th body of the next instanced draw.</summary>
+    public void SetPose(int instance, ReadOnlySpan<Matrix4x4> parts)
+    {
+        if (Poses < 0 || instance >= Instances) return;
+        int n = Math.Min(parts.Length, ShaderSource.MaxParts);
+        int at = instance * ShaderSource.MaxParts * ShaderSource.PoseRows;
+        for (int i = 0; i < n; i++, at += ShaderSource.PoseRows)
+        {
+            // a row-vector matrix's columns are the rows the shader dots a point with
+            ref readonly var m = ref parts[i];
+            _poses[at] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            _poses[at + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            _poses[at + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        }
+    }
+
+    /// <summary>Sends the poses of the first <paramref name="count"/> bodies.</summary>
+    public void UploadPoses(int count)
+    {
+        if (Poses < 0 || count <= 0) return;
         Rlgl.EnableShader(Shader.Id);
-        fixed (Matrix4x4* p = scratch) Rlgl.SetUniformMatrices(Parts, p, n);
+        fixed (Vector4* p = _poses)
+            Rlgl.SetUniform(Poses, p, (int)ShaderUniformDataType.Vec4, Math.Min(count, Instances) * ShaderSource.MaxParts * ShaderSource.PoseRows);
+    }
+
+    [DllImport(RL.NativeLibName, CallingConvention = CallingConvention.Cdecl, EntryPoint = "rlDrawVertexArrayElementsInstanced")]
+    static extern void DrawElementsInstanced(int offset, int count, void* buffer, int instances);
+
+    /// <summary>Draws <paramref name="instances"/> copies of an uploaded mesh with this shader's material, bound
+    /// the way raylib binds it for one copy (colour, the albedo texture in unit 0, the shadow map in unit 2).
+    /// The shader tells the copies apart by their instance number alone, so no per-instance buffer is made.</summary>
+    public void DrawInstanced(Raylib_cs.Mesh mesh, int instances)
+    {
+        if (instances <= 0 || mesh.VaoId == 0) return;
+        Rlgl.EnableShader(Shader.Id);
+        int colour = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colour >= 0)
+        {
+            var c = Material.Maps[(int)MaterialMapIndex.Albedo].Color;
+            var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(colour, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        BindMap(MaterialMapIndex.Albedo, ShaderLocationIndex.MapAlbedo);
+        BindMap(MaterialMapIndex.Normal, ShaderLocationIndex.MapNormal);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        DrawElementsInstanced(0, mesh.TriangleCount * 3, null, instances);
+        Rlgl.DisableVertexArray();
+        for (int unit = (int)MaterialMapIndex.Normal; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.DisableShader();
+    }
+
+    void BindMap(MaterialMapIndex map, ShaderLocationIndex sampler)
+    {
+        int unit = (int)map;
+        uint id = Material.Maps[unit].Texture.Id;
+        int loc = Shader.Locs[(int)sampler];
+        if (id == 0 || loc < 0) return;
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(id);
+        Rlgl.SetUniform(loc, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void Unload()

@@ -66,15 +66,18 @@ public sealed partial class WorldRenderPass
             DrawDepth(Depth(false, false), b.Mesh, Matrix4x4.Identity, 1f);
             stats.ShadowDrawCalls++;
         }
+        _characters.Clear();
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
             if (!r.CastShadows || r.Material!.Transparent || r.Opacity <= 0.01f) continue;
             if (r is SkinnedMeshRenderer s)
             {
-                var shader = Depth(true, s.IsFaded);
-                shader.SetParts(s.PartMatrices, _partScratch);
+                if (!s.IsFaded) { _characters.Add(s, s.ShadowMesh!, s.Material!); continue; }
+                var shader = Depth(true, true);
+                shader.SetParts(s.PartMatrices);
                 DrawDepth(shader, s.ShadowMesh!, Matrix4x4.Identity, s.Opacity);
+                stats.CharacterDrawCalls++;
             }
             else if (r is MeshRenderer m)
             {
@@ -82,6 +85,7 @@ public sealed partial class WorldRenderPass
             }
             stats.ShadowDrawCalls++;
         }
+        DrawCharacters(_characters, shadow: true, stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();

@@ -5,7 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Draws the 3D world seen by the main camera: sky, shadow map from the directional light, lit and
-/// fogged opaque geometry front to back (static batches, single meshes, characters in one call each),
+/// fogged opaque geometry front to back (characters in one instanced call per body, single meshes, static
+/// batches),
 /// particles, then blended surfaces back to front. Culling happens on the CPU before anything is sent.</summary>
 public sealed partial class WorldRenderPass : IRenderPass
 {
@@ -19,7 +20,7 @@ public sealed partial class WorldRenderPass : IRenderPass
     readonly List<Renderer> _visible = new();
     readonly List<StaticBatch> _visibleBatches = new();
     readonly List<Renderer> _blended = new();
-    readonly Matrix4x4[] _partScratch = new Matrix4x4[ShaderSource.MaxParts];
+    readonly CharacterBatches _characters = new();
     readonly ParticleDrawer _particles = new();
     Matrix4x4 _lightViewProj;
     Vector3 _eye;
@@ -47,18 +48,44 @@ public sealed partial class WorldRenderPass : IRenderPass
         if (_loaded) return;
         _loaded = true;
         _hardwareShadows = Gl.Available;
-        for (int s = 0; s < 2; s++)
+        for (int f = 0; f < 2; f++)
+        {
+            for (int p = 0; p < 2; p++)
+            {
+                _lit[0, f, p] = new SurfaceShader(ShaderSource.LitVertex(false, f == 1, p == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1, p == 1));
+                if (_lit[0, f, p]!.Shader.Id == 0) _failed = true;
+            }
+            _depth[0, f] = new SurfaceShader(ShaderSource.DepthVertex(false), ShaderSource.DepthFragment(f == 1));
+            if (_depth[0, f]!.Shader.Id == 0) _failed = true;
+        }
+        LoadSkinned();
+    }
+
+    /// <summary>Bodies posed per instanced call: as many as the GPU's vertex uniforms hold (a shader with too big
+    /// a pose array does not link), from 64 down to one body per call.</summary>
+    void LoadSkinned()
+    {
+        foreach (int instances in SkinnedInstanceSteps)
+        {
+            bool ok = true;
             for (int f = 0; f < 2; f++)
             {
                 for (int p = 0; p < 2; p++)
                 {
-                    _lit[s, f, p] = new SurfaceShader(ShaderSource.LitVertex(s == 1, f == 1, p == 1), ShaderSource.LitFragment(_hardwareShadows, f == 1, p == 1));
-                    if (_lit[s, f, p]!.Shader.Id == 0) _failed = true;
+                    _lit[1, f, p]?.Unload();
+                    _lit[1, f, p] = new SurfaceShader(ShaderSource.LitVertex(true, f == 1, p == 1, instances), ShaderSource.LitFragment(_hardwareShadows, f == 1, p == 1), instances);
+                    ok &= _lit[1, f, p]!.Shader.Id != 0;
                 }
-                _depth[s, f] = new SurfaceShader(ShaderSource.DepthVertex(s == 1), ShaderSource.DepthFragment(f == 1));
-                if (_depth[s, f]!.Shader.Id == 0) _failed = true;
+                _depth[1, f]?.Unload();
+                _depth[1, f] = new SurfaceShader(ShaderSource.DepthVertex(true, instances), ShaderSource.DepthFragment(f == 1), instances);
+                ok &= _depth[1, f]!.Shader.Id != 0;
             }
+            if (ok) return;
+        }
+        _failed = true;
     }
+
+    static readonly int[] SkinnedInstanceSteps = { 64, 32, 16, 8, 1 };
 
     SurfaceShader Lit(bool skinned, bool fade, bool lamps) => _lit[skinned ? 1 : 0, fade ? 1 : 0, lamps ? 1 : 0]!;
     SurfaceShader Depth(bool skinned, bool fade) => _depth[skinned ? 1 : 0, fade ? 1 : 0]!;
@@ -124,12 +151,16 @@ public sealed partial class WorldRenderPass : IRenderPass
         _visible.Sort(_frontToBack);
         _visibleBatches.Sort(_batchesFrontToBack);
         _blended.Clear();
+        _characters.Clear();
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
             if (r.Material!.Transparent) { _blended.Add(r); continue; }
+            if (r is SkinnedMeshRenderer s && !Fades(s) && !LampsFor(s.WorldBounds)) { _characters.Add(s, s.MeshSeenFrom(_eye)!, s.Material!); continue; }
             DrawRenderer(r, stats);
         }
+        // the crowd, after whatever nearer stands in front of it
+        DrawCharacters(_characters, shadow: false, stats);
         for (int i = 0; i < _visibleBatches.Count; i++)
         {
             var b = _visibleBatches[i];
@@ -158,16 +189,19 @@ public sealed partial class WorldRenderPass : IRenderPass
         Rlgl.DisableDepthTest();
     }
 
+    static bool Fades(Renderer r) => r.IsFaded || r.Material!.Transparent || r.Material.Texture is not null;
+
     void DrawRenderer(Renderer r, RenderStats stats)
     {
-        bool fade = r.IsFaded || r.Material!.Transparent || r.Material.Texture is not null;
+        bool fade = Fades(r);
         bool lamps = LampsFor(r.WorldBounds);
         if (r is SkinnedMeshRenderer s)
         {
             var shader = Lit(true, fade, lamps);
-            shader.SetParts(s.PartMatrices, _partScratch);
+            shader.SetParts(s.PartMatrices);
             DrawSurface(shader, s.MeshSeenFrom(_eye)!, s.Material!, Matrix4x4.Identity, s.Opacity, stats);
             stats.Characters++;
+            stats.CharacterDrawCalls++;
         }
         else if (r is MeshRenderer m)
         {
@@ -187,6 +221,40 @@ public sealed partial class WorldRenderPass : IRenderPass
         RL.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(world));
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>Draws each body's characters in as few instanced calls as the pose array allows: the main pass
+    /// lit (by the sun and sky: characters under lamps were drawn on their own), the shadow pass
+    /// (<paramref name="shadow"/>) into the depth map.</summary>
+    void DrawCharacters(CharacterBatches batches, bool shadow, RenderStats stats)
+    {
+        for (int g = 0; g < batches.Count; g++)
+        {
+            var group = batches[g];
+            var shader = shadow ? Depth(true, false) : Lit(true, false, false);
+            var gpu = GpuResources.Get(group.Mesh);
+            var members = group.Members;
+            if (!shadow)
+            {
+                var material = group.Material;
+                shader.SetColor(material.Color, material.Texture is { } t ? GpuResources.Get(t) : DefaultTexture);
+                shader.Set(shader.Emission, material.Emission.ToVector3() * material.EmissionStrength);
+                shader.Set(shader.Unlit, material.Unlit ? 1 : 0);
+            }
+            shader.Set(shader.Opacity, 1f);
+            for (int start = 0; start < members.Count; start += shader.Instances)
+            {
+                int count = Math.Min(shader.Instances, members.Count - start);
+                for (int k = 0; k < count; k++) shader.SetPose(k, members[start + k].PartMatrices);
+                shader.UploadPoses(count);
+                shader.DrawInstanced(gpu, count);
+                stats.CharacterDrawCalls++;
+                if (shadow) { stats.ShadowDrawCalls++; continue; }
+                stats.DrawCalls++;
+                stats.Characters += count;
+                stats.Triangles += count * group.Mesh.TriangleCount;
+            }
+        }
     }
 
     static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

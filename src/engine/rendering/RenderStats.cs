@@ -9,6 +9,8 @@ public sealed class RenderStats
     public int VisibleRenderers;
     public int CulledRenderers;
     public int Characters;
+    /// <summary>Calls that drew characters, main and shadow pass together: one per body and pass, however many wear it.</summary>
+    public int CharacterDrawCalls;
     public int Particles;
     /// <summary>Draw calls of the interface's last drawn frame (set by the interface pass, which clears it itself).</summary>
     public int InterfaceDrawCalls;
@@ -17,6 +19,6 @@ public sealed class RenderStats
 
     public void Clear()
     {
-        DrawCalls = ShadowDrawCalls = Triangles = VisibleRenderers = CulledRenderers = Characters = Particles = 0;
+        DrawCalls = ShadowDrawCalls = Triangles = VisibleRenderers = CulledRenderers = Characters = CharacterDrawCalls = Particles = 0;
     }
 }
