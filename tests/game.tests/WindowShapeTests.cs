@@ -109,20 +109,18 @@ public class WindowShapeTests : GameTest, IDisposable
     }
 
     /// <summary>The windows whose words a small window draws bigger than their layout scales (the gifts for
-    /// playing, the region map with its plates and fuel offers) keep every shown text inside its own box and
-    /// clear of the other texts and of the plates beside it, at the window shapes players use.</summary>
+    /// playing, the region map with its header, plates and fuel offers) keep every shown text inside its own box
+    /// and clear of the other texts and of the plates beside it, at the window shapes players use, in every
+    /// language.</summary>
     [Theory]
-    [InlineData(640, 360)]
-    [InlineData(700, 880)]
-    [InlineData(1280, 720)]
-    [InlineData(2560, 1080)]
-    public void GiftsAndRegionMapTextsStayInsideTheirBoxes(int w, int h)
+    [MemberData(nameof(ShapesAndLanguages))]
+    public void GiftsAndRegionMapTextsStayInsideTheirBoxes(int w, int h, string language)
     {
         RegisterData();
         _ = Sources.Game.PlayerSession;
         Screen.SetSize(w, h);
         // the words and gifts the game ships: the longest names are the ones that spill
-        Engine.Application.SystemLanguage = "English";
+        Engine.Application.SystemLanguage = language;
         Sources.Game.Add(Resources.Load<DataLocalization>("DataLocalization")!);
         Sources.Game.Add(OnlineRewardsLoader.Load()!);
         var module = Content.Ui.GameInterface.Build();
@@ -153,7 +151,18 @@ public class WindowShapeTests : GameTest, IDisposable
         }
         UiSystem.Layout();
         Spills(map.Transform, faults);
-        Assert.True(faults.Count == 0, $"{faults.Count} spilt texts in {w}x{h}: " + string.Join("; ", faults.Distinct().Take(20)));
+        Assert.True(faults.Count == 0, $"{faults.Count} spilt texts in {w}x{h} in {language}: " + string.Join("; ", faults.Distinct().Take(40)));
+    }
+
+    /// <summary>Every window shape players use, in each language the game speaks (Russian and Spanish words run
+    /// longer than English).</summary>
+    public static TheoryData<int, int, string> ShapesAndLanguages()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var language in new[] { "English", "Russian", "Spanish" })
+            foreach (var (w, h) in new[] { (640, 360), (700, 880), (1280, 720), (2560, 1080) })
+                data.Add(w, h, language);
+        return data;
     }
 
     /// <summary>A text's glyphs on the screen.</summary>
@@ -171,10 +180,7 @@ public class WindowShapeTests : GameTest, IDisposable
     static void Spills(Transform window, List<string> faults)
     {
         const float Slack = 1f;
-        // the header across the top is every screen's own, and left out here
-        var header = window.Find("Header");
-        var texts = window.Owner.GetComponentsInChildren<Text>(false)
-            .Where(t => !string.IsNullOrWhiteSpace(t.Value) && (header is null || !t.Transform.IsChildOf(header))).ToList();
+        var texts = window.Owner.GetComponentsInChildren<Text>(false).Where(t => !string.IsNullOrWhiteSpace(t.Value)).ToList();
         foreach (var text in texts)
         {
             var box = text.RectTransform.ScreenRect;

@@ -65,8 +65,9 @@ public static class WorldMapLayout
         screen.m_xpProgress = card.Xp;
         screen.m_levelXp = card.LevelXp;
 
-        // the bag, the missions and the store, in the middle of the header
-        float bx = 632f;
+        // the bag, the missions and the store, in the middle of the header, clear of the health on the right;
+        // their words run nearly to the plates' edges, so that "Misiones" and "Задания" fit at a small window's 12 px
+        float bx = 622f;
         foreach (var (name, key, action) in new (string, string, Action)[]
         {
             ("m_inventoryBtn", "hud_inventory", screen.OnInventory),
@@ -75,8 +76,9 @@ public static class WorldMapLayout
         })
         {
             var b = UiKit.Button(name, root, key, action, ButtonLook.Secondary);
-            UiKit.Place(b, Vector2.Zero, new Vector2(bx, 24), new Vector2(156, 64));
-            bx += 168f;
+            UiKit.Place(b, Vector2.Zero, new Vector2(bx, 24), new Vector2(176, 64));
+            UiFactory.LabelOf(b)?.RectTransform.Stretch(4, 4, 4, 4);
+            bx += 184f;
         }
 
         // health, silver and gold, then the way back
@@ -556,6 +558,10 @@ public static class WorldMapLayout
         bool OpenStoreOrSection() => ScreenWorldMap.OpenGazolineStore?.Invoke() == true;
     }
 
+    /// <summary>Where a refill row's button starts and how wide it is: wide enough for its word at the 12 px
+    /// floor of a small window (a narrower one let "Купить" spill past its plate at 640x360).</summary>
+    const float RowButtonX = 256f, RowButtonWidth = 170f;
+
     static void BuildFuelSection(ScreenWorldMap screen, Transform s)
     {
         var section = UiFactory.Panel("FuelSection", s, Rgba.FromBytes(20, 22, 20, 230), 14f);
@@ -568,15 +574,15 @@ public static class WorldMapLayout
         // the free refill: a line filling up to the next one, its countdown and its button
         var freePanel = RefillRow<FreeGazolinePanel>(f, "fuel_free_name", 62, 150, 8, out var free);
         freePanel.m_freeTitle = UiKit.Label(nameof(FreeGazolinePanel.m_freeTitle), free, "fuel_free_title", UiTheme.SmallSize * 0.9f, TextAnchor.MiddleLeft, color: FuelGreen);
-        freePanel.m_freeTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 46), new Vector2(160, 30));
+        freePanel.m_freeTitle.RectTransform.Place(Vector2.Zero, new Vector2(18, 46), new Vector2(140, 30));
         // one line beside the litres; only a window too small for the whole of it cuts it short
         freePanel.m_freeTitle.Wrap = false;
         freePanel.m_freeTitle.Overflow = TextOverflow.Ellipsis;
         freePanel.m_timerPeriod = UiFactory.Label(nameof(FreeGazolinePanel.m_timerPeriod), free, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Text);
-        freePanel.m_timerPeriod.RectTransform.Place(Vector2.Zero, new Vector2(18, 44), new Vector2(160, 34));
+        freePanel.m_timerPeriod.RectTransform.Place(Vector2.Zero, new Vector2(18, 44), new Vector2(140, 34));
         var line = UiFactory.Picture("LineTrack", free, Rgba.FromBytes(0, 0, 0, 160));
         line.CornerRadius = 8f;
-        line.RectTransform.Place(Vector2.Zero, new Vector2(18, 92), new Vector2(250, 18));
+        line.RectTransform.Place(Vector2.Zero, new Vector2(18, 92), new Vector2(230, 18));
         var lineFill = UiFactory.Picture(nameof(FreeGazolinePanel.m_filledLine), line.Transform, FuelGreen);
         lineFill.CornerRadius = 7f;
         lineFill.RectTransform.Stretch(2, 2, 2, 2);
@@ -586,11 +592,11 @@ public static class WorldMapLayout
         freePanel.m_amountLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_amountLiters), free, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
         freePanel.m_amountLiters.RectTransform.Place(Vector2.Zero, new Vector2(18, 112), new Vector2(130, 30));
         freePanel.m_maxFreeLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_maxFreeLiters), free, "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleRight, color: UiTheme.TextDim);
-        freePanel.m_maxFreeLiters.RectTransform.Place(Vector2.Zero, new Vector2(148, 112), new Vector2(120, 30));
+        freePanel.m_maxFreeLiters.RectTransform.Place(Vector2.Zero, new Vector2(128, 112), new Vector2(120, 30));
         freePanel.m_addsLiters = UiFactory.Label(nameof(FreeGazolinePanel.m_addsLiters), free, "", UiTheme.BodySize, TextAnchor.MiddleRight, bold: true, color: FuelGreen);
-        freePanel.m_addsLiters.RectTransform.Place(Vector2.Zero, new Vector2(178, 44), new Vector2(90, 34));
+        freePanel.m_addsLiters.RectTransform.Place(Vector2.Zero, new Vector2(158, 44), new Vector2(90, 34));
         freePanel.m_pickUpBtn = UiKit.Button(nameof(FreeGazolinePanel.m_pickUpBtn), free, "fuel_take", freePanel.OnPickUpGazoline);
-        UiKit.Place(freePanel.m_pickUpBtn, Vector2.Zero, new Vector2(286, 46), new Vector2(140, 64));
+        UiKit.Place(freePanel.m_pickUpBtn, Vector2.Zero, new Vector2(RowButtonX, 46), new Vector2(RowButtonWidth, 64));
         freePanel.OnGazolineAccrued = screen.ShowAccrued;
 
         // fuel for gold
@@ -601,9 +607,9 @@ public static class WorldMapLayout
         goldCoin.CornerRadius = 13f;
         goldCoin.RectTransform.Place(Vector2.Zero, new Vector2(140, 57), new Vector2(26, 26));
         buyPanel.m_costGazolineTitle = UiFactory.Label(nameof(BuyGazolineForGold.m_costGazolineTitle), buy, "", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Gold);
-        buyPanel.m_costGazolineTitle.RectTransform.Place(Vector2.Zero, new Vector2(174, 50), new Vector2(90, 40));
+        buyPanel.m_costGazolineTitle.RectTransform.Place(Vector2.Zero, new Vector2(174, 50), new Vector2(74, 40));
         buyPanel.m_buyBtn = UiKit.Button(nameof(BuyGazolineForGold.m_buyBtn), buy, "fuel_buy", buyPanel.OnBuyGazoline);
-        UiKit.Place(buyPanel.m_buyBtn, Vector2.Zero, new Vector2(286, 18), new Vector2(140, 64));
+        UiKit.Place(buyPanel.m_buyBtn, Vector2.Zero, new Vector2(RowButtonX, 18), new Vector2(RowButtonWidth, 64));
         buyPanel.OnGazolineAccrued = screen.ShowAccrued;
 
         // fuel for a rewarded advertisement
@@ -614,7 +620,7 @@ public static class WorldMapLayout
         play.RectTransform.Place(Vector2.Zero, new Vector2(152, 70), new Vector2(28, 28), new Vector2(0.5f));
         play.RectTransform.Rotation = 90f;
         adsPanel.m_adsBtn = UiKit.Button(nameof(AdsGazolineReward.m_adsBtn), ads, "fuel_ads", adsPanel.OnShowRewarded);
-        UiKit.Place(adsPanel.m_adsBtn, Vector2.Zero, new Vector2(286, 18), new Vector2(140, 64));
+        UiKit.Place(adsPanel.m_adsBtn, Vector2.Zero, new Vector2(RowButtonX, 18), new Vector2(RowButtonWidth, 64));
         adsPanel.OnGazolineAccrued = screen.ShowAccrued;
 
         var accrued = UiFactory.Label("Accrued", s, "", UiTheme.HeadingSize, TextAnchor.MiddleCenter, bold: true, color: FuelGreen);
@@ -636,7 +642,7 @@ public static class WorldMapLayout
         bg.RectTransform.Stretch();
         bg.Transform.SetAsFirstSibling();
         var name = UiKit.Label("Name", row, nameKey, UiTheme.SmallSize, TextAnchor.MiddleLeft, bold: true);
-        name.RectTransform.Place(Vector2.Zero, new Vector2(18, nameY), new Vector2(250, 34));
+        name.RectTransform.Place(Vector2.Zero, new Vector2(18, nameY), new Vector2(RowButtonX - 28, 34));
         name.Wrap = false;
         name.Overflow = TextOverflow.Shrink;
         return panel;

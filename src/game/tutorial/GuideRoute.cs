@@ -39,13 +39,31 @@ public sealed class GuideRoute
             m_to = to;
         }
         if (!m_planned) return to;
+        var lead = to;
         // the corners before the last lead there; the last is where the way ends, beside the character
         for (int i = 0; i < m_corners.Count - 1; i++)
         {
             var c = m_corners[i];
-            if (Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(from.X, from.Z)) > PassedCorner) return c;
+            if (Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(from.X, from.Z)) > PassedCorner) { lead = c; break; }
         }
-        return to;
+        return ShutDoorBefore(from, lead);
+    }
+
+    /// <summary>Layers a straight walk can be held up by: walls, props and doors.</summary>
+    const int Blockers = 1 << Layers.Default | 1 << Layers.Environment;
+
+    /// <summary>The walkable way runs through doorways whether their doors are shut or not; a shut door on the
+    /// straight stretch ahead is where the arrow leads first (over the door, not over the wall beyond it).</summary>
+    static Vector3 ShutDoorBefore(Vector3 from, Vector3 lead)
+    {
+        var chest = new Vector3(0f, 1.1f, 0f);
+        var d = lead - from;
+        d.Y = 0f;
+        float length = d.Length();
+        if (length < 0.05f) return lead;
+        if (!Physics.Raycast(from + chest, d / length, out var hit, length, Blockers, QueryTriggerInteraction.Ignore)) return lead;
+        if (hit.Collider?.Owner.GetComponentInParent<DoorBase>() is null) return lead;
+        return new Vector3(hit.Point.X, from.Y, hit.Point.Z);
     }
 
     /// <summary>Forgets the way (a new character to lead to, a new place).</summary>

@@ -15,6 +15,8 @@ public sealed class GuideRouteTests : LocationTestBase
     [Theory]
     // in the yard off to the south-west: the straight line runs into the front wall beside the door
     [InlineData(-7f, -9f, true)]
+    // straight in front of his shut door: over the door, not over the wall behind which he stands
+    [InlineData(0.2f, -12f, true)]
     // behind the building, by its back wall
     [InlineData(4f, -26.5f, false)]
     // in the room with him: the way is straight
@@ -35,8 +37,9 @@ public sealed class GuideRouteTests : LocationTestBase
             return;
         }
         Assert.NotEqual(Commander, lead);
-        // the player can walk straight to the point shown, and it brings him nearer by the way
-        Assert.False(Physics.Linecast(from + chest, lead + chest, Content.Combat.CombatLayers.Ground, QueryTriggerInteraction.Ignore),
+        // the player can walk straight to the point shown (up to a hair before it: a shut door is the point)
+        var shown = lead - Vector3.Normalize(lead - from) * 0.1f;
+        Assert.False(Physics.Linecast(from + chest, shown + chest, Content.Combat.CombatLayers.Ground, QueryTriggerInteraction.Ignore),
             $"from ({x}, {z}) the arrow shows ({lead.X:0.0}, {lead.Z:0.0}) through a wall");
         if (throughTheFrontDoor)
             Assert.True(Vector2.Distance(new Vector2(lead.X, lead.Z), new Vector2(CommandPostDoor.X, CommandPostDoor.Z)) < 2f,
