@@ -12,6 +12,8 @@ public class CameraClearanceTests : LocationTestBase
 {
     /// <summary>What the lens may not touch: everything the camera is kept out of, the player's own layer aside.</summary>
     const float LensRadius = 0.12f;
+    /// <summary>Facing through a doorway the lens stands at least this far behind the head.</summary>
+    const float ThroughReach = 1.0f;
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -75,6 +77,38 @@ public class CameraClearanceTests : LocationTestBase
                         faults.Add(label + " looks out of the player's head");
                 }
             }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Where a player walking in by the keys was seen with the camera folded into his head: just off the
+    /// middle of the sleeping hall's doorway, the door opened by him from outside, facing in. The shoulder was
+    /// against the jamb with no way back from it; the camera goes straight back from the head instead.</summary>
+    [Fact]
+    public void OffTheMiddleOfADoorwayTheCameraStaysBehindThePlayer()
+    {
+        Content.Combat.CombatLayers.Configure();
+        Assert.True(SceneManager.LoadScene(ShelterLocation.Scene));
+        Frames(2);
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        var door = SceneObject.FindObjectsOfType<DoorBase>().First(d => d.m_doorID == "shelter_hall_door");
+        player.Teleport(new Vector3(14.8f, 0.05f, 16f));
+        Frames(2);
+        door.PressWorldButton();
+        Frames(120);
+        Assert.True(door.DoorIsOpen);
+        var faults = new List<string>();
+        foreach (var (x, z, yaw) in new[] { (16.01f, 16.15f, 80.92f), (16.0f, 16.3f, 90f), (16.0f, 15.7f, 90f), (16.0f, 15.85f, 270f), (16.0f, 16.3f, 270f) })
+        {
+            Sources.Game.PlayerSession.RotationX = yaw;
+            Sources.Game.PlayerSession.RotationY = 0f;
+            player.Teleport(new Vector3(x, 0.05f, z));
+            Frames(60);
+            var lens = Camera.Main!.Transform.Position;
+            float reach = Vector3.Distance(lens, player.Body.Position + Vector3.UnitY * 1.4f);
+            if (reach < ThroughReach) faults.Add($"at ({x}, {z}) facing {yaw}: lens at ({lens.X:0.00}, {lens.Y:0.00}, {lens.Z:0.00}), {reach:0.00} m from the head");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
