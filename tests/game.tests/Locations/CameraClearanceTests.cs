@@ -19,14 +19,8 @@ public class CameraClearanceTests : LocationTestBase
     [MemberData(nameof(Scenes))]
     public void AtEveryDoorwayTheLensStaysOutOfTheWallsAndSeesThePlayer(string scene)
     {
-        Content.Combat.CombatLayers.Configure();
-        Assert.True(SceneManager.LoadScene(scene));
-        Frames(2);
+        var player = PlayerIn(scene);
         var plan = LocationCatalog.Find(scene)!;
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
-        Gameplay.e_GameState play = Gameplay.e_GameState.GAMEPLAY_PROCESS;
-        Sources.Game.Gameplay.GameState = play;
         Frames(2);
         int mask = player.m_CollisionMask;
         var doors = SceneObject.FindObjectsOfType<DoorBase>();
@@ -87,12 +81,7 @@ public class CameraClearanceTests : LocationTestBase
     [Fact]
     public void OffTheMiddleOfADoorwayTheCameraStaysBehindThePlayer()
     {
-        Content.Combat.CombatLayers.Configure();
-        Assert.True(SceneManager.LoadScene(ShelterLocation.Scene));
-        Frames(2);
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
-        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        var player = PlayerIn(ShelterLocation.Scene);
         var door = SceneObject.FindObjectsOfType<DoorBase>().First(d => d.m_doorID == "shelter_hall_door");
         player.Teleport(new Vector3(14.8f, 0.05f, 16f));
         Frames(2);
@@ -120,13 +109,8 @@ public class CameraClearanceTests : LocationTestBase
     [MemberData(nameof(Scenes))]
     public void ThroughEveryDoorwayTheLensEasesBackOutAndNeverJumps(string scene)
     {
-        Content.Combat.CombatLayers.Configure();
-        Assert.True(SceneManager.LoadScene(scene));
-        Frames(2);
+        var player = PlayerIn(scene);
         var plan = LocationCatalog.Find(scene)!;
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
-        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
         foreach (var door in SceneObject.FindObjectsOfType<DoorBase>()) SetDoor(door, true);
         Frames(2);
         const float Dt = 1f / 60f, Stride = 1.4f * Dt;
@@ -165,6 +149,18 @@ public class CameraClearanceTests : LocationTestBase
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The place built, a main camera, and the game's own player in live play.</summary>
+    static PlayerController PlayerIn(string scene)
+    {
+        Content.Combat.CombatLayers.Configure();
+        Assert.True(SceneManager.LoadScene(scene));
+        Frames(2);
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        return player;
+    }
 
     static void SetDoor(DoorBase door, bool open)
     {
