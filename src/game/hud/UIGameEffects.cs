@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using GameFramework;
 
@@ -88,6 +87,4 @@ public class UIGameEffects : Component
             return n;
         }
     }
-
-    public static string DamageText(float damage) => "-" + ((int)damage).ToString(CultureInfo.InvariantCulture);
 }
