@@ -3,7 +3,8 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The console words that drive the gameplay screen: an objective and its marker, the hold-still bar, a drop at the player's feet.</summary>
+/// <summary>The console words that drive the gameplay screen: an objective and its marker, the hold-still bar,
+/// an item dropped two metres in front of the player.</summary>
 public static class HudConsole
 {
     [ConsoleSection]

@@ -4,7 +4,8 @@ using GameFramework;
 
 namespace Sources;
 
-/// <summary>The console's "bag" word: open, close and move what the backpack holds without aiming at it.</summary>
+/// <summary>The console's "bag" word, which works the backpack with the mouse as a player does: open it, drag an
+/// item to a cell or onto a slot, click an item and press one of its window's buttons.</summary>
 public static class InventoryConsole
 {
     [ConsoleSection]
