@@ -117,8 +117,10 @@ public class CombatBench : BenchScenario
             // standing on the ground the capsule stays within a step of where it started
             if (rise < 0.35f) _onGround++;
         }
-        foreach (var z in ZombieController.Active)
-            if (z.ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK) { _attackFrames++; break; }
+        // indexed: a foreach over the read-only list would box its enumerator, the bench's own garbage every frame
+        var crowd = ZombieController.Active;
+        for (int i = 0; i < crowd.Count; i++)
+            if (crowd[i].ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK) { _attackFrames++; break; }
         _physicsMs += PhysicsWorld.Current.LastStepMs;
         _navigationMs += NavigationSystem.Current.LastFrameMs;
     }
