@@ -26,6 +26,8 @@ public class CombatBench : BenchScenario
     Vector3 _start;
     float _highest;
     double _physicsMs, _navigationMs;
+    // per frame, to tell the slow frames' physics and navigation from the rest (made once, big enough for any run)
+    readonly List<float> _physicsSteps = new(1 << 14), _navigationFrames = new(1 << 14);
 
     public override string Name => _name;
     public override int WarmupFrames => 240;
@@ -123,6 +125,19 @@ public class CombatBench : BenchScenario
             if (crowd[i].ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK) { _attackFrames++; break; }
         _physicsMs += PhysicsWorld.Current.LastStepMs;
         _navigationMs += NavigationSystem.Current.LastFrameMs;
+        if (_physicsSteps.Count < _physicsSteps.Capacity)
+        {
+            _physicsSteps.Add(PhysicsWorld.Current.LastStepMs);
+            _navigationFrames.Add(NavigationSystem.Current.LastFrameMs);
+        }
+    }
+
+    static float P99(List<float> values)
+    {
+        if (values.Count == 0) return 0f;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)MathF.Ceiling(0.99f * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
     static int ClipAndSpare()
@@ -158,6 +173,8 @@ public class CombatBench : BenchScenario
         }
         figures["physicsStepMs"] = Math.Round(_physicsMs / samples, 3);
         figures["navigationMs"] = Math.Round(_navigationMs / samples, 3);
+        figures["physicsStepP99Ms"] = Math.Round(P99(_physicsSteps), 3);
+        figures["navigationP99Ms"] = Math.Round(P99(_navigationFrames), 3);
         figures["physicsBodies"] = PhysicsWorld.Current.BodyCount;
     }
 }
