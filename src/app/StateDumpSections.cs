@@ -10,6 +10,8 @@ internal static class StateDumpSections
         StateDump.Register("frames", () => new
         {
             count = EngineLoop.FramesRun,
+            // the game's own clock: a driver on a slow machine measures by it, not by the wall's
+            gameTime = Round(Time.GameTime),
             meanMs = Round(EngineLoop.Stats.Mean),
             p99Ms = Round(EngineLoop.Stats.Percentile(99f)),
             renderMeanMs = Round(EngineLoop.RenderStats.Mean),
@@ -33,6 +35,7 @@ internal static class StateDumpSections
             canvases = UiSystem.AllCanvases.Count,
             pointerOverUi = UiSystem.PointerOverUi,
             pointerCaptured = Input.PointerCaptured,
+            consoleOpen = Sources.DevConsoleView.IsTyping,
             hovered = UiSystem.Current?.Mouse.Hovered?.Path,
             dragging = UiSystem.Current?.Mouse.PointerDrag is { } d && UiSystem.Current.Mouse.Dragging ? d.Name : null,
             drawCommands = UiSystem.DrawList.Count,

@@ -115,16 +115,38 @@ public sealed class RealInputGame : IDisposable
     public void Type(string text) => Xdo("type", "--window", _window, "--delay", "20", text);
 
     /// <summary>A console command typed as a player types it: backquote, the line, Enter, backquote. For setting
-    /// up a check only; what is being judged is played with keys and the mouse.</summary>
-    public void Console(string command)
+    /// up a check only; what is being judged is played with keys and the mouse. Each step waits for the game to
+    /// show it took the last (the console open, the line run, the console shut), so that a slow frame loses
+    /// nothing. Returns what the console answered.</summary>
+    public string Console(string command)
     {
-        Key("grave");
-        WaitFrames(3);
+        for (int attempt = 0; ; attempt++)
+        {
+            Key("grave");
+            try { WaitFor("ui.consoleOpen", "true", 5); break; }
+            catch (TimeoutException) when (attempt < 2) { }
+        }
+        int seen = Output.Length;
         Type(command);
         Key("Return");
-        WaitFrames(3);
+        string ran = "[Console] " + command;
+        var clock = Stopwatch.StartNew();
+        string? answer = null;
+        while (answer is null)
+        {
+            var fresh = Output[Math.Min(seen, Output.Length)..];
+            int at = fresh.IndexOf(ran, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                int end = fresh.IndexOf('\n', at);
+                answer = end < 0 ? fresh[at..] : fresh[at..end];
+            }
+            else if (clock.Elapsed.TotalSeconds > 15) throw new TimeoutException($"the console did not run \"{command}\"; it printed: {Tail(fresh)}");
+            else Thread.Sleep(30);
+        }
         Key("grave");
-        WaitFrames(3);
+        WaitFor("ui.consoleOpen", "false", 5);
+        return answer.Trim();
     }
 
     /// <summary>Holds a key for about <paramref name="seconds"/> of real time.</summary>
@@ -179,9 +201,23 @@ public sealed class RealInputGame : IDisposable
     {
         var (x, y) = WaitForElement(path, timeoutSeconds);
         MoveMouseTo(x, y);
-        Thread.Sleep(60);
+        // the game sees the pointer over the element before the button goes down: on a slow frame the move and
+        // the press could come together, a window may still be sliding in, and a pointer the game has just let
+        // go of is put back at the screen's middle
+        try { WaitUntil($"the pointer over {path}", s => PointerOver(s, path), 3); }
+        catch (TimeoutException)
+        {
+            (x, y) = WaitForElement(path, timeoutSeconds);
+            MoveMouseTo(x, y);
+            WaitFrames(4);
+        }
         Click();
     }
+
+    /// <summary>The element the game has under the pointer is <paramref name="path"/> or inside it.</summary>
+    static bool PointerOver(JsonNode state, string path)
+        => Query(state, "ui.hovered") is { } h && (h == path || h.EndsWith("/" + path, StringComparison.Ordinal)
+            || h.Contains("/" + path + "/", StringComparison.Ordinal) || h.StartsWith(path + "/", StringComparison.Ordinal));
 
     /// <summary>Clicks an element until what the click is for has happened, as a player clicks again when a
     /// button did not answer (one that was still fading in, on a slow machine).</summary>
@@ -271,11 +307,20 @@ public sealed class RealInputGame : IDisposable
     public JsonNode WaitFor(string dotPath, string expected, double timeoutSeconds = 10)
         => WaitUntil($"{dotPath}={expected}", s => Query(s, dotPath) == expected, timeoutSeconds);
 
-    /// <summary>Waits until a condition on the state holds; fails naming it, with the game's output.</summary>
+    /// <summary>Frames a second the game is taken to draw at least, for waits: a wait runs out only once this
+    /// many frames a second of it have passed too. Alone under Xvfb it draws about 50.</summary>
+    const double SlowestFramesPerSecond = 25;
+
+    /// <summary>Waits until a condition on the state holds; fails naming it, with the game's output. The time
+    /// allowed is the game's as well as the wall's: on a loaded machine frames come slowly, and a wait ends
+    /// only when both <paramref name="timeoutSeconds"/> of wall time and that many seconds of frames at
+    /// <see cref="SlowestFramesPerSecond"/> have passed (at most four times the wall time, should the game
+    /// stand still).</summary>
     public JsonNode WaitUntil(string what, Func<JsonNode, bool> condition, double timeoutSeconds = 10)
     {
         var clock = Stopwatch.StartNew();
         JsonNode? last = null;
+        int firstFrame = -1;
         while (true)
         {
             if (_game.HasExited) throw new InvalidOperationException($"the game quit with {_game.ExitCode} while waiting for {what}\n{Output}");
@@ -283,13 +328,18 @@ public sealed class RealInputGame : IDisposable
             {
                 last = State();
                 if (condition(last)) return last;
+                if (firstFrame < 0) firstFrame = FrameOf(last);
             }
-            if (clock.Elapsed.TotalSeconds > timeoutSeconds)
-                throw new TimeoutException($"waited {timeoutSeconds} s for {what}; game state: gameState={Query(last ?? new JsonObject(), "gameState")} "
-                    + $"activeScreen={Query(last ?? new JsonObject(), "activeScreen")} openWindows={Query(last ?? new JsonObject(), "openWindows")}\n{Tail(Output)}");
+            double wall = clock.Elapsed.TotalSeconds;
+            bool framesRan = firstFrame < 0 || last is null || FrameOf(last) - firstFrame >= timeoutSeconds * SlowestFramesPerSecond;
+            if (wall > timeoutSeconds && framesRan || wall > timeoutSeconds * 4)
+                throw new TimeoutException($"waited {wall:0.#} s ({(last is null || firstFrame < 0 ? 0 : FrameOf(last) - firstFrame)} frames) for {what}; game state: gameState={Query(last ?? new JsonObject(), "gameState")} "
+                    + $"activeScreen={Query(last ?? new JsonObject(), "activeScreen")} openWindows={Query(last ?? new JsonObject(), "openWindows")} tutorial.part={Query(last ?? new JsonObject(), "tutorial.part")}\n{Tail(Output)}");
             Thread.Sleep(30);
         }
     }
+
+    static int FrameOf(JsonNode state) => int.TryParse(Query(state, "frames.count"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) ? f : 0;
 
     /// <summary>Where an element is (its centre in window pixels), once it is on screen and takes clicks.</summary>
     public (float x, float y) WaitForElement(string path, double timeoutSeconds = 10)

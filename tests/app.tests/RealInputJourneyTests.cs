@@ -8,13 +8,13 @@ namespace App.Tests;
 public class RealInputJourneyTests
 {
     /// <summary>How a run of the first evening ended, for the closing note's ten seeds.</summary>
-    public sealed record Outcome(bool Won, float HpAfterFight, string Stage, string? Failure);
+    public sealed record Outcome(bool Won, string Stage, string? Failure, RealInputPlayer.JobReport? Job, bool Died = false);
 
     /// <summary>Plays the first evening; screenshots of its moments go to <paramref name="shots"/> when given.</summary>
     public static Outcome Play(string dir, int seed, string? shots = null, bool wholeEvening = true)
     {
         string stage = "start";
-        float hp = float.NaN;
+        RealInputPlayer.JobReport? job = null;
         using var game = RealInputGame.Start(dir, seed);
         var player = new RealInputPlayer(game);
         void Shot(string name) { if (shots is not null) game.Screenshot(Path.Combine(shots, name + ".png")); }
@@ -29,16 +29,16 @@ public class RealInputJourneyTests
             player.LookAt(0f, 1.5f, -19.5f);
             game.WaitUntil("the Talk button", s => Q(s, "hud.buttons.speak") is { } n && n != "0", 10);
             Shot("02-commander-doorway");
-            Press(game, "e");
+            player.Press("e");
             game.WaitFor("activeScreen", "ScreenDialog", 10);
             game.WaitFrames(10);
-            Press(game, "2");
+            player.Press("2");
             game.WaitFor("tutorial.part", "4", 10);
 
             stage = "the bag";
             game.WaitFor("activeScreen", "ScreenGameplay", 10);
             ReadCard(game, 4);
-            Press(game, "i");
+            player.Press("i");
             game.WaitFor("inventory.shown", "true", 10);
             game.WaitFor("tutorial.part", "5", 10);
             game.WaitFrames(20);
@@ -47,8 +47,16 @@ public class RealInputJourneyTests
             var slot = bag["inventory"]!["slotsAt"]!["weapon_main_slot"]!;
             game.DragPoints(pistol[0]!.GetValue<float>(), pistol[1]!.GetValue<float>(), slot[0]!.GetValue<float>(), slot[1]!.GetValue<float>());
             game.WaitFor("tutorial.part", "6", 10);
+            // and a bandage on the belt, to have it at hand (key 1)
+            game.WaitFrames(10);
+            bag = game.State();
+            var bandage = bag["inventory"]!["grid"]!.AsArray().First(i => i!["item"]!.GetValue<string>() == "med_bandage")!["at"]!;
+            var belt = bag["inventory"]!["slotsAt"]!["belt_left_slot"]!;
+            game.DragPoints(bandage[0]!.GetValue<float>(), bandage[1]!.GetValue<float>(), belt[0]!.GetValue<float>(), belt[1]!.GetValue<float>());
+            game.WaitUntil("the bandage on the belt", s => s["storages"]?["player"] is JsonArray a
+                && a.Any(i => i!["key"]!.GetValue<string>() == "med_bandage" && i["slot"]!.GetValue<string>() == "belt_left_slot"), 10);
             Shot("03-pistol-on");
-            Press(game, "Escape");
+            player.Press("Escape");
             game.WaitFor("inventory.shown", "false", 10);
             game.WaitFor("tutorial.part", "7", 10);
 
@@ -56,17 +64,17 @@ public class RealInputJourneyTests
             player.WalkTo(19f, -19.5f, 2.2f, 60);
             player.LookAt(19f, 1.5f, -19.5f);
             game.WaitUntil("the Talk button", s => Q(s, "hud.buttons.speak") is { } n && n != "0", 10);
-            Press(game, "e");
+            player.Press("e");
             game.WaitFor("activeScreen", "ScreenDialog", 10);
             game.WaitFrames(10);
             // "What do you need?", then "I'll do it.": each answer is the first; should a press go unseen, answer
             // again, as a player does
-            Press(game, "1");
+            player.Press("1");
             game.WaitFrames(15);
             Shot("04-rosa");
             for (int i = 0; i < 6 && Q(game.State(), "tutorial.part") != "8"; i++)
             {
-                Press(game, "1");
+                player.Press("1");
                 try { game.WaitFor("tutorial.part", "8", 2); } catch (TimeoutException) { }
             }
             game.WaitFor("tutorial.part", "8", 10);
@@ -74,7 +82,7 @@ public class RealInputJourneyTests
             stage = "the region map";
             game.WaitFor("activeScreen", "ScreenGameplay", 10);
             ReadCard(game, 8);
-            Press(game, "i");
+            player.Press("i");
             game.WaitFor("inventory.shown", "true", 10);
             game.WaitFor("tutorial.part", "9", 10);
             game.ClickElementUntil("ScreenInventory/m_mapBtn", "the map", s => Q(s, "worldMap.shown") == "true");
@@ -83,73 +91,57 @@ public class RealInputJourneyTests
             Shot("05-map");
             game.ClickElementUntil("ScreenWorldMap/m_btnGo", "the drive", s => Q(s, "gameState") == "LOADING_LEVEL");
             game.WaitForElement("ScreenProgressLoading/m_startGameBtn", 60);
-            Press(game, "Return");
+            player.Press("Return");
             game.WaitFor("gameState", "GAMEPLAY_PROCESS", 30);
             game.WaitUntil("the kill objective", s => Q(s, "quests.objective.kind") == "KillObjective", 15);
 
-            // the suite stops at the pumps: on a loaded machine the driver's aim lags and the fight is not yet
-            // won reliably; ASHEN_JOURNEY_WHOLE=1 plays on to the award
-            if (!wholeEvening) return new Outcome(true, hp, "arrived at the pumps", null);
+            // ASHEN_JOURNEY_WHOLE=0 stops at the pumps (a quick look at the way there)
+            if (!wholeEvening) return new Outcome(true, "arrived at the pumps", null, job);
 
-            stage = "the fight at the pumps";
+            stage = "the job at the gas station";
             game.WaitFor("ui.pointerCaptured", "true", 10);
-            player.WalkTo(6f, -2f, 6f, 40, s => Alive(s) > 0 && Nearest(s) < 9);
-            hp = player.Fight(s => Q(s, "quests.objectiveIndex") == "1", 150);
+            job = player.PlayJob(s => Q(s, "openWindows")?.Contains("WindowMissionCompleted") == true, JobGoal,
+                s => Q(s, "quests.objective.kind") != "KillObjective", 300);
             Shot("06-fought");
-
-            stage = "the canisters";
-            foreach (var (x, z) in new[] { (36f, -28f), (45f, 11.5f) })
-            {
-                player.WalkTo(x, z, 1.2f, 90);
-                game.WaitUntil("the Take button", s => Q(s, "hud.buttons.take") is { } n && n != "0", 10);
-                player.LookAt(x, 0.3f, z);
-                int before = Canisters(game.State());
-                Press(game, "e");
-                game.WaitUntil("the canister taken", s => Canisters(s) > before, 10);
-            }
             game.WaitForElement("WindowMissionCompleted/m_closeBtn", 15);
             Shot("07-mission-completed");
-            Press(game, "Return");
+            player.Press("Return");
             game.WaitFor("tutorial.part", "13", 10);
 
             stage = "the drive home";
             game.WaitFor("openWindows", "[]", 10);
             game.WaitFrames(20);
-            Press(game, "m");
+            player.Press("m");
             game.WaitFor("worldMap.shown", "true", 10);
             game.WaitFor("tutorial.part", "14", 10);
             game.ClickElementUntil("ScreenWorldMap/MapPoint_shelter", "home chosen", s => Q(s, "tutorial.part") == "15");
             game.ClickElementUntil("ScreenWorldMap/m_btnGo", "the drive home", s => Q(s, "gameState") == "LOADING_LEVEL");
             game.WaitForElement("ScreenProgressLoading/m_startGameBtn", 60);
-            Press(game, "Return");
+            player.Press("Return");
             game.WaitFor("gameState", "GAMEPLAY_PROCESS", 30);
 
             stage = "the award";
             player.WalkTo(19f, -19.5f, 2.2f, 90);
             player.LookAt(19f, 1.5f, -19.5f);
             game.WaitUntil("the Talk button", s => Q(s, "hud.buttons.speak") is { } n && n != "0", 10);
-            Press(game, "e");
+            player.Press("e");
             game.WaitFor("activeScreen", "ScreenDialog", 10);
             game.WaitFrames(10);
-            Press(game, "1");
+            player.Press("1");
             game.WaitForElement("WindowAwarding/m_closeBtn", 15);
             Shot("08-award");
-            Press(game, "Return");
+            player.Press("Return");
             game.WaitFor("openWindows", "[]", 10);
-            return new Outcome(true, hp, "done", null);
+            return new Outcome(true, "done", null, job);
         }
         catch (Exception e) when (e is TimeoutException or InvalidOperationException)
         {
             if (shots is not null) { try { Shot("failed-" + stage.Replace(' ', '-')); } catch (Exception) { } }
-            return new Outcome(false, hp, stage, e.Message);
+            return new Outcome(false, stage, e.Message, job ?? player.Partial, Died: player.Died);
         }
     }
 
     static string? Q(JsonNode s, string path) => RealInputGame.Query(s, path);
-
-    /// <summary>A key pressed as a finger presses it, held a tenth of a second: a press and release sent at once
-    /// can both fall between two frames of a loaded machine, and the game never sees the key go down.</summary>
-    static void Press(RealInputGame game, string key) => game.Hold(key, 0.1);
 
     /// <summary>Waits for the guide's card of a part to be up (faded in: the guide heeds the player from then on)
     /// and for a player's reaction to it. The bag stops the clock, so a bag opened while the card still fades
@@ -160,25 +152,36 @@ public class RealInputJourneyTests
         Thread.Sleep(TimeSpan.FromSeconds(RealInputPlayer.ReactionSeconds));
     }
 
-    static int Alive(JsonNode s) => int.Parse(Q(s, "zombies.alive") ?? "0");
-
     static int Canisters(JsonNode s)
         => s["storages"]?["player"] is JsonArray a ? a.Where(i => i!["key"]!.GetValue<string>() == "fuel_canister").Sum(i => i!["count"]!.GetValue<int>()) : 0;
 
-    /// <summary>Metres to the nearest standing zombie.</summary>
-    static double Nearest(JsonNode s)
+    static float[] At(JsonNode? node) => node!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
+
+    static float Distance(float[] a, float[] b) => MathF.Sqrt((a[0] - b[0]) * (a[0] - b[0]) + (a[2] - b[2]) * (a[2] - b[2]));
+
+    const double ErrandFight = 6;
+
+    /// <summary>Where a player goes at the gas station, knowing what the screen shows: to the marker of the kill
+    /// objective and then at the dead still standing, then to the nearest canister lying about.</summary>
+    static RealInputPlayer.Goal? JobGoal(JsonNode s)
     {
-        var at = s["player"]?["position"] as JsonArray;
-        if (at is null || s["zombies"]?["list"] is not JsonArray list) return double.MaxValue;
-        double best = double.MaxValue;
-        foreach (var z in list)
+        if (s["player"]?["position"] is not JsonArray) return null;
+        var at = At(s["player"]!["position"]);
+        var markers = (s["hud"]?["markerTargets"] as JsonArray)?.Select(At).OrderBy(m => Distance(at, m)).ToList() ?? new();
+        if (Q(s, "quests.objective.kind") == "KillObjective")
         {
-            if (z!["state"]!.GetValue<string>() == "DEATH") continue;
-            var p = z["position"]!.AsArray();
-            double dx = p[0]!.GetValue<float>() - at[0]!.GetValue<float>(), dz = p[2]!.GetValue<float>() - at[2]!.GetValue<float>();
-            best = Math.Min(best, Math.Sqrt(dx * dx + dz * dz));
+            var marker = markers.Count > 0 ? markers[0] : new[] { 6f, 0f, -2f };
+            if (Distance(at, marker) > 6f) return new(marker[0], marker[2], 5f, false);
+            // at the place: after those that have not come yet
+            var standing = (s["zombies"]?["list"] as JsonArray)?.Where(z => z!["state"]!.GetValue<string>() != "DEATH")
+                .Select(z => At(z!["position"])).OrderBy(p => Distance(at, p)).FirstOrDefault();
+            return standing is null ? null : new(standing[0], standing[2], 10f, false);
         }
-        return best;
+        var canister = (s["drops"]?["list"] as JsonArray)?.Where(d => d!["item"]?.GetValue<string>() == "fuel_canister")
+            .Select(d => At(d!["position"])).OrderBy(p => Distance(at, p)).FirstOrDefault();
+        // the job's spawner keeps sending more: the canisters first, and only the near ones fought
+        if (canister is not null) return new(canister[0], canister[2], 1.0f, true, ErrandFight);
+        return markers.Count > 0 ? new(markers[0][0], markers[0][2], 1.0f, true, ErrandFight) : null;
     }
 
     [NeedsRealInputFact]
@@ -191,7 +194,7 @@ public class RealInputJourneyTests
             var shots = Environment.GetEnvironmentVariable("ASHEN_JOURNEY_SHOTS");
             if (shots is not null) Directory.CreateDirectory(shots);
             var outcome = Play(dir, int.TryParse(Environment.GetEnvironmentVariable("ASHEN_JOURNEY_SEED"), out var seed) ? seed : 1, shots,
-                Environment.GetEnvironmentVariable("ASHEN_JOURNEY_WHOLE") == "1");
+                Environment.GetEnvironmentVariable("ASHEN_JOURNEY_WHOLE") != "0");
             if (shots is not null) File.WriteAllText(Path.Combine(shots, "outcome.txt"), outcome + Environment.NewLine);
             Assert.True(outcome.Won, $"the first evening stopped at {outcome.Stage}: {outcome.Failure}");
         }

@@ -63,6 +63,23 @@ public class RealInputTests
             game.WaitFor("ui.pointerCaptured", "true", 15);
             Settle(game);
             Assert.Equal(turned, Yaw(game));
+
+            // Alt lets the pointer go, to reach a button; the right button still aims and no drag swings the view
+            game.KeyDown("Alt_L");
+            try
+            {
+                game.WaitFor("ui.pointerCaptured", "false", 15);
+                game.MoveMouseTo(game.Width * 0.6f, game.Height * 0.5f);
+                game.MouseDown(3);
+                game.SweepMouse(200, 40);
+                game.WaitFor("player.aim.aiming", "true", 10);
+                game.MouseUp(3);
+                game.WaitFor("player.aim.aiming", "false", 10);
+            }
+            finally { game.KeyUp("Alt_L"); }
+            game.WaitFor("ui.pointerCaptured", "true", 15);
+            Settle(game);
+            Assert.Equal(turned, Yaw(game));
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
@@ -110,19 +127,35 @@ public class RealInputTests
             Assert.Equal(clip - 1, Clip(game));
             Assert.Equal(1, Played(game, "shot_pistol"));
 
-            // a walker at arm's length in front, beside the over-the-shoulder crosshair, is hit by the held button
-            game.Console("killall");
-            game.Console("spawn walker 1 4");
-            var walker = game.WaitUntil("the near walker", s => Newest(s)?["state"]?.GetValue<string>() is { } st && st != "DEATH", 5);
-            float hp = Newest(walker)!["hp"]!.GetValue<float>();
+            // the walker comes on: once it stands a metre in front of the player, the view is turned a little to the
+            // right, so that the crosshair over the right shoulder passes well beside it; the held button hits it
+            var near = game.WaitUntil("the walker a metre in front", s => Newest(s) is { } z && z["state"]!.GetValue<string>() != "DEATH"
+                && InFront(s, z).metres <= 1.3, 20);
+            game.SweepMouse((int)Math.Round((20 + InFront(near, Newest(near)!).degrees) / (0.35 * 0.35)), 0);
+            Settle(game);
+            near = game.State();
+            var (metres, degrees) = InFront(near, Newest(near)!);
+            Assert.True(metres <= 1.6 && degrees is < -8 and > -35, $"the walker stands {metres:0.00} m away, {degrees:0} degrees off the view's heading");
+            float hp = Newest(near)!["hp"]!.GetValue<float>();
             game.HoldButton(1, 1.5);
-            var after = game.State();
-            var near = Newest(after)!;
-            Assert.True(near["hp"]!.GetValue<float>() < hp || near["state"]!.GetValue<string>() == "DEATH",
-                $"a held button left the walker at arm's length with {near["hp"]} of {hp} HP");
+            var after = Newest(game.State())!;
+            Assert.True(after["hp"]!.GetValue<float>() < hp || after["state"]!.GetValue<string>() == "DEATH",
+                $"a held button left the walker {metres:0.00} m in front with {after["hp"]} of {hp} HP");
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     static string? Query(JsonNode state, string path) => RealInputGame.Query(state, path);
+
+    /// <summary>How far a zombie stands from the player's body, and how many degrees off the view's heading
+    /// (to the left below zero).</summary>
+    static (double metres, double degrees) InFront(JsonNode state, JsonNode zombie)
+    {
+        var p = state["player"]!["position"]!.AsArray();
+        var z = zombie["position"]!.AsArray();
+        double dx = z[0]!.GetValue<float>() - p[0]!.GetValue<float>(), dz = z[2]!.GetValue<float>() - p[2]!.GetValue<float>();
+        double heading = Math.Atan2(dx, -dz) * 180 / Math.PI - state["player"]!["aim"]!["yaw"]!.GetValue<float>();
+        heading = ((heading % 360) + 540) % 360 - 180;
+        return (Math.Sqrt(dx * dx + dz * dz), heading);
+    }
 }

@@ -72,7 +72,10 @@ public class PlayerControllerTests : CombatTest
         Assert.Equal(-90f, Sources.Game.PlayerSession.RotationY);
     }
 
-    /// <summary>Turns the view by a 100-pixel sideways drag started the given way and returns the yaw it gained.</summary>
+    bool _aimedInDrag;
+
+    /// <summary>Turns the view by a 100-pixel sideways drag started the given way (the pointer free, not captured)
+    /// and returns the yaw it gained.</summary>
     float Drag(TouchField field, string how)
     {
         Sources.Game.PlayerSession.RotationX = 0f;
@@ -83,6 +86,7 @@ public class PlayerControllerTests : CombatTest
         Frames(1);
         Input.SetScriptMouse(start + new Vector2(100f, 0f), right: how == "right");
         Frames(1);
+        _aimedInDrag = Sources.Game.PlayerController!.IsAiming;
         field.OnPointerUp();
         Input.SetScriptMouse(null, left: false, right: false);
         Frames(1);
@@ -90,7 +94,7 @@ public class PlayerControllerTests : CombatTest
     }
 
     [Fact]
-    public void MouseTurnsAlikeWithEitherButtonAndSlowerThanAFinger()
+    public void ALeftDragTurnsSlowerThanAFingerAndTheRightButtonAimsWithoutSwingingTheView()
     {
         // the game's own player turns at its own sensitivity
         Content.GameContent.ResetForTests();
@@ -104,9 +108,13 @@ public class PlayerControllerTests : CombatTest
         Sources.Game.LookingTouckFieldHandler = field;
         Frames(1);
 
-        float left = Drag(field, "left"), right = Drag(field, "right"), finger = Drag(field, "finger");
-
-        Assert.Equal(right, left, 3);
+        float left = Drag(field, "left");
+        Assert.False(_aimedInDrag);
+        // the right button aims, also with the pointer let go (Alt held): it is no drag of the view
+        float right = Drag(field, "right");
+        Assert.True(_aimedInDrag, "the right button held with the pointer free did not aim");
+        Assert.Equal(0f, right);
+        float finger = Drag(field, "finger");
         // a hundred mouse pixels: a steady turn, neither a crawl nor a spin
         Assert.InRange(left, 8f, 25f);
         Assert.Equal(finger * DesktopControls.MouseLookScale, left, 3);

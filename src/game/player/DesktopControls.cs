@@ -4,13 +4,12 @@ using Engine;
 namespace Sources;
 
 /// <summary>Keyboard and mouse on top of the touch controls: the movement keys of the key map give the joystick's
-/// axes; with the pointer free (not captured), holding the right mouse button turns the view like a drag on the
-/// look field. An automation script's joystick push reads like the joystick.</summary>
+/// axes; with the pointer free (not captured) and no look field, a left drag on the right half of the screen
+/// turns the view like a drag on the look field. An automation script's joystick push reads like the joystick.</summary>
 public static class DesktopControls
 {
     /// <summary>Mouse pixels count less than finger pixels: a mouse moves much further per turn. With the
-    /// player's own sensitivity a mouse pixel turns the view by about an eighth of a degree, whichever button
-    /// drags.</summary>
+    /// player's own sensitivity a mouse pixel turns the view by about an eighth of a degree, captured or dragged.</summary>
     public const float MouseLookScale = 0.35f;
 
     /// <summary>The movement axes in -1..1 and the stick's deflection (0 when nothing is held).</summary>
@@ -51,16 +50,15 @@ public static class DesktopControls
         return new Vector2(v.X / MathF.Abs(degreesPerUnitX), v.Y * 0.75f / MathF.Abs(degreesPerUnitY));
     }
 
-    /// <summary>The view turn of this frame from the mouse, in look-field pixels (y up). The right button turns
-    /// anywhere; while no screen offers a look field, a left drag that starts on the right half of the screen
-    /// stands in for it.</summary>
+    /// <summary>The view turn of this frame from a left drag with the pointer free, in look-field pixels (y up):
+    /// while no screen offers a look field, a left drag that starts on the right half of the screen stands in for
+    /// it. The right button is the aim, never a drag of the view.</summary>
     public static Vector2 LookDrag(bool lookFieldShown)
     {
         if (Input.GetMouseButtonDown(0)) _leftDragLooks = !lookFieldShown && Input.MousePosition.X > Screen.Width * 0.5f;
         if (!Input.GetMouseButton(0)) _leftDragLooks = false;
-        if (!Input.GetMouseButton(1) && !_leftDragLooks) return Vector2.Zero;
         // the press itself is no drag: the pointer may have jumped there since the last frame
-        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) return Vector2.Zero;
+        if (!_leftDragLooks || Input.GetMouseButtonDown(0)) return Vector2.Zero;
         // mouse pixels travel much further than a finger on glass
         var d = Input.MouseDelta * MouseLookScale;
         return new Vector2(d.X, -d.Y);

@@ -249,9 +249,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
 
     public void OnTick(float dt)
     {
-        // with the pointer free the right button drags the view, as it always did; aiming is for mouse look
-        // the right mouse button aims while the pointer is captured; the aim action's key or the left trigger any time
-        m_aiming = !m_isDead && (PlayInput.AimHeld && Input.PointerCaptured || PlayInput.Held(KeyMap.Aim));
+        // the right mouse button aims in live play whether or not the pointer is held for mouse look: with it let
+        // go (Alt held, to reach a button) the hand still means to aim, and the view does not swing about under
+        // the pointer; the aim action's key or the left trigger aim too
+        m_aiming = !m_isDead && (PlayInput.AimHeld || PlayInput.Held(KeyMap.Aim));
         ReadInput();
         if (m_isDead) return;
         RecoverFromRecoil(Time.DeltaTime);
@@ -301,8 +302,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         else
         {
             drag = fieldHeard ? field!.TouchDist : Vector2.Zero;
-            // a left drag on the look field is the mouse too, and turns as far as a right-button drag would;
-            // with both buttons held the mouse counts once
+            // a left drag on the look field is the mouse too, and turns as far as the mouse's own motion would
             if (fieldHeard && field!.ByMouse) drag *= DesktopControls.MouseLookScale;
             else if (live) drag += DesktopControls.LookDrag(field is not null);
         }
@@ -434,7 +434,7 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
     /// <summary>Metres per second the camera eases back out once the way behind the shoulder is clear again.</summary>
     const float CameraEaseOut = 3f;
 
-    float m_cameraSide = float.NaN, m_cameraBack = float.NaN;
+    float m_cameraSide = float.NaN, m_cameraBack = float.NaN, m_cameraSight = float.NaN;
     Renderer[]? m_bodyRenderers;
     bool m_bodyHidden;
 
@@ -457,6 +457,10 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         // out to the shoulder first, then back from it: at a door frame the side comes in and the camera stays
         // behind the shoulder, instead of the whole line folding into the player's back
         float side = ClearDistance(pivot, shoulder);
+        // a shoulder pressed against a jamb (the player off the middle of a doorway, by a corner) leaves no way
+        // back from it, and the lens would end at the head: then the camera goes straight back from the head, the
+        // way the doorway runs, until the shoulder's way is open again
+        if (ShoulderBlocked(pivot, shoulder, side, back)) side = 0f;
         m_cameraSide = Settle(m_cameraSide, side);
         var shoulderPoint = pivot + Mathx.NormalizedOrZero(shoulder) * m_cameraSide;
         float behind = ClearDistance(shoulderPoint, back);
@@ -464,9 +468,11 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         var lens = shoulderPoint + Mathx.NormalizedOrZero(back) * m_cameraBack;
         // round a corner (a door jamb beside the player) the two legs may both be clear while the straight line
         // from the player to the lens is not: the lens comes in along that line, so the player stays in sight
+        // (eased out like the legs: past the jamb it would jump back out by the jamb's width in one frame)
         var sight = lens - pivot;
-        float clear = ClearDistance(pivot, sight), length = sight.Length();
-        if (clear < length - 1e-3f) lens = pivot + sight * (clear / length);
+        float length = sight.Length();
+        m_cameraSight = Settle(m_cameraSight, ClearDistance(pivot, sight));
+        if (m_cameraSight < length - 1e-3f) lens = pivot + sight * (m_cameraSight / length);
         m_camHolderAnticlipped = lens;
 
         if (m_mainCamera is null) return;
@@ -476,6 +482,18 @@ public class PlayerController : Component, IAwake, ITick, ILateTick, IPlayerSpaw
         m_mainCamera.FieldOfView = Game.SettingsSession.FieldOfView * (1f - (1f - AimFov) * m_aimBlend);
         HideBodyIfInside(Vector3.Distance(cam.Position, pivot) < HideBodyWithin);
     }
+
+    /// <summary>The lens over the shoulder would come no farther than <see cref="ShoulderBlockedWithin"/> from
+    /// the head, while straight back from the head is clearly farther.</summary>
+    bool ShoulderBlocked(Vector3 pivot, Vector3 shoulder, float side, Vector3 back)
+    {
+        float behind = ClearDistance(pivot + Mathx.NormalizedOrZero(shoulder) * side, back);
+        float reach = MathF.Sqrt(side * side + behind * behind);
+        return reach < ShoulderBlockedWithin && ClearDistance(pivot, back) > reach + 0.5f;
+    }
+
+    /// <summary>Over the shoulder the lens may come this near the head before the camera moves behind it instead.</summary>
+    const float ShoulderBlockedWithin = 1.2f;
 
     /// <summary>How far along <paramref name="offset"/> from <paramref name="from"/> the camera's ball can go
     /// before it touches what the camera must not enter.</summary>

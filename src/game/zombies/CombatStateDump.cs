@@ -45,7 +45,8 @@ public static class CombatStateDump
 
     public static object? PlayerWeapon()
     {
-        var weapon = Game.PlayerController?.PlayerInventory.WeaponInstance?.WeaponData;
+        var instance = Game.PlayerController?.PlayerInventory.WeaponInstance;
+        var weapon = instance?.WeaponData;
         if (weapon is null) return null;
         var storage = Game.StoragesOfItems.GetStorageItemsSession(StoragesOfItems.PlayerStorage);
         var ammo = weapon.AmmoType;
@@ -54,6 +55,8 @@ public static class CombatStateDump
             name = weapon.NameKey,
             clip = storage.GetItem(weapon.NameKey)?.HelperItemCount ?? 0,
             spare = ammo is null ? 0 : storage.GetItem(ammo.NameKey)?.ItemCount ?? 0,
+            size = weapon.SizeClip,
+            state = instance!.WeaponInstanceState.ToString(),
         };
     }
 

@@ -79,6 +79,57 @@ public class CameraClearanceTests : LocationTestBase
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>Walking through each doorway, facing the way and back: the lens comes in at once when something
+    /// stands between it and the player, and goes out again no quicker than the rig's ease. A lens that jumped
+    /// back out the width of a jamb in one frame is a jolt the player sees.</summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void ThroughEveryDoorwayTheLensEasesBackOutAndNeverJumps(string scene)
+    {
+        Content.Combat.CombatLayers.Configure();
+        Assert.True(SceneManager.LoadScene(scene));
+        Frames(2);
+        var plan = LocationCatalog.Find(scene)!;
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        foreach (var door in SceneObject.FindObjectsOfType<DoorBase>()) SetDoor(door, true);
+        Frames(2);
+        const float Dt = 1f / 60f, Stride = 1.4f * Dt;
+        // the rig's own ease out, and a little for the pivot's bob
+        float most = 3f * Dt + 0.01f, worst = 0f;
+        string worstAt = "";
+        foreach (var (a, b) in Doorways(plan))
+        {
+            var middle2 = (a + b) * 0.5f;
+            var along = Vector2.Normalize(b - a);
+            var n = new Vector3(-along.Y, 0f, along.X);
+            var middle = new Vector3(middle2.X, 0.05f, middle2.Y);
+            foreach (var facing in new[] { n, -n })
+            {
+                var from = middle - facing * 1.5f;
+                Sources.Game.PlayerSession.RotationX = MathF.Atan2(facing.X, -facing.Z) * 180f / MathF.PI;
+                Sources.Game.PlayerSession.RotationY = 0f;
+                player.Teleport(from);
+                Frames(40, Dt);
+                float last = float.NaN;
+                for (int i = 0; i * Stride < 3f; i++)
+                {
+                    player.Teleport(from + facing * (i * Stride));
+                    Frames(1, Dt);
+                    float reach = Vector3.Distance(Camera.Main!.Transform.Position, player.Body.Position + Vector3.UnitY * 1.4f);
+                    if (!float.IsNaN(last) && reach - last > worst)
+                    {
+                        worst = reach - last;
+                        worstAt = $"{scene} doorway at ({middle.X:0.0}, {middle.Z:0.0}), {i * Stride:0.00} m along";
+                    }
+                    last = reach;
+                }
+            }
+        }
+        Assert.True(worst <= most, $"the lens jumped out by {worst:0.00} m in one frame (the ease allows {most:0.00}) at {worstAt}");
+    }
+
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     static void SetDoor(DoorBase door, bool open)
