@@ -12,6 +12,9 @@ public class ActionSoundTests : CombatTest
 
     public ActionSoundTests() => CombatSound.Played += _played.Add;
 
+    // left hooked, the list would go on growing in every later test
+    protected override void Unhook() => CombatSound.Played -= _played.Add;
+
     int Count(string name) => _played.Count(n => n == name);
 
     [Fact]

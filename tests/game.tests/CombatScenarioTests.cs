@@ -159,13 +159,18 @@ public sealed class CombatScenarioTests : IDisposable
         Fight(600);
         int blowsBefore = blows, cartridgesBefore = Cartridges();
         double woundsBefore = Wounds();
+        // the minute's checkpoint (a save, made once a minute of play) is taken now, so that it cannot fall in the
+        // measure: which minute it falls in depends on how long the level took to load
+        var core = (GameCore)GameFramework.Game.Core!;
+        core.SaveCheckpoint();
+        int checkpoints = core.CheckpointCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Fight(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(blows - blowsBefore >= 10, $"{blows - blowsBefore} blows while measured");
         Assert.True(cartridgesBefore - Cartridges() >= 10, $"{cartridgesBefore - Cartridges()} cartridges fired while measured");
         Assert.True(Wounds() > woundsBefore, "no shot struck the crowd while measured");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B made in 600 frames ({core.CheckpointCount - checkpoints} checkpoints among them)");
     }
 
     [Fact]

@@ -239,8 +239,12 @@ public abstract class CombatTest : IDisposable
     protected static ZombieController SpawnZombie(SceneObject template, Vector3 position)
         => ZombieSpawning.Spawn(template, position, Quaternion.Identity, null)!;
 
+    /// <summary>Undoes what a test class hooked into the game's static events, before the world is reset.</summary>
+    protected virtual void Unhook() { }
+
     public void Dispose()
     {
+        Unhook();
         EngineLoop.ResetAll();
         GameFramework.Game.ResetForTests();
         Sources.Game.ResetHub();

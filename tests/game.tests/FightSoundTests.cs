@@ -19,6 +19,9 @@ public class FightSoundTests : CombatTest
         EngineLoop.AddSystem(new AnimationSystem());
     }
 
+    // left hooked, the list would go on growing in every later test
+    protected override void Unhook() => CombatSound.Played -= _played.Add;
+
     int Steps => _played.Count(n => n.StartsWith("step_", StringComparison.Ordinal));
 
     ZombieController Walker(Vector3 at)

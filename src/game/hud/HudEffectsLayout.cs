@@ -27,12 +27,15 @@ public static class HudEffectsLayout
 
         var bars = UiFactory.Element(nameof(UIGameEffects), root);
         var effects = bars.Owner.AddComponent<UIGameEffects>();
-        effects._poolHealthBar = ScreenGameplayLayout.Pool(bars.Transform, "HealthBars", HealthBarTemplate(templates.Transform), 8);
-        effects._poolDamageText = ScreenGameplayLayout.Pool(bars.Transform, "DamageTexts", DamageTextTemplate(templates.Transform), 8);
+        // made up front for a big fight, so that the first hit on each of a crowd makes nothing: a bar for each zombie
+        // hit in the last few seconds, a number for each hit of the last second (a shotgun's eight pellets a shot)
+        effects._poolHealthBar = ScreenGameplayLayout.Pool(bars.Transform, "HealthBars", HealthBarTemplate(templates.Transform), 24);
+        effects._poolDamageText = ScreenGameplayLayout.Pool(bars.Transform, "DamageTexts", DamageTextTemplate(templates.Transform), 32);
 
         var marks = UiFactory.Element(nameof(DamageIndicatorManager), root);
         var manager = marks.Owner.AddComponent<DamageIndicatorManager>();
-        manager.m_damageIndicatorPool = ScreenGameplayLayout.Pool(marks.Transform, "Indicators", IndicatorTemplate(templates.Transform), 4);
+        // a mark for each blow of the last two seconds from a crowd round the player
+        manager.m_damageIndicatorPool = ScreenGameplayLayout.Pool(marks.Transform, "Indicators", IndicatorTemplate(templates.Transform), 12);
         return canvas;
     }
 
