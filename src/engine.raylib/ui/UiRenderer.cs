@@ -27,6 +27,14 @@ public sealed class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        if (first < list.Count && IsPlainCover(ref list[first]))
+        {
+            // a software rasteriser shades every pixel of a screen-wide quad (about a millisecond at 1280x720),
+            // while a clear only fills tiles: the cover's colour goes down as the clear of the frame
+            var cover = list[first].Color;
+            RL.ClearBackground(ToRl(cover));
+            first++;
+        }
         for (int i = first; i < list.Count; i++)
         {
             ref var c = ref list[i];
@@ -81,6 +89,20 @@ public sealed class UiRenderer
         if (radius < 1f) return true;
         // a rounded corner is cut only inside its radius: covering still holds when both ends of an axis lie a radius off screen
         return (x0 + radius <= 0f && x1 - radius >= width) || (y0 + radius <= 0f && y1 - radius >= height);
+    }
+
+    /// <summary>True when a cover found by <see cref="FindCover"/> paints one flat colour over the whole screen:
+    /// no rounded corner shows and no clip cuts it.</summary>
+    static bool IsPlainCover(ref UiDrawCommand c)
+    {
+        if (c.Kind != UiDrawKind.Rect || c.Color.A8 != 255 || c.HasClip) return false;
+        var m = c.Transform;
+        var r = c.Rect;
+        float radius = c.Radius * m.M11;
+        if (radius < 1f) return true;
+        float x0 = m.M31 + r.X * m.M11, y0 = m.M32 + r.Y * m.M22;
+        float x1 = x0 + r.Width * m.M11, y1 = y0 + r.Height * m.M22;
+        return x0 + radius <= 0f && y0 + radius <= 0f && x1 - radius >= Screen.Width && y1 - radius >= Screen.Height;
     }
 
     void SetClip(bool has, ERect clip)
@@ -149,7 +171,10 @@ public sealed class UiRenderer
                 source.X += at.X;
                 source.Y += at.Y;
                 UiBatches.Use(tex.Id);
-                RL.DrawTexturePro(tex, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, color);
+                var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
+                if (dest.Width * dest.Height >= LargePictureArea && c.Source.Width <= 0 && ClearCells.Of(c.Texture!) is { } cells)
+                    DrawWithoutClearCells(tex, source, dest, color, cells);
+                else RL.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
                 return;
             }
             case UiDrawKind.NineSlice:
@@ -181,6 +206,25 @@ public sealed class UiRenderer
                 DrawText(ref c, r, scale, snap, color);
                 return;
         }
+    }
+
+    /// <summary>Pictures drawn over more screen pixels than this are drawn without their clear cells.</summary>
+    const float LargePictureArea = 200_000f;
+
+    /// <summary>Draws a large picture cell by cell, leaving out the cells where it is clear (a vignette's middle
+    /// is most of the screen): each pixel left out is one the software rasteriser need not shade. Every cell
+    /// keeps its share of the source, so the pixels drawn come out as the whole quad would give them.</summary>
+    static void DrawWithoutClearCells(Texture2D tex, Rectangle source, Rectangle dest, Raylib_cs.Color color, ClearCells cells)
+    {
+        int n = ClearCells.Grid;
+        float sw = source.Width / n, sh = source.Height / n, dw = dest.Width / n, dh = dest.Height / n;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                if (cells.IsClear(x, y)) continue;
+                RL.DrawTexturePro(tex, new Rectangle(source.X + x * sw, source.Y + y * sh, sw, sh),
+                    new Rectangle(dest.X + x * dw, dest.Y + y * dh, dw, dh), Vector2.Zero, 0f, color);
+            }
     }
 
     static Rectangle Source(in UiDrawCommand c)

@@ -90,6 +90,7 @@ public static class CharacterBuilder
         var renderer = root.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = BodyMesh(look);
         renderer.FarMesh = BodyMesh(look, bevelled: false);
+        renderer.DistantMesh = DistantBodyMesh(look);
         renderer.Material = BodyMaterial;
         renderer.Bones = rig.Bones;
         renderer.BoundsMargin = 0.45f * look.Bulk;
@@ -103,19 +104,26 @@ public static class CharacterBuilder
 
     /// <summary>The body of a look (cached: characters that look the same share one mesh); without bevels it
     /// has about a quarter of the faces, for seeing from afar and for the shadow.</summary>
-    public static Mesh BodyMesh(CharacterLook look, bool bevelled = true)
+    public static Mesh BodyMesh(CharacterLook look, bool bevelled = true) => CachedBody(look, bevelled ? "" : "|plain", bevelled, false);
+
+    /// <summary>The plain body without the details a few pixels across at most from
+    /// <see cref="QualitySettings.CharacterDistantDistance"/> on (a nose, a torn hem's strips, cuffs, pockets),
+    /// for the crowd far off, where each vertex costs the same as near by on a software renderer.</summary>
+    public static Mesh DistantBodyMesh(CharacterLook look) => CachedBody(look, "|distant", false, true);
+
+    static Mesh CachedBody(CharacterLook look, string variant, bool bevelled, bool distant)
     {
-        var key = Key(look) + (bevelled ? "" : "|plain");
+        var key = Key(look) + variant;
         lock (MeshCache)
         {
             if (MeshCache.TryGetValue(key, out var cached)) return cached;
-            var mesh = MakeBody(look, bevelled);
+            var mesh = MakeBody(look, bevelled, distant);
             MeshCache[key] = mesh;
             return mesh;
         }
     }
 
-    static Mesh MakeBody(CharacterLook l, bool bevelled)
+    static Mesh MakeBody(CharacterLook l, bool bevelled, bool distant)
     {
         var b = new MeshBuilder();
         float h = l.Height, w = l.Bulk;
@@ -124,6 +132,11 @@ public static class CharacterBuilder
         {
             b.Color = c;
             Primitives.AddBevelledBox(b, centre, size, bevelled ? bevel : 0f);
+        }
+        // a detail the distant body leaves out
+        void Detail(Color32 c, Vector3 centre, Vector3 size, float bevel = 0.02f)
+        {
+            if (!distant) Box(c, centre, size, bevel);
         }
         var sleeve = l.Jacket ? l.Shirt.Scale(0.85f) : l.Shirt;
 
@@ -139,13 +152,13 @@ public static class CharacterBuilder
         if (l.Jacket)
         {
             Box(l.Shirt.Scale(0.7f), new Vector3(0, 0.47f * h, 0.02f), new Vector3(0.3f * w, 0.06f, 0.2f * w), 0.02f);
-            Box(l.Shirt.Scale(0.8f), new Vector3(0, 0.22f * h, -0.118f * w), new Vector3(0.03f, 0.4f * h, 0.01f), 0f);
+            Detail(l.Shirt.Scale(0.8f), new Vector3(0, 0.22f * h, -0.118f * w), new Vector3(0.03f, 0.4f * h, 0.01f), 0f);
         }
         if (l.Vest)
         {
             Box(l.Accent, new Vector3(0, 0.3f * h, 0), new Vector3(0.44f * w, 0.32f * h, 0.27f * w), 0.04f);
-            Box(l.Accent.Scale(0.8f), new Vector3(-0.08f * w, 0.24f * h, -0.14f * w), new Vector3(0.1f, 0.09f, 0.04f), 0.01f);
-            Box(l.Accent.Scale(0.8f), new Vector3(0.08f * w, 0.24f * h, -0.14f * w), new Vector3(0.1f, 0.09f, 0.04f), 0.01f);
+            Detail(l.Accent.Scale(0.8f), new Vector3(-0.08f * w, 0.24f * h, -0.14f * w), new Vector3(0.1f, 0.09f, 0.04f), 0.01f);
+            Detail(l.Accent.Scale(0.8f), new Vector3(0.08f * w, 0.24f * h, -0.14f * w), new Vector3(0.1f, 0.09f, 0.04f), 0.01f);
         }
         if (l.Backpack)
         {
@@ -154,15 +167,20 @@ public static class CharacterBuilder
         }
         if (l.Ragged)
         {
-            // a torn hem: strips of uneven length around the waist
-            for (int i = 0; i < 7; i++)
+            // a torn hem: strips of uneven length around the waist (from afar, one band of their mean length)
+            for (int i = 0; i < 7 && !distant; i++)
             {
                 float x = (-0.15f + i * 0.05f) * w;
                 float len = 0.05f + ((i * 37) % 5) * 0.02f;
                 Box(l.Shirt.Scale(0.85f + (i % 3) * 0.08f), new Vector3(x, -len / 2 + 0.01f, -0.1f * w), new Vector3(0.045f, len, 0.02f), 0f);
                 Box(l.Shirt.Scale(0.8f), new Vector3(x, -len / 2 + 0.02f, 0.1f * w), new Vector3(0.045f, len * 0.8f, 0.02f), 0f);
             }
-            Box(l.Skin.Scale(0.85f), new Vector3(0.09f * w, 0.33f * h, -0.125f * w), new Vector3(0.12f, 0.1f, 0.01f), 0f);
+            if (distant)
+            {
+                Box(l.Shirt.Scale(0.92f), new Vector3(0, -0.032f, -0.1f * w), new Vector3(0.345f * w, 0.085f, 0.02f), 0f);
+                Box(l.Shirt.Scale(0.8f), new Vector3(0, -0.014f, 0.1f * w), new Vector3(0.345f * w, 0.067f, 0.02f), 0f);
+            }
+            Detail(l.Skin.Scale(0.85f), new Vector3(0.09f * w, 0.33f * h, -0.125f * w), new Vector3(0.12f, 0.1f, 0.01f), 0f);
             Box(Color32.Hex(0x5A2E26), new Vector3(-0.06f * w, 0.2f * h, -0.105f * w), new Vector3(0.08f, 0.06f, 0.01f), 0f);
         }
         if (l.DebrisArmour)
@@ -179,7 +197,7 @@ public static class CharacterBuilder
         Box(l.Skin, headC, new Vector3(0.2f, 0.25f * h, 0.22f), 0.05f);
         Box(l.Eyes, headC + new Vector3(-0.05f, 0.02f, -0.108f), new Vector3(0.04f, 0.025f, 0.01f), 0f);
         Box(l.Eyes, headC + new Vector3(0.05f, 0.02f, -0.108f), new Vector3(0.04f, 0.025f, 0.01f), 0f);
-        Box(l.Skin.Scale(0.92f), headC + new Vector3(0, -0.015f, -0.115f), new Vector3(0.035f, 0.05f, 0.03f), 0.008f);
+        Detail(l.Skin.Scale(0.92f), headC + new Vector3(0, -0.015f, -0.115f), new Vector3(0.035f, 0.05f, 0.03f), 0.008f);
         if (l.Ragged) Box(Color32.Hex(0x3A2A24), headC + new Vector3(0, -0.07f, -0.108f), new Vector3(0.08f, 0.02f, 0.01f), 0f);
         if (l.HairStyle != HairStyle.Bald && !l.Cap)
             Box(l.Hair, headC + new Vector3(0, 0.1f * h, 0.015f), new Vector3(0.215f, 0.07f, 0.235f), 0.03f);
@@ -201,7 +219,7 @@ public static class CharacterBuilder
             Box(bare ? l.Skin : sleeve, new Vector3(0, -0.12f * h, 0), new Vector3(0.12f * w, 0.29f * h, 0.12f * w), 0.03f);
             Part(left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm);
             Box(bare || l.Ragged ? l.Skin : sleeve, new Vector3(0, -0.12f * h, 0), new Vector3(0.1f * w, 0.26f * h, 0.1f * w), 0.025f);
-            if (l.Jacket) Box(sleeve.Scale(0.8f), new Vector3(0, -0.22f * h, 0), new Vector3(0.11f * w, 0.04f, 0.11f * w), 0.01f);
+            if (l.Jacket) Detail(sleeve.Scale(0.8f), new Vector3(0, -0.22f * h, 0), new Vector3(0.11f * w, 0.04f, 0.11f * w), 0.01f);
             Part(left ? HumanBone.LeftHand : HumanBone.RightHand);
             Box(l.Skin, new Vector3(0, -0.05f, 0), new Vector3(0.08f * w, 0.11f, 0.06f * w), 0.02f);
 
@@ -214,6 +232,6 @@ public static class CharacterBuilder
             Part(left ? HumanBone.LeftFoot : HumanBone.RightFoot);
             Box(l.Shoes, new Vector3(0, -0.04f, -0.04f), new Vector3(0.12f * w, 0.08f, 0.25f), 0.02f);
         }
-        return b.ToMesh(bevelled ? $"body {l.Name}" : $"plain body {l.Name}");
+        return b.ToMesh(bevelled ? $"body {l.Name}" : distant ? $"distant body {l.Name}" : $"plain body {l.Name}");
     }
 }

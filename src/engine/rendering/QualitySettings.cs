@@ -30,6 +30,9 @@ public static class QualitySettings
     /// <summary>Characters nearer than this are drawn with their full detail (bevelled edges), the others
     /// with their plainer body, in metres.</summary>
     public static float CharacterDetailDistance => _level switch { QualityLevel.Low => 5f, QualityLevel.Medium => 7f, _ => 16f };
+    /// <summary>Characters farther than this are drawn with their distant body (the plain one without its
+    /// smallest details), in metres.</summary>
+    public static float CharacterDistantDistance => _level switch { QualityLevel.Low => 12f, QualityLevel.Medium => 18f, _ => 30f };
     /// <summary>The shadow map is redrawn every this many frames (in between, moving shadows lag one frame).</summary>
     public static int ShadowInterval => _level == QualityLevel.High ? 1 : 2;
     /// <summary>Shadow edges filtered over four lookups instead of one (each lookup already blends 2x2 texels

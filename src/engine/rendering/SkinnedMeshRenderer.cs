@@ -15,6 +15,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <see cref="QualitySettings.CharacterDetailDistance"/> and into the shadow map, where the detail
     /// would be a pixel or less.</summary>
     public Mesh? FarMesh;
+    /// <summary>The plain body without its smallest details, drawn from beyond
+    /// <see cref="QualitySettings.CharacterDistantDistance"/>.</summary>
+    public Mesh? DistantMesh;
     public Transform[] Bones = Array.Empty<Transform>();
     /// <summary>How far the body reaches beyond its bones, for culling.</summary>
     public float BoundsMargin = 0.45f;
@@ -26,8 +29,10 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Mesh? MeshSeenFrom(Vector3 eye)
     {
         if (FarMesh is null) return SharedMesh;
-        float near = QualitySettings.CharacterDetailDistance;
-        return Vector3.DistanceSquared(eye, Transform.Position) > near * near ? FarMesh : SharedMesh;
+        float near = QualitySettings.CharacterDetailDistance, distant = QualitySettings.CharacterDistantDistance;
+        float d = Vector3.DistanceSquared(eye, Transform.Position);
+        if (d <= near * near) return SharedMesh;
+        return d > distant * distant && DistantMesh is not null ? DistantMesh : FarMesh;
     }
 
     /// <summary>The mesh that casts the shadow.</summary>

@@ -49,6 +49,36 @@ public class HumanoidTests : EngineTest
         finally { QualitySettings.Level = saved; }
     }
 
+    /// <summary>Far off, the crowd is drawn with a body that leaves out what would be a pixel or two (a zombie's
+    /// torn hem becomes one band), keeping every part and the outline, shared by everyone of the same look.</summary>
+    [Theory]
+    [InlineData("walker", 0.75f)]
+    [InlineData("survivor", 0.97f)]
+    public void TheDistantBodyIsThePlainOneWithoutItsSmallestDetails(string who, float mostOfThePlain)
+    {
+        var saved = QualitySettings.Level;
+        QualitySettings.Level = QualityLevel.Medium;
+        try
+        {
+            SceneObject Make() => who == "walker" ? CharacterBuilder.Zombie(ZombieKind.Walker) : CharacterBuilder.Survivor(CharacterLook.Survivor(1));
+            var o = Make();
+            var r = o.GetComponent<SkinnedMeshRenderer>()!;
+            var far = r.FarMesh!;
+            var distant = r.DistantMesh!;
+            Assert.True(distant.TriangleCount <= far.TriangleCount * mostOfThePlain, $"{distant.TriangleCount} vs {far.TriangleCount}");
+            Assert.Equal(new HashSet<byte>(far.Parts!), new HashSet<byte>(distant.Parts!));
+            Assert.True(Vector3.Distance(far.LocalBounds.Min, distant.LocalBounds.Min) < 0.01f);
+            Assert.True(Vector3.Distance(far.LocalBounds.Max, distant.LocalBounds.Max) < 0.01f);
+
+            float near = QualitySettings.CharacterDetailDistance, d = QualitySettings.CharacterDistantDistance;
+            Assert.True(d > near);
+            Assert.Same(far, r.MeshSeenFrom(new Vector3(d * 0.9f, 0, 0)));
+            Assert.Same(distant, r.MeshSeenFrom(new Vector3(d * 1.1f, 0, 0)));
+            Assert.Same(distant, Make().GetComponent<SkinnedMeshRenderer>()!.DistantMesh);
+        }
+        finally { QualitySettings.Level = saved; }
+    }
+
     [Fact]
     public void PlantedFootStaysPutWhileTheBodyWalks()
     {
