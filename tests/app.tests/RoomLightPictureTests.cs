@@ -1,7 +1,7 @@
 namespace App.Tests;
 
 /// <summary>A room's lamps are drawn: the command post seen from a corner, under a roof that keeps the sun
-/// off its floor, is lit by its own ceiling lamps (its floor read about 33 of 255 before there were any).</summary>
+/// off its floor, is lit by its own ceiling lamps (its floor read about 31 of 255 before there were any, 74 with them).</summary>
 public class RoomLightPictureTests
 {
     [NeedsVirtualScreenFact]

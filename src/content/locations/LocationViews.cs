@@ -28,8 +28,8 @@ public static class LocationViews
             }
     }
 
-    /// <summary>Registers "&lt;scene&gt;-room-0" and on: each stands in a corner of a room, a player's height up,
-    /// and looks across its floor to the far corner (how its lamps light it, how the sun's shadows fall inside).</summary>
+    /// <summary>Registers "&lt;scene&gt;-room-0" and on: each stands at one end of a room, a player's height up,
+    /// and looks along its floor to the far end (how its lamps light it, how the sun's shadows fall inside).</summary>
     public static void RegisterRoomViews()
     {
         foreach (var scene in new[] { ShelterLocation.Scene, GasStationLocation.Scene, OldTownLocation.Scene, FieldHospitalLocation.Scene })
@@ -47,9 +47,13 @@ public static class LocationViews
         var cam = scene.Find("Main Camera");
         if (cam is null || plan.Rooms.Count == 0) yield break;
         var room = plan.Rooms[Math.Min(index, plan.Rooms.Count - 1)];
-        // half a metre in from the walls' inner faces
-        var from = new Vector3(room.Min.X + 0.65f, 1.65f, room.Max.Z - 0.65f);
-        var to = new Vector3(room.Max.X - 0.65f, 0.3f, room.Min.Z + 0.65f);
+        // on the middle line, just inside one end, looking along the room (a tent's sloping sides leave its
+        // corners outside it)
+        var c = (room.Min + room.Max) * 0.5f;
+        var size = room.Max - room.Min;
+        bool alongX = size.X >= size.Z;
+        var from = alongX ? new Vector3(room.Min.X + 0.7f, 1.6f, c.Z) : new Vector3(c.X, 1.6f, room.Max.Z - 0.7f);
+        var to = alongX ? new Vector3(room.Max.X - 0.7f, 0.4f, c.Z) : new Vector3(c.X, 0.4f, room.Min.Z + 0.7f);
         cam.Transform.Position = from;
         cam.Transform.Rotation = Mathx.LookRotation(Vector3.Normalize(to - from), Vector3.UnitY);
         cam.GetComponent<Camera>()!.FieldOfView = 70f;

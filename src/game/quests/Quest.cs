@@ -158,8 +158,15 @@ public class Quest : ILateTick
         // the award is paid from the waiting state only, so a second press of the closing answer pays nothing
         bool payable = QuestSession.QuestState == e_QuestState.QUEST_WAIT_AWARD;
         QuestSession.QuestState = e_QuestState.QUEST_IS_COMPLETED;
-        var award = m_awardOfQuest;
-        if (award is null || !payable) return;
+        if (!payable) return;
+        if (m_awardOfQuest is { } award) Pay(award);
+        // the steps hear that their quest is over with or without an award: a quest that paid nothing left its
+        // spawners sending the dead and its delivered items in the bag
+        foreach (var objective in m_questObjectives) objective?.OnOwnerQuestCompleted();
+    }
+
+    void Pay(AwardOfQuest award)
+    {
         Game.QuestManager.CurrentAwardOfQuest = award;
         var player = Game.PlayerSession;
         if (award.m_money > 0) player.Money += award.m_money;
@@ -176,7 +183,6 @@ public class Quest : ILateTick
             }
             Game.UI?.Show<WindowAwarding>();
         }
-        foreach (var objective in m_questObjectives) objective?.OnOwnerQuestCompleted();
     }
 
     public void FailQuest()

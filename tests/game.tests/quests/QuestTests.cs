@@ -201,15 +201,18 @@ public class QuestTests : CombatTest, IDisposable
 
     /// <summary>Each objective with a spawner of its own starts it while it runs (the hold once the player is at
     /// it) and stops it when it is done, or when the quest's award is taken while it still runs (a dialogue
-    /// answer can make a running quest wait for its award).</summary>
+    /// answer can make a running quest wait for its award), whether the quest pays anything or not.</summary>
     [Theory]
-    [InlineData("reach", false)]
-    [InlineData("reach", true)]
-    [InlineData("hold", false)]
-    [InlineData("hold", true)]
-    [InlineData("collect", false)]
-    [InlineData("collect", true)]
-    public void AnObjectivesSpawnerRunsWhileItRunsAndStopsAtItsEnd(string kind, bool awardWhileRunning)
+    [InlineData("reach", false, true)]
+    [InlineData("reach", true, true)]
+    [InlineData("reach", true, false)]
+    [InlineData("hold", false, true)]
+    [InlineData("hold", true, true)]
+    [InlineData("hold", true, false)]
+    [InlineData("collect", false, true)]
+    [InlineData("collect", true, true)]
+    [InlineData("collect", true, false)]
+    public void AnObjectivesSpawnerRunsWhileItRunsAndStopsAtItsEnd(string kind, bool awardWhileRunning, bool paysAnAward)
     {
         var player = CreatePlayer();
         Frames(2);
@@ -224,8 +227,7 @@ public class QuestTests : CombatTest, IDisposable
         if (kind == "hold") Helper<DoActionObjectiveHelper>("spot", spot);
         else Helper<LocationObjectiveHelper>("spot", spot);
         var quest = MakeQuest("quest_spawner", objective);
-        // only a quest with an award tells its objectives that it is over
-        quest.m_awardOfQuest = new AwardOfQuest { m_money = 1 };
+        if (paysAnAward) quest.m_awardOfQuest = new AwardOfQuest { m_money = 1 };
         UseDatabase(quest);
         quest.StartQuest();
         Frames(2);
