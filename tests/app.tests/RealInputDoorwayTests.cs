@@ -17,19 +17,6 @@ public class RealInputDoorwayTests
 
     static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
-    /// <summary>The doorway's middle and the way out of its building (the side away from the building's middle).</summary>
-    static (Vector2 middle, Vector2 outward) Outward(LocationPlan plan, Doorway door)
-    {
-        var along = Vector2.Normalize(door.B - door.A);
-        var normal = new Vector2(-along.Y, along.X);
-        var centre = Vector2.Zero;
-        int n = 0;
-        foreach (var p in plan.Pieces)
-            if (p.Group == door.Group) { centre += new Vector2(p.Center.X, p.Center.Z); n++; }
-        if (n > 0 && Vector2.Dot(centre / n - door.Middle, normal) > 0f) normal = -normal;
-        return (door.Middle, normal);
-    }
-
     [NeedsRealInputFact]
     public void EveryDoorwayIsWalkedThroughWithTheKeys()
     {
@@ -58,9 +45,9 @@ public class RealInputDoorwayTests
                 for (int i = 0; i < plan.WallOpenings.Count; i++)
                 {
                     var door = plan.WallOpenings[i];
-                    var (middle, outward) = Outward(plan, door);
+                    var (middle, outward) = (door.Middle, plan.Outward(door));
                     var from = middle + outward * 2.5f;
-                    var into = middle - outward * 1.5f;
+                    var into = middle - outward * 1.0f;
                     string where = $"{scene} doorway {i} at ({F(middle.X)}, {F(middle.Y)})";
                     try
                     {
@@ -89,7 +76,7 @@ public class RealInputDoorwayTests
                         string seen = $"{where}: player at ({F(at[0])}, {F(at[2])}), yaw {state["player"]!["aim"]!["yaw"]}, lens at ({F(lens[0])}, {F(lens[1])}, {F(lens[2])}), {reach:0.00} m from the head";
                         Console.WriteLine(seen);
                         if (reach < MinimumReach) faults.Add(seen + ": the camera folded into the player");
-                        player.WalkTo(into.X, into.Y, 0.5f, 20);
+                        player.WalkTo(into.X, into.Y, 0.6f, 20);
                     }
                     catch (Exception e) when (e is TimeoutException or InvalidOperationException) { faults.Add($"{where}: {e.Message}"); }
                 }

@@ -101,8 +101,7 @@ public class RealInputJourneyTests
             stage = "the job at the gas station";
             game.WaitFor("ui.pointerCaptured", "true", 10);
             job = player.PlayJob(s => Q(s, "openWindows")?.Contains("WindowMissionCompleted") == true, JobGoal,
-                s => Q(s, "quests.objective.kind") != "KillObjective", 300);
-            Shot("06-fought");
+                s => Q(s, "quests.objective.kind") != "KillObjective", 300, () => Shot("06-fought"));
             game.WaitForElement("WindowMissionCompleted/m_closeBtn", 15);
             Shot("07-mission-completed");
             player.Press("Return");

@@ -229,9 +229,11 @@ public sealed class RealInputPlayer
     /// one it has noticed for a reaction time, aimed with the mouse and shot with the held button —, walking
     /// backwards when they come close, reloading when it is quiet or the clip is empty, putting a bandage on
     /// when hurt, and taking the rounds the fallen leave. <paramref name="fightOver"/> marks the end of the
-    /// first fight, whose health the report gives. <paramref name="timeoutSeconds"/> are the game's. Throws if
+    /// first fight, whose health the report gives (and <paramref name="whenFightIsOver"/> is called then).
+    /// <paramref name="timeoutSeconds"/> are the game's. Throws if
     /// the player dies.</summary>
-    public JobReport PlayJob(Func<JsonNode, bool> done, Func<JsonNode, Goal?> goal, Func<JsonNode, bool> fightOver, double timeoutSeconds = 300)
+    public JobReport PlayJob(Func<JsonNode, bool> done, Func<JsonNode, Goal?> goal, Func<JsonNode, bool> fightOver, double timeoutSeconds = 300,
+        Action? whenFightIsOver = null)
     {
         var clock = Stopwatch.StartNew();
         try
@@ -242,7 +244,11 @@ public sealed class RealInputPlayer
                 double gameNow = Num(state, "frames.gameTime");
                 if (double.IsNaN(_start)) _start = gameNow;
                 float hp = Num(state, "player.hp", 100);
-                if (float.IsNaN(_hpAfterFight) && fightOver(state)) _hpAfterFight = hp;
+                if (float.IsNaN(_hpAfterFight) && fightOver(state))
+                {
+                    _hpAfterFight = hp;
+                    whenFightIsOver?.Invoke();
+                }
                 if (done(state)) return Report();
                 if (Dead(state))
                 {

@@ -31,6 +31,19 @@ public sealed class LocationPlan
     /// <summary>Every gap left in a wall to walk through (doorways, bays) with its height and the wall's
     /// thickness, for the checks that keep them clear.</summary>
     public List<Doorway> WallOpenings { get; } = new();
+
+    /// <summary>The way out of a doorway's building, level and of unit length: the side away from the middle of
+    /// the pieces of its group.</summary>
+    public Vector2 Outward(Doorway door)
+    {
+        var along = Vector2.Normalize(door.B - door.A);
+        var normal = new Vector2(-along.Y, along.X);
+        var middle = Vector2.Zero;
+        int n = 0;
+        foreach (var p in Pieces)
+            if (p.Group == door.Group) { middle += new Vector2(p.Center.X, p.Center.Z); n++; }
+        return n > 0 && Vector2.Dot(middle / n - door.Middle, normal) > 0f ? -normal : normal;
+    }
     /// <summary>Every room a body walks into, as the box inside its walls from the floor to the roof.</summary>
     public List<(string Group, Vector3 Min, Vector3 Max)> Rooms { get; } = new();
     /// <summary>The place's lamps: a ceiling light in each room, the glow of its fires.</summary>

@@ -62,15 +62,8 @@ public static class LocationViews
         var cam = scene.Find("Main Camera");
         if (cam is null || plan.WallOpenings.Count == 0) yield break;
         var door = plan.WallOpenings[Math.Min(index, plan.WallOpenings.Count - 1)];
-        var along = Vector2.Normalize(door.B - door.A);
-        var normal = new Vector2(-along.Y, along.X);
-        // the building's middle: the doorway is looked at from the side away from it
-        var middle = Vector2.Zero;
-        int n = 0;
-        foreach (var p in plan.Pieces)
-            if (p.Group == door.Group) { middle += new Vector2(p.Center.X, p.Center.Z); n++; }
-        if (n > 0 && Vector2.Dot(middle / n - door.Middle, normal) > 0f) normal = -normal;
-        var eye = door.Middle + normal * 4.5f;
+        // the doorway is looked at from the side away from its building
+        var eye = door.Middle + plan.Outward(door) * 4.5f;
         cam.Transform.Position = new Vector3(eye.X, door.BaseY + 1.65f, eye.Y);
         var look = new Vector3(door.Middle.X, door.BaseY + 1.2f, door.Middle.Y) - cam.Transform.Position;
         cam.Transform.Rotation = Mathx.LookRotation(Vector3.Normalize(look), Vector3.UnitY);

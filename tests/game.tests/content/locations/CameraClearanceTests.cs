@@ -12,19 +12,15 @@ public class CameraClearanceTests : LocationTestBase
 {
     /// <summary>What the lens may not touch: everything the camera is kept out of, the player's own layer aside.</summary>
     const float LensRadius = 0.12f;
+    /// <summary>Facing through a doorway the lens stands at least this far behind the head.</summary>
+    const float ThroughReach = 1.0f;
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void AtEveryDoorwayTheLensStaysOutOfTheWallsAndSeesThePlayer(string scene)
     {
-        Content.Combat.CombatLayers.Configure();
-        Assert.True(SceneManager.LoadScene(scene));
-        Frames(2);
+        var player = PlayerIn(scene);
         var plan = LocationCatalog.Find(scene)!;
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
-        Gameplay.e_GameState play = Gameplay.e_GameState.GAMEPLAY_PROCESS;
-        Sources.Game.Gameplay.GameState = play;
         Frames(2);
         int mask = player.m_CollisionMask;
         var doors = SceneObject.FindObjectsOfType<DoorBase>();
@@ -79,6 +75,33 @@ public class CameraClearanceTests : LocationTestBase
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>Where a player walking in by the keys was seen with the camera folded into his head: just off the
+    /// middle of the sleeping hall's doorway, the door opened by him from outside, facing in. The shoulder was
+    /// against the jamb with no way back from it; the camera goes straight back from the head instead.</summary>
+    [Fact]
+    public void OffTheMiddleOfADoorwayTheCameraStaysBehindThePlayer()
+    {
+        var player = PlayerIn(ShelterLocation.Scene);
+        var door = SceneObject.FindObjectsOfType<DoorBase>().First(d => d.m_doorID == "shelter_hall_door");
+        player.Teleport(new Vector3(14.8f, 0.05f, 16f));
+        Frames(2);
+        door.PressWorldButton();
+        Frames(120);
+        Assert.True(door.DoorIsOpen);
+        var faults = new List<string>();
+        foreach (var (x, z, yaw) in new[] { (16.01f, 16.15f, 80.92f), (16.0f, 16.3f, 90f), (16.0f, 15.7f, 90f), (16.0f, 15.85f, 270f), (16.0f, 16.3f, 270f) })
+        {
+            Sources.Game.PlayerSession.RotationX = yaw;
+            Sources.Game.PlayerSession.RotationY = 0f;
+            player.Teleport(new Vector3(x, 0.05f, z));
+            Frames(60);
+            var lens = Camera.Main!.Transform.Position;
+            float reach = Vector3.Distance(lens, player.Body.Position + Vector3.UnitY * 1.4f);
+            if (reach < ThroughReach) faults.Add($"at ({x}, {z}) facing {yaw}: lens at ({lens.X:0.00}, {lens.Y:0.00}, {lens.Z:0.00}), {reach:0.00} m from the head");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>Walking through each doorway, facing the way and back: the lens comes in at once when something
     /// stands between it and the player, and goes out again no quicker than the rig's ease. A lens that jumped
     /// back out the width of a jamb in one frame is a jolt the player sees.</summary>
@@ -86,13 +109,8 @@ public class CameraClearanceTests : LocationTestBase
     [MemberData(nameof(Scenes))]
     public void ThroughEveryDoorwayTheLensEasesBackOutAndNeverJumps(string scene)
     {
-        Content.Combat.CombatLayers.Configure();
-        Assert.True(SceneManager.LoadScene(scene));
-        Frames(2);
+        var player = PlayerIn(scene);
         var plan = LocationCatalog.Find(scene)!;
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
-        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
         foreach (var door in SceneObject.FindObjectsOfType<DoorBase>()) SetDoor(door, true);
         Frames(2);
         const float Dt = 1f / 60f, Stride = 1.4f * Dt;
@@ -131,6 +149,18 @@ public class CameraClearanceTests : LocationTestBase
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The place built, a main camera, and the game's own player in live play.</summary>
+    static PlayerController PlayerIn(string scene)
+    {
+        Content.Combat.CombatLayers.Configure();
+        Assert.True(SceneManager.LoadScene(scene));
+        Frames(2);
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var player = SceneObject.Instantiate(Resources.Load<SceneObject>(Content.Combat.CombatTemplates.PlayerName)!).GetComponent<PlayerController>()!;
+        Sources.Game.Gameplay.GameState = Gameplay.e_GameState.GAMEPLAY_PROCESS;
+        return player;
+    }
 
     static void SetDoor(DoorBase door, bool open)
     {

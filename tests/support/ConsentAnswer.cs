@@ -1,10 +1,10 @@
 using Engine;
 
-namespace App.Tests;
+namespace TestSupport;
 
 /// <summary>A fresh game asks its data-consent question over the loading screen before anything under it can be
 /// pressed: this answers it through the window's own button, as a player does.</summary>
-internal static class ConsentAnswer
+public static class ConsentAnswer
 {
     public const string AgreePath = "WindowAdsConsent/Panel/AcceptButton";
     public const string DisagreePath = "WindowAdsConsent/Panel/DeniedButton";
