@@ -5,9 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Draws the 3D world seen by the main camera: sky, shadow map from the directional light, lit and
-/// fogged opaque geometry front to back (characters in one instanced call per body, single meshes, static
-/// batches),
-/// particles, then blended surfaces back to front. Culling happens on the CPU before anything is sent.</summary>
+/// fogged opaque geometry front to back (single meshes, then characters in one instanced call per body, then
+/// static batches), particles, then blended surfaces back to front. Culling happens on the CPU before anything is sent.</summary>
 public sealed partial class WorldRenderPass : IRenderPass
 {
     // [skinned, fade, lit by lamps]
