@@ -26,6 +26,8 @@ public class CombatBench : BenchScenario
     Vector3 _start;
     float _highest;
     double _physicsMs, _navigationMs;
+    // per frame, to tell the slow frames' physics and navigation from the rest (made once, big enough for any run)
+    readonly List<float> _physicsSteps = new(1 << 14), _navigationFrames = new(1 << 14);
 
     public override string Name => _name;
     public override int WarmupFrames => 240;
@@ -117,10 +119,25 @@ public class CombatBench : BenchScenario
             // standing on the ground the capsule stays within a step of where it started
             if (rise < 0.35f) _onGround++;
         }
-        foreach (var z in ZombieController.Active)
-            if (z.ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK) { _attackFrames++; break; }
+        // indexed: a foreach over the read-only list would box its enumerator, the bench's own garbage every frame
+        var crowd = ZombieController.Active;
+        for (int i = 0; i < crowd.Count; i++)
+            if (crowd[i].ZombieState == ZombieController.e_ZombieState.MELEE_ATTACK) { _attackFrames++; break; }
         _physicsMs += PhysicsWorld.Current.LastStepMs;
         _navigationMs += NavigationSystem.Current.LastFrameMs;
+        if (_physicsSteps.Count < _physicsSteps.Capacity)
+        {
+            _physicsSteps.Add(PhysicsWorld.Current.LastStepMs);
+            _navigationFrames.Add(NavigationSystem.Current.LastFrameMs);
+        }
+    }
+
+    static float P99(List<float> values)
+    {
+        if (values.Count == 0) return 0f;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)MathF.Ceiling(0.99f * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
     static int ClipAndSpare()
@@ -156,6 +173,8 @@ public class CombatBench : BenchScenario
         }
         figures["physicsStepMs"] = Math.Round(_physicsMs / samples, 3);
         figures["navigationMs"] = Math.Round(_navigationMs / samples, 3);
+        figures["physicsStepP99Ms"] = Math.Round(P99(_physicsSteps), 3);
+        figures["navigationP99Ms"] = Math.Round(P99(_navigationFrames), 3);
         figures["physicsBodies"] = PhysicsWorld.Current.BodyCount;
     }
 }

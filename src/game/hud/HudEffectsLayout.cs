@@ -34,8 +34,8 @@ public static class HudEffectsLayout
 
         var marks = UiFactory.Element(nameof(DamageIndicatorManager), root);
         var manager = marks.Owner.AddComponent<DamageIndicatorManager>();
-        // a mark for each blow of the last two seconds from a crowd round the player
-        manager.m_damageIndicatorPool = ScreenGameplayLayout.Pool(marks.Transform, "Indicators", IndicatorTemplate(templates.Transform), 12);
+        // a mark for each blow of the last two seconds from a crowd round the player (ten blows a second)
+        manager.m_damageIndicatorPool = ScreenGameplayLayout.Pool(marks.Transform, "Indicators", IndicatorTemplate(templates.Transform), 24);
         return canvas;
     }
 

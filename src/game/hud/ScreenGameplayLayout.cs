@@ -60,8 +60,17 @@ public static class ScreenGameplayLayout
         screen.m_heartIconFilled = fill;
         screen.m_PlayerHP = UiFactory.Label(nameof(ScreenGameplay.m_PlayerHP), panel.Transform, "100", 60f, TextAnchor.MiddleLeft, bold: true);
         screen.m_PlayerHP.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(118, 2), new Vector2(140, 80), new Vector2(0f, 0.5f));
+        FitOnOneLine(screen.m_PlayerHP);
         screen.m_locationName = UiFactory.Label(nameof(ScreenGameplay.m_locationName), root, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, color: UiTheme.TextDim);
         screen.m_locationName.RectTransform.Place(Vector2.Zero, new Vector2(36, 140), new Vector2(600, 34));
+    }
+
+    /// <summary>A counter with more digits than its box was drawn for (5000 health, a hoard of cartridges) gets
+    /// smaller rather than breaking onto a second line.</summary>
+    static void FitOnOneLine(Text counter)
+    {
+        counter.Wrap = false;
+        counter.Overflow = TextOverflow.Shrink;
     }
 
     static void BuildQuest(ScreenGameplay screen, Transform root)
@@ -193,6 +202,7 @@ public static class ScreenGameplayLayout
         screen.m_AmmoIcon = ammoIcon;
         screen.m_AmountAmmoInfo = UiFactory.Label(nameof(ScreenGameplay.m_AmountAmmoInfo), ammo.Transform, "0", UiTheme.HeadingSize, TextAnchor.MiddleRight, color: UiTheme.TextDim);
         screen.m_AmountAmmoInfo.RectTransform.Place(new Vector2(1f, 1f), new Vector2(0, -18), new Vector2(90, 48), new Vector2(1f, 1f));
+        FitOnOneLine(screen.m_AmountAmmoInfo);
         var rule = UiFactory.Picture("Rule", ammo.Transform, Rgba.FromBytes(255, 255, 255, 50));
         rule.RectTransform.Place(new Vector2(1f, 1f), new Vector2(0, -72), new Vector2(160, 2), new Vector2(1f, 1f));
 

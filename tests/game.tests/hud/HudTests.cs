@@ -51,6 +51,31 @@ public class HudTests : CombatTest
         Assert.Equal(0.37f, _screen.m_heartIconFilled!.FillAmount, 4);
     }
 
+    /// <summary>Counters with more digits than usual stay on one line inside their boxes.</summary>
+    [Theory]
+    [InlineData(100, 30)]
+    [InlineData(5000, 228504)]
+    [InlineData(99999, 9999999)]
+    public void TheHealthAndSpareCountersFitTheirBoxesWhateverTheirDigits(int hp, int spare)
+    {
+        var player = ShowWithPlayer();
+        Give(Pistol, 1, PlayerInventory.WeaponMainSlot);
+        Give(Ammo9mm, spare);
+        Play();
+        player.PlayerInventory.InitInventory();
+        Seconds(1.5f);
+        Sources.Game.RaiseChangePlayerHP(hp);
+        Frames(1);
+        foreach (var counter in new[] { _screen.m_PlayerHP!, _screen.m_AmountAmmoInfo! })
+        {
+            Assert.Equal(1, counter.LineCount);
+            var box = counter.RectTransform.Rect;
+            var ink = counter.InkRect;
+            Assert.True(ink.XMin >= box.XMin - 0.5f && ink.XMax <= box.XMax + 0.5f, $"\"{counter.Value}\" runs out of its box: {ink} in {box}");
+        }
+        Assert.Equal(hp.ToString(System.Globalization.CultureInfo.InvariantCulture), _screen.m_PlayerHP!.Value);
+    }
+
     [Theory]
     [InlineData(37, false)]
     [InlineData(30, true)]
