@@ -28,6 +28,10 @@ public class CombatBench : BenchScenario
     double _physicsMs, _navigationMs;
     // per frame, to tell the slow frames' physics and navigation from the rest (made once, big enough for any run)
     readonly List<float> _physicsSteps = new(1 << 14), _navigationFrames = new(1 << 14);
+    // frames in which a zombie died or came (back) into the fight, apart from the quiet ones
+    readonly List<float> _eventFrames = new(1 << 12), _quietFrames = new(1 << 14);
+    long _frameStart;
+    int _killsBefore, _crowdBefore;
 
     public override string Name => _name;
     public override int WarmupFrames => 240;
@@ -102,7 +106,10 @@ public class CombatBench : BenchScenario
         if (frame == WarmupFrames) _clipBefore = ClipAndSpare();
         if (frame % 10 == 0 && Game.PlayerController is { } player) player.HP = PlayerHealth;
         if (frame < WarmupFrames) return;
-        if (frame > WarmupFrames) Sample();
+        if (frame > WarmupFrames) { Sample(); SortLastFrame(); }
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _killsBefore = _kills;
+        _crowdBefore = ZombieController.Active.Count;
         _frames++;
         if (SweepView) Game.PlayerSession.RotationX += 0.6f;
         if (weapon is { WeaponInstanceState: e_WeaponInstanceState.FIRING }) _shots++;
@@ -130,6 +137,14 @@ public class CombatBench : BenchScenario
             _physicsSteps.Add(PhysicsWorld.Current.LastStepMs);
             _navigationFrames.Add(NavigationSystem.Current.LastFrameMs);
         }
+    }
+
+    void SortLastFrame()
+    {
+        float ms = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        bool eventful = _kills != _killsBefore || ZombieController.Active.Count > _crowdBefore;
+        var into = eventful ? _eventFrames : _quietFrames;
+        if (into.Count < into.Capacity) into.Add(ms);
     }
 
     static float P99(List<float> values)
@@ -175,6 +190,9 @@ public class CombatBench : BenchScenario
         figures["navigationMs"] = Math.Round(_navigationMs / samples, 3);
         figures["physicsStepP99Ms"] = Math.Round(P99(_physicsSteps), 3);
         figures["navigationP99Ms"] = Math.Round(P99(_navigationFrames), 3);
+        figures["eventFrames"] = _eventFrames.Count;
+        figures["eventFrameMeanMs"] = _eventFrames.Count > 0 ? Math.Round(_eventFrames.Average(), 3) : 0.0;
+        figures["quietFrameP99Ms"] = Math.Round(P99(_quietFrames), 3);
         figures["physicsBodies"] = PhysicsWorld.Current.BodyCount;
     }
 }
