@@ -162,10 +162,12 @@ public sealed class RealInputPlayer
     }
 
     /// <summary>Walks to a point of the ground along the navigation's way until within <paramref name="stop"/>
-    /// metres, or until <paramref name="arrived"/> holds on the state.</summary>
+    /// metres, or until <paramref name="arrived"/> holds on the state; <paramref name="timeoutSeconds"/> are the
+    /// game's (at most four times as many of the wall's).</summary>
     public void WalkTo(float x, float z, float stop = 1.5f, double timeoutSeconds = 60, Func<JsonNode, bool>? arrived = null)
     {
         var clock = Stopwatch.StartNew();
+        double start = double.NaN;
         try
         {
             while (true)
@@ -173,8 +175,11 @@ public sealed class RealInputPlayer
                 var state = _game.State();
                 if (Dead(state)) throw new InvalidOperationException($"the player died walking to ({x}, {z})");
                 if (WalkStep(state, x, z, stop) || arrived?.Invoke(state) == true) return;
-                if (clock.Elapsed.TotalSeconds > timeoutSeconds)
-                    throw new TimeoutException($"walking to ({x}, {z}) for {timeoutSeconds} s ended at {state["player"]?["position"]?.ToJsonString()}");
+                // by the game's clock, as a slow machine walks the player slower
+                double now = Num(state, "frames.gameTime");
+                if (double.IsNaN(start)) start = now;
+                if (now - start > timeoutSeconds || clock.Elapsed.TotalSeconds > timeoutSeconds * 4)
+                    throw new TimeoutException($"walking to ({x}, {z}) for {now - start:0} s of play ({clock.Elapsed.TotalSeconds:0} s) ended at {state["player"]?["position"]?.ToJsonString()}");
                 Thread.Sleep(TimeSpan.FromSeconds(Step));
             }
         }
