@@ -100,8 +100,9 @@ public static class FieldHospitalLocation
         k.Block("radio_post", 27f, -28f, 2.5f, 1f, 1.1f, 0f, P.MetalDark, S.Metal);
         k.Cylinder("antenna", 31f, -31f, 0.25f, 14f, P.MetalGrey, S.Metal);
         k.Block("antenna", 31f, -31f, 0.6f, 0.6f, 0.4f, 0f, P.LampGlow, S.Metal, baseY: 14f, solid: false);
-        k.Sandbags("radio_bags", new Vector2(18f, -33f), new Vector2(18f, -24f));
-        k.Sandbags("radio_bags", new Vector2(18f, -22f), new Vector2(14f, -20f));
+        // the bags stand far enough out that a body walks the strip between them and the post's door
+        k.Sandbags("radio_bags", new Vector2(17.2f, -33f), new Vector2(17.2f, -24f));
+        k.Sandbags("radio_bags", new Vector2(17.2f, -22f), new Vector2(13.5f, -20f));
 
         // --- containers: supply stacks along the east fence, with a blind lane between them
         k.Container(34f, 8f, 0f, P.PaintGreen);

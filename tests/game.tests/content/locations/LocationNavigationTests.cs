@@ -62,6 +62,28 @@ public sealed class LocationNavigationTests : LocationTestBase
         Assert.True(lost.Count == 0, $"{scene}: zombies there cannot reach the player:\n" + string.Join("\n", lost));
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryDoorwayCanBeWalkedUpToFromTheStart(string scene)
+    {
+        // a doorway whose approach the grid does not hold sends paths over whatever stands in front of it;
+        // the room behind a narrow door may stay off the grid (the dead do not squeeze through), its front not
+        var grid = LoadAndBake(scene);
+        var plan = LocationCatalog.Find(scene)!;
+        int region = grid.RegionOf(grid.CellAt(plan.Spawn.Position));
+        var lost = new List<string>();
+        foreach (var door in plan.WallOpenings)
+        {
+            var along = Vector2.Normalize(door.B - door.A);
+            var across = new Vector2(-along.Y, along.X) * (door.Thickness * 0.5f + 1f);
+            var front = door.Middle + across;
+            var back = door.Middle - across;
+            if (!Reaches(grid, new Vector3(front.X, door.BaseY, front.Y), region) && !Reaches(grid, new Vector3(back.X, door.BaseY, back.Y), region))
+                lost.Add($"{door.Group} doorway at {door.Middle}: neither {front} nor {back} can be walked to");
+        }
+        Assert.True(lost.Count == 0, $"{scene}:\n" + string.Join("\n", lost));
+    }
+
     [Fact]
     public void ShelterZombiesStayOutsideTheWalkableYard()
     {
