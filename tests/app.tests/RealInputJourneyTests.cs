@@ -60,13 +60,19 @@ public class RealInputJourneyTests
             game.WaitFor("inventory.shown", "false", 10);
             game.WaitFor("tutorial.part", "7", 10);
 
+            // walk up to Rosa, face her and press E on her Talk button, as at the job and at the award
+            void TalkToRosa(float walkSeconds)
+            {
+                player.WalkTo(19f, -19.5f, 2.2f, walkSeconds);
+                player.LookAt(19f, 1.5f, -19.5f);
+                game.WaitUntil("the Talk button", s => Q(s, "hud.buttons.speak") is { } n && n != "0", 10);
+                player.Press("e");
+                game.WaitFor("activeScreen", "ScreenDialog", 10);
+                game.WaitFrames(10);
+            }
+
             stage = "Rosa";
-            player.WalkTo(19f, -19.5f, 2.2f, 60);
-            player.LookAt(19f, 1.5f, -19.5f);
-            game.WaitUntil("the Talk button", s => Q(s, "hud.buttons.speak") is { } n && n != "0", 10);
-            player.Press("e");
-            game.WaitFor("activeScreen", "ScreenDialog", 10);
-            game.WaitFrames(10);
+            TalkToRosa(60);
             // "What do you need?", then "I'll do it.": each answer is the first; should a press go unseen, answer
             // again, as a player does
             player.Press("1");
@@ -120,12 +126,7 @@ public class RealInputJourneyTests
             game.WaitFor("gameState", "GAMEPLAY_PROCESS", 30);
 
             stage = "the award";
-            player.WalkTo(19f, -19.5f, 2.2f, 90);
-            player.LookAt(19f, 1.5f, -19.5f);
-            game.WaitUntil("the Talk button", s => Q(s, "hud.buttons.speak") is { } n && n != "0", 10);
-            player.Press("e");
-            game.WaitFor("activeScreen", "ScreenDialog", 10);
-            game.WaitFrames(10);
+            TalkToRosa(90);
             player.Press("1");
             game.WaitForElement("WindowAwarding/m_closeBtn", 15);
             Shot("08-award");
